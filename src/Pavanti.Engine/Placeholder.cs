@@ -1,0 +1,1 @@
+namespace Pavanti.Engine; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Pavanti.Game; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Pavanti.Tests; public class Smoke { [Fact] public void Runs() { } }
