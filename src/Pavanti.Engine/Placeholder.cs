@@ -1,1 +1,0 @@
-namespace Pavanti.Engine; internal static class Placeholder { }
