@@ -41,4 +41,13 @@ public sealed class CanvasGameplayUI : Component
     public void UpdateComboMultiplier(int value, bool freeze)
     {
     }
+
+    /// <summary>How many times the player asked for a boost this run (the bar decides whether it fires).</summary>
+    public int boostRequests;
+
+    public bool ActivateBoostPowerup(Action? deactivate)
+    {
+        boostRequests++;
+        return false;
+    }
 }

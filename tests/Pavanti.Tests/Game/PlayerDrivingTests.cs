@@ -1,0 +1,100 @@
+using Pavanti.Engine.Input;
+using Pavanti.Game;
+
+namespace Pavanti.Tests.Game;
+
+public class PlayerDrivingTests
+{
+    /// <summary>A started car at cruising speed, without waiting for the garage drive.</summary>
+    private static GameFixture Driving(Manager.GameModes mode = Manager.GameModes.Endless)
+    {
+        var game = new GameFixture();
+        Manager.gameMode = mode;
+        game.Manager.canvasUI.ShowScreen((int)CanvasUI.Screens.Gameplay);
+        game.Player.started = true;
+        game.Player.speed = 40f;
+        game.Player.traveledDistance = 0f;
+        return game;
+    }
+
+    [Fact]
+    public void Fifty_steps_at_forty_travel_forty_units_and_score_fifty_points()
+    {
+        using var game = Driving();
+        for (int i = 0; i < 50; i++) game.Step();
+        Assert.Equal(40f, game.Player.traveledDistance, 3);
+        Assert.Equal(50, game.Manager.canvasUI.gameplayUI.score);
+        Assert.Equal("000000050", game.Manager.canvasUI.gameplayUI.scoreText);
+    }
+
+    [Fact]
+    public void Level_mode_counts_distance_without_score()
+    {
+        using var game = Driving(Manager.GameModes.Levels);
+        for (int i = 0; i < 50; i++) game.Step();
+        Assert.Equal(40f, game.Player.traveledDistance, 3);
+        Assert.Equal(0, game.Manager.canvasUI.gameplayUI.score);
+    }
+
+    [Theory]
+    [InlineData(0.0f, 0.25f, -6.25f)] // far left edge clamps (unclamped would be -10)
+    [InlineData(0.5f, 0.25f, 0f)]
+    [InlineData(0.75f, 0.25f, 5f)]
+    [InlineData(1.0f, 0.25f, 6.25f)]
+    public void Touch_in_the_lower_half_sets_the_steering_target(float x01, float y01, float expected)
+    {
+        using var game = Driving();
+        game.Touch(TouchPhase.Moved, x01, y01);
+        game.Frames(1);
+        Assert.Equal(expected, game.Player.mousePos, 3);
+    }
+
+    [Fact]
+    public void Touch_in_the_upper_half_or_over_a_control_never_steers()
+    {
+        using var game = Driving();
+        game.Touch(TouchPhase.Moved, 0.9f, 0.75f);
+        game.Frames(1);
+        Assert.Equal(0f, game.Player.mousePos);
+
+        game.Player.isPointerOverUi = _ => true;
+        game.Touch(TouchPhase.Moved, 0.9f, 0.25f);
+        game.Frames(1);
+        Assert.Equal(0f, game.Player.mousePos);
+    }
+
+    [Theory]
+    [InlineData(0.19f, 1)]
+    [InlineData(0.2f, 0)]
+    [InlineData(0.5f, 0)]
+    public void Two_touch_begins_closer_than_a_fifth_of_a_second_ask_for_boost(float gap, int expectedRequests)
+    {
+        using var game = Driving();
+        var hud = game.Manager.canvasUI.gameplayUI;
+        game.Touch(TouchPhase.Began, 0.5f, 0.25f);
+        game.Host.Frame(0.01f);
+        game.Touch(TouchPhase.Ended, 0.5f, 0.25f);
+        game.Host.Frame(gap / 2f);
+        game.Touch(TouchPhase.Began, 0.5f, 0.25f);
+        game.Host.Frame(gap / 2f);
+        Assert.Equal(expectedRequests, hud.boostRequests);
+    }
+
+    [Fact]
+    public void Lane_keys_move_the_target_one_lane_at_a_time_within_the_road()
+    {
+        using var game = Driving();
+        game.Input.LaneSteps = 1;
+        game.Frames(1);
+        Assert.Equal(2.1f, game.Player.mousePos, 3);
+        for (int i = 0; i < 5; i++)
+        {
+            game.Input.LaneSteps = 1;
+            game.Frames(1);
+        }
+        Assert.Equal(6.25f, game.Player.mousePos, 3);
+        game.Input.LaneSteps = -1;
+        game.Frames(1);
+        Assert.Equal(4.2f, game.Player.mousePos, 3);
+    }
+}
