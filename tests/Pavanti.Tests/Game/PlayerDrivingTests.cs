@@ -98,3 +98,37 @@ public class PlayerDrivingTests
         Assert.Equal(4.2f, game.Player.mousePos, 3);
     }
 }
+
+public class GarageDriveTests
+{
+    [Fact]
+    public void The_car_leaves_the_garage_starts_after_1_9_s_and_reaches_cruising_speed_3_s_later()
+    {
+        using var game = new GameFixture();
+        game.Manager.StartRun((int)Manager.GameModes.Endless);
+        game.Seconds(1.85f);
+        Assert.False(game.Player.started);
+        game.Seconds(0.1f);
+        Assert.True(game.Player.started);
+        Assert.InRange(game.Player.speed, 10f, 15f);
+        Assert.False(game.Manager.garage!.IsDestroyed);
+        game.Seconds(3.1f);
+        Assert.Equal(40f, game.Player.speed);
+        Assert.True(game.Manager.garage.IsDestroyed);
+        Assert.Equal(0f, game.Player.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void The_camera_waits_for_the_start_then_follows_3_6_behind_at_height_16_5()
+    {
+        using var game = new GameFixture();
+        var rig = game.Manager.mainCamera.Transform;
+        game.Manager.StartRun((int)Manager.GameModes.Endless);
+        game.Seconds(1.5f);
+        var during = rig.Position;
+        Assert.NotEqual(new System.Numerics.Vector3(0, 16.5f, -5f), during);
+        game.Seconds(6f);
+        Assert.Equal(16.5f, rig.Position.Y, 2);
+        Assert.Equal(0f, rig.Position.X, 2);
+    }
+}
