@@ -6,10 +6,11 @@ namespace Pavanti.Engine.Storage.Nrbf;
 /// </summary>
 public sealed record NrbfReadLimits
 {
-    /// <summary>Generous for small documents such as a save file (a full one is a few KiB).</summary>
+    /// <summary>Generous for small documents such as a save file (a full one is under 3 KiB).</summary>
     public static NrbfReadLimits Default { get; } = new();
 
-    public int MaxBytes { get; init; } = 1 << 20;
+    /// <summary>A crafted file at this size still decodes in a few milliseconds; anything larger is refused unread.</summary>
+    public int MaxBytes { get; init; } = 256 << 10;
 
     public int MaxRecords { get; init; } = 1 << 16;
 
