@@ -31,6 +31,14 @@ public sealed class NrbfObject
         return this;
     }
 
+    /// <summary>The value set for a member (null if never set).</summary>
+    public NrbfValue Get(string memberName)
+    {
+        int index = Layout.IndexOf(memberName);
+        if (index < 0) throw new ArgumentException($"{Layout.Type.TypeName} has no member '{memberName}'.", nameof(memberName));
+        return values[index];
+    }
+
     public NrbfObject Set(string memberName, int value) => Set(memberName, NrbfValue.FromInt32(value));
 
     public NrbfObject Set(string memberName, bool value) => Set(memberName, NrbfValue.FromBoolean(value));
