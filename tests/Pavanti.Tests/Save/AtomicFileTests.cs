@@ -1,4 +1,6 @@
 using Pavanti.Engine.Storage;
+using Pavanti.Engine.Storage.Nrbf;
+using Pavanti.Game.Meta.Save;
 
 namespace Pavanti.Tests.Save;
 
@@ -82,6 +84,30 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal(Target + ".unreadable-20250601T120000Z", first);
         Assert.Equal(Target + ".unreadable-20250601T120000Z-2", second);
         Assert.Equal([first!, second!], AtomicFile.UnreadableCopies(Target));
+    }
+
+    [Fact]
+    public void Written_save_reads_back_from_disk()
+    {
+        Assert.True(AtomicFile.TryWriteAllBytes(Target, SaveEncoder.Encode(SaveSamples.Full()), out _));
+
+        SaveDecodeResult result = SaveDecoder.DecodeFile(Target, NrbfReadLimits.Default);
+
+        Assert.True(result.Succeeded, result.Reason);
+        Assert.Equal(SaveSamples.Fingerprint(SaveSamples.Full()), SaveSamples.Fingerprint(result.Save!));
+    }
+
+    [Fact]
+    public void Huge_or_missing_file_on_disk_fails_without_being_read()
+    {
+        using (var stream = new FileStream(Target, FileMode.Create)) stream.SetLength(4L << 30);
+
+        SaveDecodeResult huge = SaveDecoder.DecodeFile(Target, NrbfReadLimits.Default);
+        SaveDecodeResult missing = SaveDecoder.DecodeFile(Target + ".absent", NrbfReadLimits.Default);
+
+        Assert.Contains("over the limit", huge.Reason);
+        Assert.False(missing.Succeeded);
+        Assert.NotEmpty(missing.Reason);
     }
 
     [Fact]

@@ -12,6 +12,29 @@ public static class SaveDecoder
 {
     public static SaveDecodeResult Decode(ReadOnlyMemory<byte> bytes) => Decode(bytes, NrbfReadLimits.Default);
 
+    /// <summary>
+    /// Reads and decodes the file at <paramref name="path"/>. The length is checked before anything is read, so an
+    /// oversized file costs no allocation. A missing or unreadable file is a failure like any other.
+    /// </summary>
+    public static SaveDecodeResult DecodeFile(string path, NrbfReadLimits limits)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(limits);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = stream.Length;
+            if (length > limits.MaxBytes) return SaveDecodeResult.Failure($"the file is {length} bytes, over the limit of {limits.MaxBytes}");
+            byte[] bytes = new byte[length];
+            stream.ReadExactly(bytes);
+            return Decode(bytes, limits);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return SaveDecodeResult.Failure(NrbfSafeDecoder.OneLine(exception));
+        }
+    }
+
     public static SaveDecodeResult Decode(ReadOnlyMemory<byte> bytes, NrbfReadLimits limits)
     {
         ArgumentNullException.ThrowIfNull(limits);
