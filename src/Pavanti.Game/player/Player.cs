@@ -172,15 +172,4 @@ public sealed partial class Player : Component
     }
 
     private static bool Approximately(float value1, float value2, float tolerance) => MathF.Abs(value1 - value2) < tolerance;
-
-    // The crashed branch of the physics step; the crash itself arrives with the collision rules.
-    private void CrashedFixedUpdate() { }
-
-    /// <summary>Asks the HUD for a boost; it is granted only with a full bar (or always on a bonus level).</summary>
-    public void ActivateBoostPowerup(bool bonusLevel)
-    {
-        var hud = Manager.instance?.canvasUI.gameplayUI;
-        bool granted = hud is not null && hud.ActivateBoostPowerup(null);
-        if (!granted && !bonusLevel) return;
-    }
 }
