@@ -36,13 +36,14 @@ public class UiButtonTests
             Canvas.Root.AddChild(Cover);
         }
 
-        /// <summary>Runs a script such as "d540,960 m600,960 u600,960" (down, move, up, c = cancel, h = hide ok).</summary>
+        /// <summary>Runs a script such as "d540,960 m600,960 u600,960" (down, move, up, c = cancel, h/s = hide/show ok).</summary>
         public void Play(string script)
         {
             foreach (string step in script.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (step == "c") { Canvas.PointerCancel(); continue; }
                 if (step == "h") { Ok.Active = false; continue; }
+                if (step == "s") { Ok.Active = true; continue; }
                 string[] xy = step[1..].Split(',');
                 var point = new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture));
                 switch (step[0])
@@ -63,6 +64,7 @@ public class UiButtonTests
     [InlineData("", "d540,960 d540,960 u540,960", 1, 0)]               // a second press replaces the first
     [InlineData("", "d540,960 c u540,960", 0, 0)]                      // cancelled pointer never clicks
     [InlineData("", "d540,960 h u540,960", 0, 0)]                      // hidden while held
+    [InlineData("", "d540,960 h s u540,960", 0, 0)]                    // hiding dropped the press for good
     [InlineData("", "u540,960", 0, 0)]
     [InlineData("not interactable", "d540,960 u540,960", 0, 0)]
     [InlineData("group locked", "d540,960 u540,960", 0, 0)]
