@@ -1,0 +1,88 @@
+namespace Pavanti.Engine.Audio;
+
+/// <summary>Plays nothing, remembers everything: the audio of tests and headless runs.</summary>
+public sealed class SilentAudio : IAudioSystem
+{
+    public List<SilentAudioSource> Sources { get; } = new();
+    /// <summary>Every one-shot ever played, in order, as (source, clip, volume).</summary>
+    public List<(string Source, string Clip, float Volume)> OneShots { get; } = new();
+
+    public bool Paused { get; set; }
+    public float MasterVolume { get; set; } = 1f;
+
+    public IAudioSource CreateSource(string name)
+    {
+        var source = new SilentAudioSource(this, name);
+        Sources.Add(source);
+        return source;
+    }
+
+    public void Update(float unscaledDeltaTime)
+    {
+        if (Paused) return;
+        foreach (var s in Sources) s.Advance(unscaledDeltaTime);
+    }
+
+    public int CountOneShots(string clip)
+    {
+        int n = 0;
+        foreach (var shot in OneShots) if (shot.Clip == clip) n++;
+        return n;
+    }
+}
+
+public sealed class SilentAudioSource : IAudioSource
+{
+    private readonly SilentAudio _owner;
+    private bool _paused;
+
+    internal SilentAudioSource(SilentAudio owner, string name)
+    {
+        _owner = owner;
+        Name = name;
+    }
+
+    public string Name { get; }
+    public AudioClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public float Pitch { get; set; } = 1f;
+    public bool Loop { get; set; }
+    public bool IsPlaying { get; private set; }
+    public float Time { get; set; }
+    public int PlayCount { get; private set; }
+
+    public void Play()
+    {
+        IsPlaying = Clip is not null;
+        _paused = false;
+        Time = 0f;
+        PlayCount++;
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        _paused = false;
+        Time = 0f;
+    }
+
+    public void Pause()
+    {
+        if (IsPlaying) _paused = true;
+    }
+
+    public void UnPause() => _paused = false;
+
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => _owner.OneShots.Add((Name, clip.Name, volumeScale));
+
+    internal void Advance(float dt)
+    {
+        if (!IsPlaying || _paused || Clip is null) return;
+        Time += dt * Pitch;
+        if (Clip.Length > 0f && Time >= Clip.Length)
+        {
+            if (Loop) Time %= Clip.Length;
+            else Stop();
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using Pavanti.Engine.Audio;
+using Pavanti.Engine.Input;
+using Pavanti.Engine.Logging;
+using Pavanti.Engine.Time;
+using Pavanti.Engine.Tweening;
+
+namespace Pavanti.Engine.Core;
+
+/// <summary>
+/// Owns the clock, tweens, services and the loaded scene, and runs one frame at a time:
+/// starts, fixed steps with physics, updates, tweens, late updates, then deferred destruction and any
+/// requested scene load. The desktop shell feeds it real frame times; tests feed it a manual clock.
+/// </summary>
+public sealed class EngineHost
+{
+    private readonly Dictionary<string, Action<SceneGraph.Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<SceneGraph.GameObject> _survivors = new();
+    private string? _pendingLoad;
+
+    public EngineHost(EngineServices services)
+    {
+        Services = services;
+        Random = services.Random;
+        Log = services.Log;
+        Audio = services.Audio;
+        Input = services.Input;
+        Tweens = new TweenManager();
+    }
+
+    public EngineServices Services { get; }
+    public GameClock Clock { get; } = new();
+    public TweenManager Tweens { get; }
+    public RandomSource Random { get; }
+    public ILog Log { get; }
+    public IAudioSystem Audio { get; }
+    public InputState Input { get; }
+    public SceneGraph.Scene? ActiveScene { get; private set; }
+
+    /// <summary>Application version string, shown on the menu.</summary>
+    public string Version { get; set; } = "0.1.0";
+
+    /// <summary>Raised once per frame after late update, before destruction; the renderer can hook here.</summary>
+    public event Action? FrameFinished;
+
+    /// <summary>Raised when a quit was requested (the game's quit step runs before the host closes).</summary>
+    public event Action? Quitting;
+
+    public void RegisterScene(string name, Action<SceneGraph.Scene> builder) => _builders[name] = builder;
+
+    /// <summary>Loads a scene now. Use <see cref="RequestLoad"/> from inside a frame.</summary>
+    public SceneGraph.Scene LoadScene(string name)
+    {
+        if (!_builders.TryGetValue(name, out var builder)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        var old = ActiveScene;
+        _survivors.Clear();
+        if (old is not null)
+        {
+            old.Unload(_survivors);
+            old.Physics.Dispose();
+        }
+        // Nothing scheduled by the old scene may fire in the new one.
+        Tweens.KillAll(false);
+        var scene = new SceneGraph.Scene(name, this);
+        ActiveScene = scene;
+        if (old is not null)
+            foreach (var survivor in _survivors) scene.AdoptSurvivor(survivor, old);
+        _survivors.Clear();
+        builder(scene);
+        return scene;
+    }
+
+    /// <summary>Loads the scene at the end of the current frame.</summary>
+    public void RequestLoad(string name) => _pendingLoad = name;
+
+    public void RequestQuit() => Quitting?.Invoke();
+
+    /// <summary>Runs one frame of the given real duration in seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        int steps = Clock.BeginFrame(unscaledDelta);
+        var scene = ActiveScene;
+        if (scene is not null)
+        {
+            scene.RunPendingStarts();
+            for (int i = 0; i < steps; i++)
+            {
+                Clock.BeginFixedStep();
+                try
+                {
+                    scene.RunFixedUpdate();
+                    scene.Physics.Step(Clock.FixedDeltaTime);
+                }
+                finally
+                {
+                    Clock.EndFixedStep();
+                }
+                scene.RunPendingStarts();
+            }
+            scene.RunUpdate();
+        }
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        if (scene is not null && ActiveScene == scene)
+        {
+            if (scene.Ui.ScreenWidth != Input.ScreenWidth || scene.Ui.ScreenHeight != Input.ScreenHeight)
+                scene.Ui.SetScreenSize(Input.ScreenWidth, Input.ScreenHeight);
+            scene.Ui.Update(Clock.UnscaledDeltaTime);
+        }
+        if (scene is not null && ActiveScene == scene)
+        {
+            scene.RunLateUpdate();
+            FrameFinished?.Invoke();
+            scene.AdvanceDelayedDestroys(Clock.DeltaTime);
+            scene.FlushDestroyQueue();
+        }
+        Audio.Update(Clock.UnscaledDeltaTime);
+        Input.EndFrame();
+        if (_pendingLoad is not null)
+        {
+            string name = _pendingLoad;
+            _pendingLoad = null;
+            LoadScene(name);
+        }
+    }
+}

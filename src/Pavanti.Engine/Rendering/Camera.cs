@@ -1,0 +1,43 @@
+using System.Numerics;
+using Pavanti.Engine.SceneGraph;
+
+namespace Pavanti.Engine.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its object's +z with +x to the right of the screen and +y up.
+/// The matrices are for row vectors (System.Numerics) with OpenGL clip space.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 400f;
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(Transform.LocalToWorld, out var worldToCamera);
+            // Camera space looks down +z; OpenGL's looks down -z.
+            return worldToCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
+
+    /// <summary>
+    /// World point to screen pixels with the origin at the bottom-left (y up), as touches use; z is the
+    /// distance in front of the camera (negative behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight)
+    {
+        var view = ViewMatrix;
+        var eye = Vector4.Transform(new Vector4(world, 1f), view);
+        var clip = Vector4.Transform(eye, ProjectionMatrix(screenWidth / MathF.Max(1f, screenHeight)));
+        float w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
+        float x = (clip.X / w * 0.5f + 0.5f) * screenWidth;
+        float y = (clip.Y / w * 0.5f + 0.5f) * screenHeight;
+        return new Vector3(x, y, -eye.Z);
+    }
+}

@@ -1,0 +1,147 @@
+using Pavanti.Engine.Core;
+using Pavanti.Engine.Physics;
+using Pavanti.Engine.Time;
+using Pavanti.Engine.Tweening;
+
+namespace Pavanti.Engine.SceneGraph;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls, in order: Awake (first time the object is
+/// active), OnEnable, Start (once, before the first update), then FixedUpdate, Update and LateUpdate each
+/// step or frame, and OnDisable and OnDestroy on the way out. Fields hold tuning set when the scene or a
+/// template is composed; runtime state should be (re)initialised in Awake or Start, because
+/// <see cref="Scene.Instantiate"/> copies field values from the template.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject GameObject { get; private set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public string Tag => GameObject.Tag;
+    public string Name => GameObject.Name;
+
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal bool StartQueued { get; set; }
+    internal bool EnabledCalled { get; set; }
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Whether this component's updates and callbacks run.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (GameObject is null || GameObject.Scene is null || !GameObject.ActiveInHierarchy || !Awoken) return;
+            if (value) RunEnable();
+            else RunDisable();
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool IsActiveAndEnabled => _enabled && GameObject is not null && GameObject.ActiveInHierarchy && !IsDestroyed;
+
+    // Engine services of the scene this component lives in.
+    public Scene Scene => GameObject.Scene ?? throw new InvalidOperationException($"{GetType().Name} on template '{GameObject.Name}' has no scene.");
+    public EngineHost Host => Scene.Host;
+    public GameClock Clock => Scene.Host.Clock;
+    public TweenManager Tweens => Scene.Host.Tweens;
+    public RandomSource Random => Scene.Host.Random;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>A solid body of another object touched ours.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    /// <summary>Another collider entered a trigger on this object, or this object's collider entered a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>After <see cref="Scene.Instantiate"/> copied this component from its template; reset copied runtime state here.</summary>
+    protected internal virtual void OnCloned() { }
+
+    internal int ExecutionOrder => ExecutionOrders.Of(GetType());
+
+    internal void Attach(GameObject owner) => GameObject = owner;
+
+    internal void Detach() => GameObject = null!;
+
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.GameObject = null!;
+        copy.Awoken = false;
+        copy.Started = false;
+        copy.StartQueued = false;
+        copy.EnabledCalled = false;
+        copy.IsDestroyed = false;
+        return copy;
+    }
+
+    internal void OnHierarchyActivated()
+    {
+        if (IsDestroyed) return;
+        if (!Awoken)
+        {
+            Awoken = true;
+            Awake();
+            if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
+        }
+        if (_enabled) RunEnable();
+    }
+
+    internal void OnHierarchyDeactivated()
+    {
+        if (EnabledCalled) RunDisable();
+    }
+
+    private void RunEnable()
+    {
+        if (EnabledCalled) return;
+        EnabledCalled = true;
+        GameObject.Scene!.Register(this);
+        OnEnable();
+    }
+
+    private void RunDisable()
+    {
+        if (!EnabledCalled) return;
+        EnabledCalled = false;
+        GameObject.Scene?.Unregister(this);
+        OnDisable();
+    }
+
+    internal void RunStart()
+    {
+        Started = true;
+        Start();
+    }
+
+    internal void RunDestroy()
+    {
+        if (IsDestroyed) return;
+        if (EnabledCalled) RunDisable();
+        IsDestroyed = true;
+        if (Awoken) OnDestroy();
+    }
+
+    // Convenience wrappers so game code reads like the designers wrote it.
+    protected GameObject Instantiate(GameObject template, Transform? parent = null) => Scene.Instantiate(template, parent);
+
+    protected GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Scene.Instantiate(template, position, rotation, parent);
+
+    protected void Destroy(GameObject target, float delay = 0f) => Scene.Destroy(target, delay);
+
+    public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
+}

@@ -1,0 +1,111 @@
+namespace Pavanti.Engine.SceneGraph;
+
+internal enum ComponentPhase
+{
+    Update,
+    FixedUpdate,
+    LateUpdate,
+}
+
+/// <summary>
+/// Components receiving one kind of step, kept in execution order. Safe against adds and removes
+/// during the walk: removals leave a hole that is compacted afterwards, adds wait for the next walk.
+/// </summary>
+internal sealed class ComponentPhaseList
+{
+    private readonly List<Component?> _items = new();
+    private readonly List<int> _orders = new();
+    private readonly List<(Component Component, int Order)> _pendingAdds = new();
+    private bool _walking;
+    private bool _hasHoles;
+
+    public int Count { get; private set; }
+
+    public void Add(Component component, int order)
+    {
+        if (_walking)
+        {
+            _pendingAdds.Add((component, order));
+            return;
+        }
+        Insert(component, order);
+    }
+
+    private void Insert(Component component, int order)
+    {
+        int index = _items.Count;
+        while (index > 0 && _orders[index - 1] > order) index--;
+        _items.Insert(index, component);
+        _orders.Insert(index, order);
+        Count++;
+    }
+
+    public void Remove(Component component)
+    {
+        for (int i = 0; i < _pendingAdds.Count; i++)
+        {
+            if (ReferenceEquals(_pendingAdds[i].Component, component))
+            {
+                _pendingAdds.RemoveAt(i);
+                return;
+            }
+        }
+        for (int i = 0; i < _items.Count; i++)
+        {
+            if (!ReferenceEquals(_items[i], component)) continue;
+            Count--;
+            if (_walking)
+            {
+                _items[i] = null;
+                _hasHoles = true;
+            }
+            else
+            {
+                _items.RemoveAt(i);
+                _orders.RemoveAt(i);
+            }
+            return;
+        }
+    }
+
+    public void Run(ComponentPhase phase)
+    {
+        _walking = true;
+        try
+        {
+            for (int i = 0; i < _items.Count; i++)
+            {
+                var c = _items[i];
+                if (c is null || !c.Started) continue;
+                switch (phase)
+                {
+                    case ComponentPhase.Update: c.Update(); break;
+                    case ComponentPhase.FixedUpdate: c.FixedUpdate(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+        }
+        finally
+        {
+            _walking = false;
+            if (_hasHoles) Compact();
+            for (int i = 0; i < _pendingAdds.Count; i++) Insert(_pendingAdds[i].Component, _pendingAdds[i].Order);
+            _pendingAdds.Clear();
+        }
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _items.Count; read++)
+        {
+            if (_items[read] is null) continue;
+            _items[write] = _items[read];
+            _orders[write] = _orders[read];
+            write++;
+        }
+        _items.RemoveRange(write, _items.Count - write);
+        _orders.RemoveRange(write, _orders.Count - write);
+        _hasHoles = false;
+    }
+}

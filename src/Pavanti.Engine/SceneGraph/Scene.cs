@@ -1,0 +1,340 @@
+using System.Numerics;
+using Pavanti.Engine.Core;
+using Pavanti.Engine.Physics;
+using Pavanti.Engine.Rendering;
+using Pavanti.Engine.UI;
+
+namespace Pavanti.Engine.SceneGraph;
+
+/// <summary>
+/// The live world: root objects, the components that receive steps, deferred destruction and the
+/// physics world. One scene is loaded at a time; a reload builds a fresh one.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly ComponentPhaseList _update = new();
+    private readonly ComponentPhaseList _fixedUpdate = new();
+    private readonly ComponentPhaseList _lateUpdate = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<(GameObject Target, float TimeLeft)> _delayedDestroys = new();
+    private readonly Dictionary<object, object> _cloneMap = new(ReferenceEqualityComparer.Instance);
+
+    internal Scene(string name, EngineHost host)
+    {
+        Name = name;
+        Host = host;
+        Physics = new PhysicsWorld(this);
+    }
+
+    public string Name { get; }
+    public EngineHost Host { get; }
+    public PhysicsWorld Physics { get; }
+    public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>The scene's UI tree; rebuilt with the scene, laid out for the host's screen.</summary>
+    public UiCanvas Ui { get; } = new();
+    /// <summary>The camera the renderer draws through.</summary>
+    public Camera? MainCamera { get; set; }
+    public IReadOnlyList<GameObject> RootObjects => _roots;
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Creates an active object, under a parent or at the root.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = GameObject.CreateLive(name, this);
+        if (parent is null) _roots.Add(go);
+        else go.Transform.SetParent(parent, false);
+        go.RefreshActiveInHierarchy();
+        return go;
+    }
+
+    /// <summary>Deep-copies a template (or a live object) with its components and field values.</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        _cloneMap.Clear();
+        var copy = CloneTree(original, parent);
+        TemplateCloner.RemapReferences(_cloneMap);
+        foreach (var value in _cloneMap.Values)
+            if (value is Component c) c.OnCloned();
+        _cloneMap.Clear();
+        // Activation last, so Awake sees a complete tree.
+        copy.RefreshActiveInHierarchy();
+        return copy;
+    }
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        // Place before activation so Awake and physics see the final pose.
+        _cloneMap.Clear();
+        var copy = CloneTree(original, parent);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        TemplateCloner.RemapReferences(_cloneMap);
+        foreach (var value in _cloneMap.Values)
+            if (value is Component c) c.OnCloned();
+        _cloneMap.Clear();
+        copy.RefreshActiveInHierarchy();
+        return copy;
+    }
+
+    private GameObject CloneTree(GameObject source, Transform? parent)
+    {
+        var go = GameObject.CreateLive(source.Name, this);
+        go.Tag = source.Tag;
+        go.Layer = source.Layer;
+        if (!source.ActiveSelf) go.SetActiveSilently(false);
+        _cloneMap[source] = go;
+        _cloneMap[source.Transform] = go.Transform;
+        go.Transform.CopyLocalFrom(source.Transform);
+        if (parent is null) _roots.Add(go);
+        else go.Transform.SetParentDuringClone(parent);
+
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed) continue;
+            var copy = component.CloneShallow();
+            copy.Attach(go);
+            go.AddClonedComponent(copy);
+            _cloneMap[component] = copy;
+        }
+        for (int i = 0; i < source.Transform.ChildCount; i++)
+            CloneTree(source.Transform.GetChild(i).GameObject, go.Transform);
+        return go;
+    }
+
+    /// <summary>Destroys at the end of this frame, or after a delay in scaled seconds.</summary>
+    public void Destroy(GameObject target, float delay = 0f)
+    {
+        if (target.IsDestroyed || target.DestroyPending || target.Scene != this) return;
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((target, delay));
+            return;
+        }
+        target.DestroyPending = true;
+        _destroyQueue.Add(target);
+    }
+
+    /// <summary>Destroys now: disable and destroy steps run at once, children first-to-last.</summary>
+    public void DestroyImmediate(GameObject target)
+    {
+        if (target.IsDestroyed) return;
+        target.ForceInactiveForDestroy();
+        DestroyTree(target);
+        if (target.Transform.Parent is null) _roots.Remove(target);
+        else target.Transform.DetachFromParentForDestroy();
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        for (int i = 0; i < go.Transform.ChildCount; i++) DestroyTree(go.Transform.GetChild(i).GameObject);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsDestroyed)
+            {
+                c.RunDestroy();
+                Unregister(c);
+            }
+        }
+        go.IsDestroyed = true;
+    }
+
+    internal void OnReparented(GameObject go, Transform? oldParent)
+    {
+        if (oldParent is null && go.Transform.Parent is not null) _roots.Remove(go);
+        else if (oldParent is not null && go.Transform.Parent is null) _roots.Add(go);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component.GameObject.ActiveInHierarchy) component.OnHierarchyActivated();
+    }
+
+    internal void Register(Component component)
+    {
+        var type = component.GetType();
+        int order = component.ExecutionOrder;
+        if (PhaseOverrides.HasUpdate(type)) _update.Add(component, order);
+        if (PhaseOverrides.HasFixedUpdate(type)) _fixedUpdate.Add(component, order);
+        if (PhaseOverrides.HasLateUpdate(type)) _lateUpdate.Add(component, order);
+        if (!component.Started && !component.StartQueued)
+        {
+            component.StartQueued = true;
+            _startQueue.Add(component);
+        }
+    }
+
+    internal void Unregister(Component component)
+    {
+        _update.Remove(component);
+        _fixedUpdate.Remove(component);
+        _lateUpdate.Remove(component);
+    }
+
+    internal void RunPendingStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            // Stable by execution order: the save manager starts before the game manager.
+            StableSortByOrder(_startBatch);
+            for (int i = 0; i < _startBatch.Count; i++)
+            {
+                var c = _startBatch[i];
+                c.StartQueued = false;
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) continue;
+                c.RunStart();
+            }
+        }
+    }
+
+    private static void StableSortByOrder(List<Component> list)
+    {
+        // Insertion sort: start batches are small and mostly in order already.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int order = item.ExecutionOrder;
+            int j = i - 1;
+            while (j >= 0 && list[j].ExecutionOrder > order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    internal void RunFixedUpdate() => _fixedUpdate.Run(ComponentPhase.FixedUpdate);
+
+    internal void RunUpdate() => _update.Run(ComponentPhase.Update);
+
+    internal void RunLateUpdate() => _lateUpdate.Run(ComponentPhase.LateUpdate);
+
+    internal void AdvanceDelayedDestroys(float scaledDelta)
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, left) = _delayedDestroys[i];
+            left -= scaledDelta;
+            if (target.IsDestroyed)
+            {
+                _delayedDestroys.RemoveAt(i);
+                continue;
+            }
+            if (left <= 0f)
+            {
+                _delayedDestroys.RemoveAt(i);
+                Destroy(target);
+            }
+            else _delayedDestroys[i] = (target, left);
+        }
+    }
+
+    internal void FlushDestroyQueue()
+    {
+        // Destroy steps may queue more destroys; keep going until the queue is empty.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var target = _destroyQueue[i];
+            target.DestroyPending = false;
+            DestroyImmediate(target);
+        }
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Tears the scene down; objects that survive reloads are handed back to the caller.</summary>
+    internal void Unload(List<GameObject> survivors)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            if (_roots[i].SurvivesReload) survivors.Add(_roots[i]);
+        }
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            var root = _roots[i];
+            if (root.SurvivesReload) continue;
+            root.ForceInactiveForDestroy();
+            DestroyTree(root);
+        }
+        _roots.Clear();
+        _destroyQueue.Clear();
+        _delayedDestroys.Clear();
+        _startQueue.Clear();
+        IsUnloaded = true;
+    }
+
+    internal void AdoptSurvivor(GameObject survivor, Scene from)
+    {
+        MoveTree(survivor, from);
+        _roots.Add(survivor);
+    }
+
+    private void MoveTree(GameObject go, Scene from)
+    {
+        go.Scene = this;
+        foreach (var c in go.Components)
+        {
+            if (c.EnabledCalled)
+            {
+                from.Unregister(c);
+                Register(c);
+            }
+        }
+        for (int i = 0; i < go.Transform.ChildCount; i++) MoveTree(go.Transform.GetChild(i).GameObject, from);
+    }
+
+    /// <summary>First active object with the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindWithTag(root, tag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindWithTag(GameObject go, string tag)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.CompareTag(tag)) return go;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var found = FindWithTag(go.Transform.GetChild(i).GameObject, tag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = Find(root, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? Find(GameObject go, string name)
+    {
+        if (go.Name == name) return go;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var found = Find(go.Transform.GetChild(i).GameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public int UpdateComponentCount => _update.Count;
+}

@@ -1,1 +1,0 @@
-namespace Pavanti.Game; internal static class Placeholder { }

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Pavanti.Game.Content;
+
+/// <summary>Designer values of the scene that the code only reads.</summary>
+public static class GameTuning
+{
+    /// <summary>Steering gain, 1/s: the car closes this fraction of the lateral gap each second.</summary>
+    public const float TurnSpeed = 7f;
+
+    /// <summary>Level index from which the menu features beyond level mode unlock.</summary>
+    public const int MinLevelToUnlockFeatures = 2;
+
+    /// <summary>Road pieces in the ring; with 300 units each the ring reaches far past the fog.</summary>
+    public const int RoadPieces = 4;
+
+    /// <summary>The car's pose inside the garage, before the drive out.</summary>
+    public static readonly Vector3 GarageCarPosition = new(0f, 0.6f, -11f);
+    public const float GarageCarYaw = -25f;
+
+    /// <summary>The camera's menu view: beside the garage door, looking at the car.</summary>
+    public static readonly Vector3 MenuCameraPosition = new(4.5f, 2.6f, -3.5f);
+    public static readonly Vector3 MenuCameraEuler = new(10f, 215f, 0f);
+    public const float CameraFieldOfView = 60f;
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Pavanti.Engine.Audio;
+using Pavanti.Engine.Maths;
+using Pavanti.Engine.Physics;
+using Pavanti.Engine.Rendering;
+using Pavanti.Engine.SceneGraph;
+
+namespace Pavanti.Game.Content;
+
+/// <summary>Composes the scene "Main": managers, world root, player car, camera rig, garage, road and HUD.</summary>
+public static class MainScene
+{
+    public static void Build(Scene scene)
+    {
+        var audio = scene.Host.Audio;
+        scene.RenderSettings.FogStart = 110f;
+        scene.RenderSettings.FogEnd = 300f;
+
+        BuildServices(scene);
+
+        var world = scene.CreateObject("World");
+
+        // Managers.
+        var managers = scene.CreateObject("Managers");
+        var saveManager = managers.AddComponent<SaveManager>();
+        var levelManager = managers.AddComponent<LevelManager>();
+        var dailyMissions = managers.AddComponent<DailyMissions>();
+        var tutorial = managers.AddComponent<Tutorial>();
+        var sound = BuildSound(scene, audio);
+        var spawner = scene.CreateObject("Spawner", world.Transform).AddComponent<Spawner>();
+
+        // Menu UI holders.
+        var ui = scene.CreateObject("Canvas");
+        var canvasUI = ui.AddComponent<CanvasUI>();
+        canvasUI.shopUI = ui.AddComponent<ShopUI>();
+        canvasUI.optionsUI = ui.AddComponent<OptionsUI>();
+        canvasUI.gameplayUI = ui.AddComponent<CanvasGameplayUI>();
+        ui.AddComponent<MenuStartInput>();
+
+        var player = BuildPlayer(scene, world);
+        var camera = BuildCamera(scene, world);
+
+        var garage = scene.CreateObject("Garage", world.Transform);
+        garage.Transform.Position = new Vector3(0f, 0f, GameTuning.GarageCarPosition.Z);
+        garage.AddComponent<MeshRenderer>().Mesh = PlaceholderArt.Garage;
+
+        var ring = scene.CreateObject("RoadRing", world.Transform).AddComponent<RoadRing>();
+        for (int i = 0; i < GameTuning.RoadPieces; i++)
+        {
+            var piece = scene.CreateObject("Road " + i, world.Transform);
+            piece.Transform.Position = new Vector3(0f, 0f, -30f + i * Road.Length);
+            piece.AddComponent<Road>();
+            piece.AddComponent<MeshRenderer>().Mesh = PlaceholderArt.Road;
+            ring.pieces.Add(piece);
+        }
+
+        var managerObject = scene.CreateObject("Manager");
+        var manager = managerObject.AddComponent<Manager>();
+        manager.mainCamera = camera;
+        manager.player = player;
+        manager.canvasUI = canvasUI;
+        manager.world = world;
+        manager.garage = garage;
+        manager.spawner = spawner;
+        manager.dailyMissions = dailyMissions;
+        manager.soundManager = sound;
+        manager.tutorial = tutorial;
+        manager.minLevelToUnlockFeatures = GameTuning.MinLevelToUnlockFeatures;
+        _ = saveManager;
+        _ = levelManager;
+    }
+
+    private static void BuildServices(Scene scene)
+    {
+        // Service singletons survive reloads; a reload builds fresh copies that remove themselves.
+        var services = scene.CreateObject("Services");
+        var ads = services.AddComponent<AdsManager>();
+        ads.mediation = services.AddComponent<AdMediation>();
+        services.AddComponent<AnalyticsController>();
+    }
+
+    private static SoundManager BuildSound(Scene scene, IAudioSystem audio)
+    {
+        var go = scene.CreateObject("SoundManager");
+        var sound = go.AddComponent<SoundManager>();
+        sound.musicAudioSource = audio.CreateSource("music");
+        sound.soundEffectsAudioSource = audio.CreateSource("effects");
+        sound.coinAudioSource = audio.CreateSource("coins");
+        sound.engineAudioSource = audio.CreateSource("engine");
+        sound.skidmarkAudioSource = audio.CreateSource("skidmark");
+        sound.boostLoopAudioSource = audio.CreateSource("boost");
+        sound.skidmarkAudioSource.Clip = new AudioClip("Skidmark", 1.5f);
+        sound.skidmarkAudioSource.Loop = true;
+        sound.boostLoopAudioSource.Clip = new AudioClip("BoostLoop", 2f);
+        sound.boostLoopAudioSource.Loop = true;
+        sound.engineStartClip = new AudioClip("Engine", 3f);
+        sound.musicAudioSource.Clip = new AudioClip("Music", 30f);
+        sound.musicAudioSource.Loop = true;
+        sound.musicAudioSource.Volume = 0.3f;
+        for (int i = 0; i <= (int)SoundManager.SoundEffects.FinishLine; i++)
+            sound.soundEffectsClips.Add(new AudioClip(((SoundManager.SoundEffects)i).ToString(), 1f));
+        sound.musicClips.Add(new AudioClip("Music", 30f));
+        return sound;
+    }
+
+    private static Player BuildPlayer(Scene scene, GameObject world)
+    {
+        var car = scene.CreateObject("Player", world.Transform);
+        car.Tag = "Player";
+        car.Transform.Position = GameTuning.GarageCarPosition;
+        car.Transform.Rotation = EulerAngles.ToQuaternion(0f, GameTuning.GarageCarYaw, 0f);
+        var body = car.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Mass = 1f;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        var hit = car.AddComponent<BoxCollider>();
+        hit.Size = new Vector3(1.8f, 1.2f, 4f);
+        var wreck = car.AddComponent<BoxCollider>();
+        wreck.Size = new Vector3(1.8f, 1.2f, 4f);
+        wreck.Enabled = false;
+        var road = car.AddComponent<BoxCollider>();
+        road.IsTrigger = true;
+        road.Size = new Vector3(1f, 1f, 1f);
+        var renderer = car.AddComponent<MeshRenderer>();
+        renderer.Mesh = PlaceholderArt.Car;
+
+        var player = car.AddComponent<Player>();
+        player.rgbd = body;
+        player.hitCollider = hit;
+        player.bodyCollider = wreck;
+        player.roadCollider = road;
+        player.meshRenderer = renderer;
+        player.turnSpeed = GameTuning.TurnSpeed;
+        player.skidmarkLeft = AddSkid(scene, car, -0.8f);
+        player.skidmarkRight = AddSkid(scene, car, 0.8f);
+
+        var shadow = scene.CreateObject("PlayerShadow", world.Transform);
+        shadow.AddComponent<PlayerShadow>();
+        shadow.AddComponent<MeshRenderer>().Mesh = PlaceholderArt.Shadow;
+        return player;
+    }
+
+    private static TrailRenderer AddSkid(Scene scene, GameObject car, float x)
+    {
+        var go = scene.CreateObject("Skidmark", car.Transform);
+        go.Transform.LocalPosition = new Vector3(x, -0.58f, -1.3f);
+        return go.AddComponent<TrailRenderer>();
+    }
+
+    private static CameraScript BuildCamera(Scene scene, GameObject world)
+    {
+        var rig = scene.CreateObject("CameraRig", world.Transform);
+        rig.Transform.Position = GameTuning.MenuCameraPosition;
+        rig.Transform.EulerAngles = GameTuning.MenuCameraEuler;
+        var cameraObject = scene.CreateObject("Camera", rig.Transform);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = GameTuning.CameraFieldOfView;
+        scene.MainCamera = camera;
+        var script = rig.AddComponent<CameraScript>();
+        script.thisCamera = camera;
+        return script;
+    }
+}

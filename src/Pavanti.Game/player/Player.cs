@@ -1,0 +1,175 @@
+using System.Numerics;
+using Pavanti.Engine.Audio;
+using Pavanti.Engine.Input;
+using Pavanti.Engine.Maths;
+using Pavanti.Engine.Physics;
+using Pavanti.Engine.Rendering;
+using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.Tweening;
+
+namespace Pavanti.Game;
+
+/// <summary>
+/// The player's car: the drive out of the garage, the start-up speed ramp, touch steering and the
+/// physics-step control law that turns the steering target into a velocity.
+/// </summary>
+public sealed partial class Player : Component
+{
+    public const float RestHeight = 0.6f;
+    public const float CruiseSpeed = 40f;
+    public const float LaneWidth = 2.1f;
+
+    // Scene references.
+    public Rigidbody rgbd = null!;
+    public Collider? hitCollider;
+    public BoxCollider? bodyCollider;
+    public Collider? roadCollider;
+    public Collider? destroyerCollider;
+    public GameObject? magnet;
+    public BoxCollider? magnetCollider;
+    public MeshRenderer? meshRenderer;
+    public ParticleEmitter? particleCollision;
+    public ParticleEmitter? particleCollect;
+    public ParticleEmitter? particleBoost;
+    public ParticleIndependent? particleCharge;
+    public TrailRenderer? skidmarkLeft;
+    public TrailRenderer? skidmarkRight;
+    public IAudioSource? engineAudioSource;
+    public IAudioSource? skidmarkAudioSource;
+
+    // State.
+    public bool started;
+    public bool crashed;
+    public bool exploded;
+    public bool tailgating;
+    public float speed;
+    public float turnSpeed = 7f;
+    public float mousePos;
+    public float maxLateralPos = 6.25f;
+    public float crashPosZ;
+    public bool crashPositionPrevention = true;
+    public bool magnetPowerupActive;
+    public bool coinMultiplierPowerupActive;
+    public bool comboPowerupActive;
+    public bool boostPowerupActive;
+    public float touchTime = -1000f;
+    public float traveledDistance;
+    public CarSelect.Bonus currentBonus;
+    public int currentBonusValue = 1;
+    public Tween? tweenStart;
+    public Tween? tweenTailgate;
+    public Tween? tweenTailgateTime;
+    public Tween? tweenBoost;
+
+    /// <summary>Asks the UI whether a screen point (bottom-left origin) is over a control; set by the scene.</summary>
+    public Func<Vector2, bool>? isPointerOverUi;
+
+    private double _touchTimeExact = -1000.0;
+    private Action? _startCar;
+    private Action? _destroyGarage;
+
+    protected override void Awake()
+    {
+        _startCar = StartCar;
+        _destroyGarage = DestroyGarage;
+    }
+
+    /// <summary>The scripted drive from the garage onto the road; the car starts by itself when it ends.</summary>
+    public void MoveOutOfGarage()
+    {
+        var waypoints = new[] { new Vector3(0, RestHeight, 0), new Vector3(-0.5f, RestHeight, -5f), new Vector3(-0.5f, RestHeight, -5f) };
+        Tweens.PathMove(Transform, waypoints, 2f, 5).SetEase(Ease.InSine);
+        Tweens.Rotate(Transform, Quaternion.Identity, 0.9f).SetDelay(1f).SetEase(Ease.InCubic).OnComplete(_startCar!);
+        var sound = Manager.instance?.soundManager;
+        sound?.PlayEngineSoundEffect();
+        sound?.FadeMusic();
+    }
+
+    private void StartCar()
+    {
+        Manager.instance?.soundManager.PlayMusic();
+        started = true;
+        traveledDistance = 0f;
+        var level = LevelManager.instance?.currentLevel;
+        if (Manager.gameMode == Manager.GameModes.Levels && level is not null && level.bonusLevel != Level.BonusLevel.None)
+        {
+            ActivateBoostPowerup(true);
+            return;
+        }
+        speed = 10f;
+        tweenStart = Tweens.To(() => speed, v => speed = v, CruiseSpeed, 3f).OnComplete(_destroyGarage!);
+    }
+
+    private void DestroyGarage()
+    {
+        var garage = Manager.instance?.garage;
+        if (garage is not null && !garage.IsDestroyed) Destroy(garage);
+    }
+
+    protected override void Update()
+    {
+        if (!started || crashed) return;
+        var input = Host.Input;
+
+        if (input.TouchCount > 0)
+        {
+            var touch = input.GetTouch(0);
+            if (isPointerOverUi is not null && isPointerOverUi(touch.Position)) return;
+            if (touch.Phase == TouchPhase.Began)
+            {
+                double now = Clock.TimeAsDouble;
+                if (now - _touchTimeExact < 0.2) ActivateBoostPowerup(false);
+                _touchTimeExact = now;
+                touchTime = (float)now;
+            }
+            else if ((touch.Phase == TouchPhase.Moved || touch.Phase == TouchPhase.Stationary) && touch.Position.Y < input.ScreenHeight * 0.5f)
+            {
+                float width = input.ScreenWidth;
+                mousePos = Math.Clamp((touch.Position.X - width * 0.5f) / width * 20f, -maxLateralPos, maxLateralPos);
+            }
+        }
+        if (input.LaneSteps != 0) SteerByLanes(input.LaneSteps);
+        if (input.BoostPressed) ActivateBoostPowerup(false);
+
+        var p = Transform.Position;
+        if (p.X < -maxLateralPos || p.X > maxLateralPos)
+            Transform.Position = new Vector3(Math.Clamp(p.X, -maxLateralPos, maxLateralPos), p.Y, p.Z);
+
+        float lateral = rgbd.Velocity.X;
+        Transform.Rotation = EulerAngles.ToQuaternion(0f, lateral, 0f);
+
+        bool skidding = speed >= 10f && Approximately(Transform.LocalPosition.Y, RestHeight, 0.01f) && MathF.Abs(lateral) > 20f;
+        if (skidmarkLeft is not null) skidmarkLeft.Emitting = skidding;
+        if (skidmarkRight is not null) skidmarkRight.Emitting = skidding;
+        var sound = Manager.instance?.soundManager;
+        if (sound is not null)
+        {
+            if (skidmarkLeft is not null && skidmarkLeft.Emitting) sound.PlaySkidmarkSoundEffect();
+            else sound.StopSkidmarkSoundEffect();
+        }
+    }
+
+    /// <summary>Keys and gamepad: move the steering target to the next lane centre on that side.</summary>
+    public void SteerByLanes(int steps)
+    {
+        float lane = MathF.Round(mousePos / LaneWidth) + steps;
+        lane = Math.Clamp(lane, -3f, 3f);
+        mousePos = Math.Clamp(lane * LaneWidth, -maxLateralPos, maxLateralPos);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!started) return;
+        if (crashed)
+        {
+            CrashedFixedUpdate();
+            return;
+        }
+        float x = Transform.Position.X;
+        rgbd.Velocity = new Vector3((mousePos - x) * turnSpeed, 0f, speed);
+        traveledDistance += rgbd.Velocity.Z * 0.02f;
+        Manager.instance?.canvasUI.gameplayUI.UpdateScore(1, false);
+    }
+
+    private static bool Approximately(float value1, float value2, float tolerance) => MathF.Abs(value1 - value2) < tolerance;
+}

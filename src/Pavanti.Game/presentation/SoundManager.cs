@@ -1,0 +1,186 @@
+using System.Numerics;
+using Pavanti.Engine.Audio;
+using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.Tweening;
+
+namespace Pavanti.Game;
+
+/// <summary>Music shuffle, one-shot effects (some by distance), the coin streak and the engine, skid and boost loops.</summary>
+public sealed class SoundManager : Component
+{
+    public enum SoundEffects
+    {
+        CarHit = 0,
+        BoostFull = 1,
+        BoostStart = 2,
+        BoostLoop = 3,
+        BoostEnding = 4,
+        CoinCollect = 5,
+        PowerupCollect = 6,
+        BuySound = 7,
+        ExplosionCharge = 8,
+        CarExplosion = 9,
+        CrazyTruck = 10,
+        Train = 11,
+        Engine = 12,
+        EngineLoop = 13,
+        Skidmark = 14,
+        ButtonClick = 15,
+        Foliage = 16,
+        EndRunEffect = 17,
+        TotalScore = 18,
+        LevelCompleted = 19,
+        FinishLine = 20,
+    }
+
+    public IAudioSource musicAudioSource = null!;
+    public List<AudioClip> musicClips = new();
+    public IAudioSource soundEffectsAudioSource = null!;
+    public List<AudioClip> soundEffectsClips = new();
+    public IAudioSource coinAudioSource = null!;
+    public IAudioSource engineAudioSource = null!;
+    public IAudioSource skidmarkAudioSource = null!;
+    public IAudioSource boostLoopAudioSource = null!;
+    public bool started;
+    public int coinStreak;
+    public Tween? coinTween;
+    public Tween? engineTween;
+
+    /// <summary>Clip the engine source holds in the scene: the engine start.</summary>
+    public AudioClip? engineStartClip;
+
+    private Action? _resetCoinStreak;
+    private Action? _playEngineLoop;
+
+    private bool SoundEnabled => Manager.instance?.canvasUI.optionsUI.soundEnabled ?? true;
+    private bool MusicEnabled => Manager.instance?.canvasUI.optionsUI.musicEnabled ?? true;
+
+    protected override void Awake()
+    {
+        _resetCoinStreak = () => coinStreak = 0;
+        _playEngineLoop = PlayEngineLoopSoundEffect;
+    }
+
+    protected override void Update()
+    {
+        if (MusicEnabled && started && !musicAudioSource.IsPlaying) PlayMusic();
+    }
+
+    public void PlayMusic()
+    {
+        if (!MusicEnabled) return;
+        if (started && musicAudioSource.IsPlaying) return;
+        if (musicClips.Count == 0) return;
+        musicAudioSource.Clip = musicClips[Random.RangeExclusive(0, musicClips.Count)];
+        musicAudioSource.Volume = 0.3f;
+        musicAudioSource.Loop = false;
+        musicAudioSource.Play();
+        started = true;
+    }
+
+    public void FadeMusic() =>
+        Tweens.To(() => musicAudioSource.Volume, v => musicAudioSource.Volume = v, 0f, 1f);
+
+    public void StopMusic()
+    {
+        started = false;
+        musicAudioSource.Stop();
+    }
+
+    public void PauseMusic()
+    {
+        started = false;
+        musicAudioSource.Pause();
+    }
+
+    public void ResumeMusic()
+    {
+        musicAudioSource.UnPause();
+        started = true;
+    }
+
+    public void PlayButtonClick()
+    {
+        if (SoundEnabled) PlayClip(SoundEffects.ButtonClick, 2f);
+    }
+
+    public void PlaySoundEffect(SoundEffects sound, float volumeScale)
+    {
+        if (SoundEnabled) PlayClip(sound, volumeScale);
+    }
+
+    public void PlaySoundEffectByDistance(Vector3 soundPosition, SoundEffects sound, float volumeScale)
+    {
+        if (!SoundEnabled) return;
+        var player = Manager.instance?.player;
+        float distance = player is null ? 0f : Vector3.Distance(player.Transform.Position, soundPosition);
+        float f = Math.Clamp(1f - 0.0125f * distance, 0f, 1f);
+        if (f * volumeScale != 0f) PlayClip(sound, f * volumeScale);
+    }
+
+    public void PlayCoinSoundEffect()
+    {
+        if (!SoundEnabled) return;
+        coinAudioSource.Pitch = 1f + 0.05f * coinStreak;
+        var clip = ClipFor(SoundEffects.CoinCollect);
+        if (clip is not null) coinAudioSource.PlayOneShot(clip, 0.3f);
+        coinStreak = Math.Min(coinStreak + 1, 5);
+        coinTween?.Kill();
+        coinTween = Tweens.DelayedCall(1f, _resetCoinStreak!).SetUpdate(true);
+    }
+
+    public void PlayEngineSoundEffect()
+    {
+        if (!SoundEnabled) return;
+        engineAudioSource.Clip = engineStartClip;
+        engineAudioSource.Loop = false;
+        engineAudioSource.Play();
+        engineTween = Tweens.DelayedCall(16.75f, _playEngineLoop!).SetUpdate(true);
+    }
+
+    public void PlayEngineLoopSoundEffect()
+    {
+        if (!SoundEnabled) return;
+        engineAudioSource.Stop();
+        engineAudioSource.Clip = ClipFor(SoundEffects.EngineLoop);
+        engineAudioSource.Loop = true;
+        engineAudioSource.Play();
+    }
+
+    public void StopEngineSoundEffect()
+    {
+        engineTween?.Kill();
+        engineAudioSource.Stop();
+    }
+
+    public void PlayBoostSoundEffect()
+    {
+        if (SoundEnabled) boostLoopAudioSource.Play();
+    }
+
+    public void StopBoostSoundEffect() => boostLoopAudioSource.Stop();
+
+    public void PlaySkidmarkSoundEffect()
+    {
+        if (!SoundEnabled || skidmarkAudioSource.IsPlaying) return;
+        skidmarkAudioSource.Time = Random.Range(0f, 0.75f);
+        skidmarkAudioSource.Play();
+    }
+
+    public void StopSkidmarkSoundEffect()
+    {
+        if (skidmarkAudioSource.IsPlaying) skidmarkAudioSource.Stop();
+    }
+
+    private AudioClip? ClipFor(SoundEffects sound)
+    {
+        int index = (int)sound;
+        return index < soundEffectsClips.Count ? soundEffectsClips[index] : null;
+    }
+
+    private void PlayClip(SoundEffects sound, float volumeScale)
+    {
+        var clip = ClipFor(sound);
+        if (clip is not null) soundEffectsAudioSource.PlayOneShot(clip, volumeScale);
+    }
+}

@@ -1,1 +1,0 @@
-namespace Pavanti.Tests; public class Smoke { [Fact] public void Runs() { } }
