@@ -12,7 +12,7 @@ public class SaveData
 
     public static Type[] RecordTypes => [typeof(SaveData), typeof(StatsData), typeof(UpgradesData), typeof(CarsData), typeof(MissionsData)];
 
-    public static SaveData From(Game.Meta.Save.SaveData save) => new()
+    public static SaveData From(global::Pavanti.Game.Meta.Save.SaveData save) => new()
     {
         statsData = save.statsData is not { } s ? null : new StatsData
         {
