@@ -35,6 +35,4 @@ public readonly record struct NrbfMemberType
         ArgumentNullException.ThrowIfNull(classType);
         return new(classType.IsSystem ? NrbfBinaryType.SystemClass : NrbfBinaryType.Class, default, classType);
     }
-
-    public bool IsReference => BinaryType is NrbfBinaryType.Object or NrbfBinaryType.SystemClass or NrbfBinaryType.Class;
 }
