@@ -44,15 +44,9 @@ public static class MainScene
         garage.Transform.Position = new Vector3(0f, 0f, GameTuning.GarageCarPosition.Z);
         garage.AddComponent<MeshRenderer>().Mesh = PlaceholderArt.Garage;
 
-        var ring = scene.CreateObject("RoadRing", world.Transform).AddComponent<RoadRing>();
-        for (int i = 0; i < GameTuning.RoadPieces; i++)
-        {
-            var piece = scene.CreateObject("Road " + i, world.Transform);
-            piece.Transform.Position = new Vector3(0f, 0f, -30f + i * Road.Length);
-            piece.AddComponent<Road>();
-            piece.AddComponent<MeshRenderer>().Mesh = PlaceholderArt.Road;
-            ring.pieces.Add(piece);
-        }
+        WorldContent.Build(scene, world, spawner);
+        WorldContent.AttachToPlayer(scene, player);
+        TrafficContent.Build(spawner);
 
         var managerObject = scene.CreateObject("Manager");
         var manager = managerObject.AddComponent<Manager>();
@@ -118,9 +112,6 @@ public static class MainScene
         var wreck = car.AddComponent<BoxCollider>();
         wreck.Size = new Vector3(1.8f, 1.2f, 4f);
         wreck.Enabled = false;
-        var road = car.AddComponent<BoxCollider>();
-        road.IsTrigger = true;
-        road.Size = new Vector3(1f, 1f, 1f);
         var renderer = car.AddComponent<MeshRenderer>();
         renderer.Mesh = PlaceholderArt.Car;
 
@@ -128,7 +119,6 @@ public static class MainScene
         player.rgbd = body;
         player.hitCollider = hit;
         player.bodyCollider = wreck;
-        player.roadCollider = road;
         player.meshRenderer = renderer;
         player.turnSpeed = GameTuning.TurnSpeed;
         player.skidmarkLeft = AddSkid(scene, car, -0.8f);

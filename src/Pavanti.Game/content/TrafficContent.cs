@@ -1,0 +1,218 @@
+using System.Numerics;
+using Pavanti.Engine.Maths;
+using Pavanti.Engine.Physics;
+using Pavanti.Engine.Rendering;
+using Pavanti.Engine.SceneGraph;
+
+namespace Pavanti.Game.Content;
+
+/// <summary>Which pool of the spawner a traffic car belongs to (common 14 in 20 rows, uncommon 5, rare 1).</summary>
+public enum TrafficPool
+{
+    Common,
+    Uncommon,
+    Rare,
+}
+
+/// <summary>One traffic car kind: its pool and its cruising speed (all below the player's 40).</summary>
+public readonly record struct TrafficKind(ShopUI.Cars Car, TrafficPool Pool, float Speed);
+
+/// <summary>
+/// The traffic templates (the sixteen car kinds), the rival and the crazy truck. Each template stands
+/// with its origin 0.6 above the road, where the spawner puts it; the box collider sits just clear of
+/// the ground, so axis-locked traffic never touches it.
+/// </summary>
+public static class TrafficContent
+{
+    /// <summary>How far the bottom of a vehicle's collider floats above the road.</summary>
+    public const float GroundClearance = 0.05f;
+    public const float TailgateLength = 8f;
+
+    /// <summary>Speeds sit close together so rows rarely run into each other; race cars are the fast exception.</summary>
+    public static readonly TrafficKind[] Kinds =
+    {
+        new(ShopUI.Cars.Sedan, TrafficPool.Common, 22f),
+        new(ShopUI.Cars.Suv, TrafficPool.Common, 22f),
+        new(ShopUI.Cars.Taxi, TrafficPool.Common, 23f),
+        new(ShopUI.Cars.Van, TrafficPool.Common, 21f),
+        new(ShopUI.Cars.HatchbackSports, TrafficPool.Common, 23f),
+        new(ShopUI.Cars.Delivery, TrafficPool.Common, 21f),
+        new(ShopUI.Cars.SedanSports, TrafficPool.Uncommon, 24f),
+        new(ShopUI.Cars.SuvLuxury, TrafficPool.Uncommon, 23f),
+        new(ShopUI.Cars.Police, TrafficPool.Uncommon, 25f),
+        new(ShopUI.Cars.DeliveryFlat, TrafficPool.Uncommon, 20f),
+        new(ShopUI.Cars.Truck, TrafficPool.Uncommon, 19f),
+        new(ShopUI.Cars.TruckFlat, TrafficPool.Uncommon, 19f),
+        new(ShopUI.Cars.GarbageTruck, TrafficPool.Uncommon, 18f),
+        new(ShopUI.Cars.Race, TrafficPool.Rare, 30f),
+        new(ShopUI.Cars.Ambulance, TrafficPool.Rare, 27f),
+        new(ShopUI.Cars.Firetruck, TrafficPool.Rare, 26f),
+    };
+
+    public const float RivalSpeed = 30f;
+    public const float RivalTurnSpeed = 3f;
+    public const int RivalRayLength = 12;
+    public const int RivalSideRayLength = 10;
+    public const float CrazyTruckSpeed = 25f;
+
+    /// <summary>Fills the spawner's three pools and its rival template.</summary>
+    public static void Build(Spawner spawner)
+    {
+        spawner.commonCarsTemplates.Clear();
+        spawner.uncommonCarsTemplates.Clear();
+        spawner.rareCarsTemplates.Clear();
+        foreach (var kind in Kinds)
+        {
+            var car = CarTemplate(kind);
+            var pool = kind.Pool switch
+            {
+                TrafficPool.Common => spawner.commonCarsTemplates,
+                TrafficPool.Uncommon => spawner.uncommonCarsTemplates,
+                _ => spawner.rareCarsTemplates,
+            };
+            pool.Add(car);
+        }
+        spawner.npcTemplate = RivalTemplate();
+    }
+
+    public static Car CarTemplate(TrafficKind kind)
+    {
+        var model = TrafficModels.ForCar(kind.Car);
+        var root = GameObject.CreateTemplate(kind.Car.ToString());
+        root.Tag = Car.CarsTag;
+        root.Layer = WorldLayers.Cars;
+        var (body, collider) = AddVehicleBody(root, model, model.ColliderSize.Z > 6f ? 3f : 1f);
+        var renderer = AddModel(root, model, collider.Center);
+        var car = root.AddComponent<Car>();
+        car.rgbd = body;
+        car.mainCollider = collider;
+        car.meshFilter = renderer;
+        car.meshRenderer = renderer;
+        car.speed = kind.Speed;
+        car.particleCollision = AddSparks(root);
+        AddStuntZones(root, collider);
+        return car;
+    }
+
+    public static GameObject RivalTemplate()
+    {
+        var model = TrafficModels.Rival;
+        var root = GameObject.CreateTemplate("Rival");
+        root.Tag = Car.NpcTag;
+        var (body, collider) = AddVehicleBody(root, model, 1.2f);
+        body.UseGravity = false;
+        collider.Enabled = false;
+        AddModel(root, model, collider.Center);
+        var npc = root.AddComponent<NPC>();
+        npc.rgbd = body;
+        npc.mainCollider = collider;
+        npc.particleCollision = AddSparks(root);
+        npc.speed = RivalSpeed;
+        npc.turnSpeed = RivalTurnSpeed;
+        npc.raycastMaxDistance = RivalRayLength;
+        npc.raycastSideMaxDistance = RivalSideRayLength;
+        float rear = collider.Center.Z - collider.Size.Z * 0.5f;
+        npc.slipstreamLeft = AddSlipstream(root, new Vector3(-collider.Size.X * 0.4f, collider.Center.Y, rear));
+        npc.slipstreamRight = AddSlipstream(root, new Vector3(collider.Size.X * 0.4f, collider.Center.Y, rear));
+        return root;
+    }
+
+    public static GameObject CrazyTruckTemplate()
+    {
+        var model = TrafficModels.CrazyTruck;
+        var root = GameObject.CreateTemplate("CrazyTruck");
+        root.Tag = Car.CrazyTruckTag;
+        root.Layer = WorldLayers.Cars;
+        var (body, collider) = AddVehicleBody(root, model, 4f);
+        var renderer = AddModel(root, model, collider.Center);
+        var truck = root.AddComponent<Crazy_Truck>();
+        truck.rgbd = body;
+        truck.mainCollider = collider;
+        truck.meshFilter = renderer;
+        truck.meshRenderer = renderer;
+        truck.speed = CrazyTruckSpeed;
+        truck.particleCollision = AddSparks(root);
+        return truck.GameObject;
+    }
+
+    /// <summary>A body locked to its lane until it crashes, and the main box just clear of the road.</summary>
+    private static (Rigidbody Body, BoxCollider Collider) AddVehicleBody(GameObject root, WorldModel model, float mass)
+    {
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.UseGravity = true;
+        body.Drag = 0.2f;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        var collider = root.AddComponent<BoxCollider>();
+        var size = model.ColliderSize;
+        collider.Size = size;
+        collider.Center = new Vector3(0f, size.Y * 0.5f + GroundClearance - Spawner.RowHeight, 0f);
+        return (body, collider);
+    }
+
+    /// <summary>The mesh on a child placed so that the model's collider centre meets the body's collider centre.</summary>
+    private static MeshRenderer AddModel(GameObject root, WorldModel model, Vector3 colliderCenter)
+    {
+        var go = GameObject.CreateTemplate("Model", root);
+        go.Transform.LocalPosition = colliderCenter - model.ColliderCenter;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = model.Body;
+        renderer.EmissiveMesh = model.Emissive;
+        return renderer;
+    }
+
+    private static ParticleEmitter AddSparks(GameObject root)
+    {
+        var go = GameObject.CreateTemplate("Sparks", root);
+        var sparks = go.AddComponent<ParticleEmitter>();
+        sparks.Burst = 14;
+        sparks.Duration = 0.2f;
+        sparks.MinSpeed = 3f;
+        sparks.MaxSpeed = 8f;
+        sparks.MinLifetime = 0.2f;
+        sparks.MaxLifetime = 0.5f;
+        sparks.StartSize = 0.18f;
+        sparks.EndSize = 0.02f;
+        sparks.StartColor = new Color(1f, 0.9f, 0.4f);
+        sparks.EndColor = new Color(1f, 0.3f, 0f, 0f);
+        return sparks;
+    }
+
+    private static TrailRenderer AddSlipstream(GameObject root, Vector3 localPosition)
+    {
+        var go = GameObject.CreateTemplate("Slipstream", root);
+        go.Transform.LocalPosition = localPosition;
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Emitting = true;
+        trail.Lifetime = 0.35f;
+        trail.Width = 0.12f;
+        trail.Color = new Color(1f, 1f, 1f, 0.5f);
+        return trail;
+    }
+
+    /// <summary>
+    /// The zones the player's car can enter: "Tailgate" behind the car, and a near-miss strip along
+    /// each side, just outside the body.
+    /// </summary>
+    private static void AddStuntZones(GameObject root, BoxCollider main)
+    {
+        var c = main.Center;
+        var s = main.Size;
+        AddZone(root, "Tailgate", Car.TailgateTag, new Vector3(0f, c.Y, c.Z - s.Z * 0.5f - TailgateLength * 0.5f), new Vector3(s.X * 0.8f, s.Y, TailgateLength));
+        const float stripWidth = 0.7f;
+        float x = s.X * 0.5f + 0.05f + stripWidth * 0.5f;
+        AddZone(root, "NearMissLeft", "Untagged", new Vector3(-x, c.Y, c.Z), new Vector3(stripWidth, s.Y, s.Z * 0.9f));
+        AddZone(root, "NearMissRight", "Untagged", new Vector3(x, c.Y, c.Z), new Vector3(stripWidth, s.Y, s.Z * 0.9f));
+    }
+
+    private static void AddZone(GameObject root, string name, string tag, Vector3 center, Vector3 size)
+    {
+        var go = GameObject.CreateTemplate(name, root);
+        go.Tag = tag;
+        go.Layer = WorldLayers.Zones;
+        var zone = go.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Center = center;
+        zone.Size = size;
+    }
+}
