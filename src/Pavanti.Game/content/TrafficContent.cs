@@ -28,25 +28,31 @@ public static class TrafficContent
     public const float GroundClearance = 0.05f;
     public const float TailgateLength = 8f;
 
-    /// <summary>Speeds sit close together so rows rarely run into each other; race cars are the fast exception.</summary>
+    /// <summary>
+    /// Traffic cruises at one speed: rows stand 10 to 25 apart for half a minute before the player reaches
+    /// them, so any faster car would rear-end the row ahead long before. Race cars, rare, are a little quicker.
+    /// </summary>
+    public const float CruiseSpeed = 22f;
+    public const float RaceSpeed = 24f;
+
     public static readonly TrafficKind[] Kinds =
     {
-        new(ShopUI.Cars.Sedan, TrafficPool.Common, 22f),
-        new(ShopUI.Cars.Suv, TrafficPool.Common, 22f),
-        new(ShopUI.Cars.Taxi, TrafficPool.Common, 23f),
-        new(ShopUI.Cars.Van, TrafficPool.Common, 21f),
-        new(ShopUI.Cars.HatchbackSports, TrafficPool.Common, 23f),
-        new(ShopUI.Cars.Delivery, TrafficPool.Common, 21f),
-        new(ShopUI.Cars.SedanSports, TrafficPool.Uncommon, 24f),
-        new(ShopUI.Cars.SuvLuxury, TrafficPool.Uncommon, 23f),
-        new(ShopUI.Cars.Police, TrafficPool.Uncommon, 25f),
-        new(ShopUI.Cars.DeliveryFlat, TrafficPool.Uncommon, 20f),
-        new(ShopUI.Cars.Truck, TrafficPool.Uncommon, 19f),
-        new(ShopUI.Cars.TruckFlat, TrafficPool.Uncommon, 19f),
-        new(ShopUI.Cars.GarbageTruck, TrafficPool.Uncommon, 18f),
-        new(ShopUI.Cars.Race, TrafficPool.Rare, 30f),
-        new(ShopUI.Cars.Ambulance, TrafficPool.Rare, 27f),
-        new(ShopUI.Cars.Firetruck, TrafficPool.Rare, 26f),
+        new(ShopUI.Cars.Sedan, TrafficPool.Common, CruiseSpeed),
+        new(ShopUI.Cars.Suv, TrafficPool.Common, CruiseSpeed),
+        new(ShopUI.Cars.Taxi, TrafficPool.Common, CruiseSpeed),
+        new(ShopUI.Cars.Van, TrafficPool.Common, CruiseSpeed),
+        new(ShopUI.Cars.HatchbackSports, TrafficPool.Common, CruiseSpeed),
+        new(ShopUI.Cars.Delivery, TrafficPool.Common, CruiseSpeed),
+        new(ShopUI.Cars.SedanSports, TrafficPool.Uncommon, CruiseSpeed),
+        new(ShopUI.Cars.SuvLuxury, TrafficPool.Uncommon, CruiseSpeed),
+        new(ShopUI.Cars.Police, TrafficPool.Uncommon, CruiseSpeed),
+        new(ShopUI.Cars.DeliveryFlat, TrafficPool.Uncommon, CruiseSpeed),
+        new(ShopUI.Cars.Truck, TrafficPool.Uncommon, CruiseSpeed),
+        new(ShopUI.Cars.TruckFlat, TrafficPool.Uncommon, CruiseSpeed),
+        new(ShopUI.Cars.GarbageTruck, TrafficPool.Uncommon, CruiseSpeed),
+        new(ShopUI.Cars.Race, TrafficPool.Rare, RaceSpeed),
+        new(ShopUI.Cars.Ambulance, TrafficPool.Rare, CruiseSpeed),
+        new(ShopUI.Cars.Firetruck, TrafficPool.Rare, CruiseSpeed),
     };
 
     public const float RivalSpeed = 30f;

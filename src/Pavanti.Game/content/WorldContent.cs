@@ -48,6 +48,7 @@ public static class WorldContent
     /// <summary>Builds the ring under the world root and registers it with the spawner, rearmost piece first.</summary>
     public static void Build(Scene scene, GameObject world, Spawner spawner)
     {
+        DefineLayers(scene.Physics.Layers);
         var catalogues = new SceneryCatalogues();
         spawner.roadsList.Clear();
         for (int i = 0; i < RoadPieces; i++)

@@ -106,6 +106,9 @@ internal static class WorldPlaceholderModels
 
     /// <summary>The road surface of one look in one scenery, local z from 0 to 300.</summary>
     public static Mesh RoadSurface(Road.Style look, RoadStyle.Scenery scenery) => Cached($"road.{look}.{scenery}", () =>
+        new WorldModel(BuildRoadSurface(look, scenery), null, Vector3.Zero, Vector3.One)).Body;
+
+    private static Mesh BuildRoadSurface(Road.Style look, RoadStyle.Scenery scenery)
     {
         var b = new MeshBuilder();
         float len = Road.Length;
@@ -168,7 +171,7 @@ internal static class WorldPlaceholderModels
             }
         }
         return b.Build($"road-{look}-{scenery}");
-    }).Body;
+    }
 
     public static WorldModel Tree(int kind) => Cached("tree." + kind, () =>
     {

@@ -26,7 +26,7 @@ public sealed class Autopilot
     private const int Lanes = 7;
     private const float PlayerHalfWidth = 0.9f;
     private const float PlayerHalfLength = 2f;
-    private const float SideMargin = 0.35f;
+    private const float SideMargin = 0.1f;
 
     private readonly EngineHost _host;
     private readonly Random _random;
@@ -160,6 +160,9 @@ public sealed class Autopilot
         }
         return best;
     }
+
+    /// <summary>Seconds until the lane is blocked, as last judged (the horizon when clear).</summary>
+    internal float Clearance(int lane) => _clearance[lane];
 
     private float Score(int lane, int current) => _clearance[lane] - 0.05f * Math.Abs(lane - current);
 

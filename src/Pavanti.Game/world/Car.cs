@@ -3,6 +3,7 @@ using Pavanti.Engine.Maths;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.Tweening;
 
 namespace Pavanti.Game;
 
@@ -51,6 +52,8 @@ public class Car : Component
     public float lastPlayerCollision;
 
     private Action? _enableMainCollider;
+    // A car with several volumes hears one explosion once per volume; it reacts to the first.
+    private Collider? _lastExplosion;
 
     protected override void Awake() => _enableMainCollider = EnableMainCollider;
 
@@ -156,7 +159,9 @@ public class Car : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(ExplosionAreaTag)) CaughtInExplosion();
+        if (!other.GameObject.CompareTag(ExplosionAreaTag) || other == _lastExplosion) return;
+        _lastExplosion = other;
+        CaughtInExplosion();
     }
 
     /// <summary>The player's detonation: the car explodes, is pushed the harder the closer it is, and scores.</summary>

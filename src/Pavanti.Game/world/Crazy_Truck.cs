@@ -106,7 +106,7 @@ public sealed class Crazy_Truck : Car
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(ExplosionAreaTag)) CaughtInTruckExplosion();
+        if (other.GameObject.CompareTag(ExplosionAreaTag)) CaughtInTruckExplosion();
     }
 
     internal void CaughtInTruckExplosion()

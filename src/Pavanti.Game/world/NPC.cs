@@ -194,11 +194,11 @@ public sealed class NPC : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(RampTag))
+        if (other.GameObject.CompareTag(RampTag))
         {
             Tweens.LocalMoveY(Transform, 5f, 1f).SetEase(Ease.OutQuart).SetLoops(2, LoopType.Yoyo).OnComplete(_landFromHop!);
         }
-        else if (other.CompareTag(Car.ExplosionAreaTag))
+        else if (other.GameObject.CompareTag(Car.ExplosionAreaTag))
         {
             Crashed(mainCollider.ClosestPoint(Manager.instance!.player.Transform.Position), false);
         }

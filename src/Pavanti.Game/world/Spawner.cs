@@ -129,11 +129,9 @@ public sealed partial class Spawner : Component
     /// <summary>Adds one row ahead: its cars and, on endless rows after the first 25, its coins, pickups, obstacle and rival.</summary>
     public void SpawnRow(bool init)
     {
-        int pool = Random.Range(0, 19);
-        var templates = pool == 0 ? rareCarsTemplates : pool <= 5 ? uncommonCarsTemplates : commonCarsTemplates;
         // The row's own copy of the pool and an empty set of lanes; both buffers are reused.
         chosenList.Clear();
-        chosenList.AddRange(templates);
+        chosenList.AddRange(PoolForDraw(Random.Range(0, 19)));
         Array.Clear(rowList);
 
         int gap = Random.Range(distanceBetweenCarsPosZ[0], distanceBetweenCarsPosZ[1]);
@@ -158,6 +156,9 @@ public sealed partial class Spawner : Component
         rowsSpawned++;
         RowSpawned?.Invoke(this);
     }
+
+    /// <summary>A draw of 0..19 picks the pool: 0 rare (1 in 20), 1..5 uncommon (5 in 20), 6..19 common (14 in 20).</summary>
+    internal List<Car> PoolForDraw(int draw) => draw == 0 ? rareCarsTemplates : draw <= 5 ? uncommonCarsTemplates : commonCarsTemplates;
 
     /// <summary>Places the row's cars: one shared budget of 20 lane redraws; the first car leads the row.</summary>
     internal void SpawnCar()
