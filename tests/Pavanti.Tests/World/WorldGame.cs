@@ -8,14 +8,21 @@ namespace Pavanti.Tests.World;
 /// <summary>The real game with its road and traffic, plus shortcuts for placing vehicles and reading the HUD's recorded calls.</summary>
 internal static class WorldGame
 {
-    /// <summary>A started car at cruising speed on an endless (or level) run, without the garage drive and without the 25 rows.</summary>
+    /// <summary>Where the fixture parks the car: in the middle of the second road piece.</summary>
+    public const float StartZ = 150f;
+
+    /// <summary>
+    /// A started car at cruising speed on an endless (or level) run, without the garage drive and without
+    /// the 25 rows. The car is placed mid-piece before it starts, so the piece under it does not count as entered.
+    /// </summary>
     public static GameFixture Driving(int seed = 1234, Manager.GameModes mode = Manager.GameModes.Endless)
     {
         var game = new GameFixture(seed);
         Manager.gameMode = mode;
         game.Manager.canvasUI.ShowScreen((int)CanvasUI.Screens.Gameplay);
-        game.Player.Transform.Position = new Vector3(0f, Player.RestHeight, 0f);
+        game.Player.Transform.Position = new Vector3(0f, Player.RestHeight, StartZ);
         game.Player.Transform.Rotation = Quaternion.Identity;
+        game.Step();
         game.Player.started = true;
         game.Player.speed = Player.CruiseSpeed;
         return game;
