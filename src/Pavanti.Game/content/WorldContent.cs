@@ -20,6 +20,7 @@ public static class WorldContent
     public const float CrossroadZ = 150f;
     public const float TrainTrackZ = 147f;
     public const float DestroyerOffsetZ = -14f;
+    public const float GroundDepth = 20f;
 
     private static readonly Vector3 RoadTriggerSize = new(1f, 1f, 1f);
     private static readonly Vector3 DestroyerSize = new(40f, 14f, 4f);
@@ -94,11 +95,12 @@ public static class WorldContent
         entry.Center = new Vector3(0f, 1f, Road.Length * 0.5f);
         entry.Size = new Vector3(RoadHalfWidth * 2f, 2f, Road.Length);
 
-        // Wrecks land on this; traffic and the player float just above it.
+        // Wrecks land on this; traffic and the player float just above it. Deep, so a wreck rammed
+        // into it cannot tunnel through.
         var ground = scene.CreateObject("Ground", piece.Transform);
         var groundBox = ground.AddComponent<BoxCollider>();
-        groundBox.Center = new Vector3(0f, -0.55f, Road.Length * 0.5f);
-        groundBox.Size = new Vector3(120f, 1f, Road.Length);
+        groundBox.Center = new Vector3(0f, -GroundDepth * 0.5f - 0.05f, Road.Length * 0.5f);
+        groundBox.Size = new Vector3(120f, GroundDepth, Road.Length);
 
         var road = piece.AddComponent<Road>();
         for (int look = 0; look < 3; look++)

@@ -57,9 +57,20 @@ public class Car : Component
 
     protected override void Awake() => _enableMainCollider = EnableMainCollider;
 
+    /// <summary>A wreck pressed through the ground falls for ever; below this it is removed.</summary>
+    public const float FallenThroughY = -5f;
+
     protected override void FixedUpdate()
     {
-        if (!crashed && shouldMove) rgbd.Velocity = Transform.Forward * speed;
+        if (!crashed)
+        {
+            if (shouldMove) rgbd.Velocity = Transform.Forward * speed;
+        }
+        else if (Transform.Position.Y < FallenThroughY)
+        {
+            // Left in the registry it would mislead the next row's placement, which spaces from the newest car.
+            Destroy(GameObject);
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)

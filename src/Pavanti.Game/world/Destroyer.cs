@@ -15,6 +15,8 @@ public sealed class Destroyer : Component
     public float deactivateDelay = -1f;
 
     private Action? _hide;
+    // An object whose destruction is pending may report a second volume before it goes.
+    private GameObject? _lastSwallowed;
 
     protected override void Awake()
     {
@@ -31,7 +33,8 @@ public sealed class Destroyer : Component
 
     internal void Swallow(GameObject other)
     {
-        if (other.IsDestroyed) return;
+        if (other.IsDestroyed || other == _lastSwallowed) return;
+        _lastSwallowed = other;
         if (spawnOnDestroy && other.CompareTag(Spawner.LeaderTag)) Manager.instance?.spawner.SpawnRow(false);
         Destroy(other);
     }

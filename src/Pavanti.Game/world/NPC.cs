@@ -200,9 +200,12 @@ public sealed class NPC : Component
         }
         else if (other.GameObject.CompareTag(Car.ExplosionAreaTag))
         {
-            Crashed(mainCollider.ClosestPoint(Manager.instance!.player.Transform.Position), false);
+            CaughtInExplosion();
         }
     }
+
+    /// <summary>The player's detonation wrecks the rival; it scores nothing.</summary>
+    internal void CaughtInExplosion() => Crashed(mainCollider.ClosestPoint(Manager.instance!.player.Transform.Position), false);
 
     private void LandFromHop()
     {

@@ -13,13 +13,12 @@ public class SpawnerRowTests
     private static List<RowRecord> RecordRows(Spawner spawner)
     {
         var rows = new List<RowRecord>();
-        int carsBefore = 0;
         float previousZ = float.NaN;
         spawner.RowSpawned += s =>
         {
-            var added = s.carsList.Skip(carsBefore).ToList();
+            // The row's cars in the order they were placed (the newest entries of the registry).
+            var added = s.carsList.TakeLast(s.rowList.Count(o => o is not null)).ToList();
             rows.Add(new RowRecord(s.rowPosZ, s.currentDistanceBetweenCarsPosZ, previousZ, added));
-            carsBefore = s.carsList.Count;
             if (s.carsList.Count > 0) previousZ = s.carsList[^1].Transform.Position.Z;
         };
         return rows;
