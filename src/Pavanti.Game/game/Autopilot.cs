@@ -24,6 +24,7 @@ public sealed class Autopilot
     public const float RestartAfterCrashSeconds = 12f;
 
     private const int Lanes = 7;
+    private const float EdgePenalty = 0.25f;
     private const float PlayerHalfWidth = 0.9f;
     private const float PlayerHalfLength = 2f;
     private const float SideMargin = 0.1f;
@@ -33,6 +34,7 @@ public sealed class Autopilot
     private readonly float[] _clearance = new float[Lanes];
     private int _frame;
     private int _targetLane = 3;
+    private int _goalLane = 3;
     private Manager? _countedRun;
     private Manager? _countedCrash;
     private float _crashTime;
@@ -48,8 +50,10 @@ public sealed class Autopilot
     /// <summary>Runs started (each scene load that reached driving counts once).</summary>
     public int Runs { get; private set; }
     public int Crashes { get; private set; }
-    /// <summary>The lane the autopilot is steering for, 0..6.</summary>
+    /// <summary>The lane the autopilot is steering into now, 0..6 (one lane from the car at most).</summary>
     public int TargetLane => _targetLane;
+    /// <summary>The clearest lane it is heading for.</summary>
+    public int GoalLane => _goalLane;
 
     public void BeforeFrame()
     {
@@ -139,8 +143,8 @@ public sealed class Autopilot
         BlockAll(spawner.obstaclesList, p, speed);
 
         int current = Math.Clamp((int)MathF.Round(p.X / Player.LaneWidth) + 3, 0, Lanes - 1);
-        int best = _targetLane;
-        float bestScore = Reachable(current, best) ? Score(best, current) + Hysteresis : float.MinValue;
+        int best = Reachable(current, _goalLane) ? _goalLane : current;
+        float bestScore = Score(best, current) + Hysteresis;
         for (int lane = 0; lane < Lanes; lane++)
         {
             if (!Reachable(current, lane)) continue;
@@ -151,25 +155,32 @@ public sealed class Autopilot
                 best = lane;
             }
         }
-        if (bestScore == float.MinValue) best = current;
         // Ties between equally clear lanes are broken by a small random drift, so runs do not all hug one lane.
         if (_frame % 240 == 0 && _clearance[best] >= Horizon)
         {
             int drift = Math.Clamp(best + _random.Next(-1, 2), 0, Lanes - 1);
             if (_clearance[drift] >= Horizon && Reachable(current, drift)) best = drift;
         }
-        return best;
+        _goalLane = best;
+        // One lane at a time: a hard swerve swings the car's tail into the lane it leaves behind.
+        return current + Math.Sign(best - current);
     }
 
     /// <summary>Seconds until the lane is blocked, as last judged (the horizon when clear).</summary>
     internal float Clearance(int lane) => _clearance[lane];
 
-    private float Score(int lane, int current) => _clearance[lane] - 0.05f * Math.Abs(lane - current);
+    // The outer lanes have one way out only.
+    private float Score(int lane, int current) =>
+        _clearance[lane] - 0.05f * Math.Abs(lane - current) - (lane == 0 || lane == Lanes - 1 ? EdgePenalty : 0f);
 
     private bool Reachable(int from, int to)
     {
         int step = Math.Sign(to - from);
-        for (int lane = from + step, k = 1; lane != to + step && step != 0; lane += step, k++)
+        if (step == 0) return true;
+        // While it turns, the car's tail swings towards the other side: nothing may be alongside there.
+        int behind = from - step;
+        if (behind >= 0 && behind < Lanes && _clearance[behind] <= 0f) return false;
+        for (int lane = from + step, k = 1; lane != to + step; lane += step, k++)
             if (_clearance[lane] < LaneCrossSeconds * k) return false;
         return true;
     }
