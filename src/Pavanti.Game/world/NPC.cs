@@ -47,33 +47,52 @@ public sealed class NPC : Component
     public RaycastHit hitLeft;
     public RaycastHit hitRight;
     public GameObject? lastHit;
-    public Tween? tween;
+
+    /// <summary>
+    /// The pending lane change, counted down here on real time like every timer of the game: the rival
+    /// re-arms it at every lane change, which would otherwise allocate a timer each time.
+    /// </summary>
+    public bool laneChangePending;
+    public float laneChangeIn;
 
     private Action? _enableMainCollider;
-    private Action? _drift;
-    private Func<float>? _getSpeed;
-    private Action<float>? _setSpeed;
     private Action? _landFromHop;
+    // The switch to the player's pace, eased over half a second.
+    private float _paceFrom;
+    private float _paceElapsed = -1f;
 
     protected override void Awake()
     {
         _enableMainCollider = EnableMainCollider;
-        _drift = Drift;
-        _getSpeed = () => speed;
-        _setSpeed = v => speed = v;
         _landFromHop = LandFromHop;
         Tweens.DelayedCall(1f, _enableMainCollider).SetUpdate(true);
     }
 
     protected override void Update()
     {
+        if (laneChangePending)
+        {
+            laneChangeIn -= Clock.UnscaledDeltaTime;
+            if (laneChangeIn <= 0f)
+            {
+                laneChangePending = false;
+                ChangeLanes(false);
+            }
+        }
         if (crashed) return;
         Transform.Rotation = EulerAngles.ToQuaternion(0f, rgbd.Velocity.X, 0f);
         var player = Manager.instance?.player;
         if (!matchPlayerSpeed && player is not null && Transform.Position.Z - player.Transform.Position.Z <= PaceDistance)
         {
             matchPlayerSpeed = true;
-            Tweens.To(_getSpeed!, _setSpeed!, PaceSpeed, PaceTweenSeconds);
+            _paceFrom = speed;
+            _paceElapsed = 0f;
+        }
+        if (_paceElapsed >= 0f)
+        {
+            _paceElapsed = MathF.Min(_paceElapsed + Clock.DeltaTime, PaceTweenSeconds);
+            speed = _paceFrom + (PaceSpeed - _paceFrom) * EaseFunctions.Evaluate(Ease.Default, _paceElapsed / PaceTweenSeconds);
+            if (_paceElapsed >= PaceTweenSeconds) _paceElapsed = -1f;
         }
     }
 
@@ -118,11 +137,9 @@ public sealed class NPC : Component
             else currentLane += a == 0 ? -1 : 1;
             currentLane = Math.Clamp(currentLane, -MaxLane, MaxLane);
         }
-        tween?.Kill();
-        tween = Tweens.DelayedCall(Random.Range(MinDriftSeconds, MaxDriftSeconds), _drift!).SetUpdate(true);
+        laneChangeIn = Random.Range(MinDriftSeconds, MaxDriftSeconds);
+        laneChangePending = true;
     }
-
-    private void Drift() => ChangeLanes(false);
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -167,7 +184,7 @@ public sealed class NPC : Component
     public void Crashed(Vector3 point, bool crazyTruck)
     {
         crashed = true;
-        tween?.Kill();
+        laneChangePending = false;
         rgbd.UseGravity = true;
         rgbd.Constraints = RigidbodyConstraints.None;
         if (crazyTruck)
@@ -221,7 +238,6 @@ public sealed class NPC : Component
 
     protected override void OnDestroy()
     {
-        tween?.Kill();
         var spawner = Manager.instance?.spawner;
         if (spawner is null) return;
         spawner.npcSpawned = false;

@@ -33,6 +33,7 @@ public sealed class Road : Component
     public bool triggered;
 
     private Action? _startTrain;
+    private Tween? _trainTimer;
 
     protected override void Awake() => _startTrain = StartTrain;
 
@@ -88,7 +89,7 @@ public sealed class Road : Component
     {
         roads[(int)Style.TrainTrack].ChangeStyle(this, false);
         trainRamp?.CheckCoins();
-        Tweens.DelayedCall(delay, _startTrain!).SetUpdate(true);
+        _trainTimer = ReusableTimer.Start(Tweens, _trainTimer, delay, _startTrain!);
     }
 
     private void StartTrain() => train?.StartTrain();

@@ -13,7 +13,7 @@ public sealed partial class Spawner
     public void SpawnRoad()
     {
         if (RunHasEnded()) return;
-        roadTween = Tweens.DelayedCall(RoadRecycleDelay, _recycleRoad!).SetUpdate(true);
+        roadTween = ReusableTimer.Start(Tweens, roadTween, RoadRecycleDelay, _recycleRoad!);
     }
 
     /// <summary>The rearmost piece goes 300 beyond the frontmost with a new look.</summary>

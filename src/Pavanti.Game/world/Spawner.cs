@@ -101,7 +101,7 @@ public sealed partial class Spawner : Component
         rowPosZ = distance;
         maxDifficultyLevel = DifficultyTable.MaxEndlessLevel;
         if (Manager.gameMode == Manager.GameModes.Endless)
-            difficultyTween = Tweens.DelayedCall(DifficultyStepSeconds, _increaseDifficulty!).SetUpdate(true);
+            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, DifficultyStepSeconds, _increaseDifficulty!);
     }
 
     public void IncreaseDifficulty()
@@ -109,7 +109,7 @@ public sealed partial class Spawner : Component
         difficultyLevel++;
         if (difficultyLevel <= DifficultyTable.MaxEndlessLevel) ApplyDifficultyRow(difficultyLevel);
         if (difficultyLevel != maxDifficultyLevel)
-            difficultyTween = Tweens.DelayedCall(DifficultyStepSeconds, _increaseDifficulty!).SetUpdate(true);
+            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, DifficultyStepSeconds, _increaseDifficulty!);
     }
 
     /// <summary>Level mode: jump straight to a level of the table; levels without a row keep the lists.</summary>
@@ -179,6 +179,7 @@ public sealed partial class Spawner : Component
 
             var template = chosenList[Random.RangeExclusive(0, chosenList.Count)];
             float z = rowPosZ + Random.Range(-4, 4);
+            z = ClearOfLaneTraffic(LaneCenter(lane), z, HalfLength(template));
             var position = new Vector3(LaneCenter(lane), RowHeight, z);
             var go = Instantiate(template.GameObject, position, Quaternion.Identity, world);
             if (i == 0) go.Tag = LeaderTag;
@@ -187,6 +188,37 @@ public sealed partial class Spawner : Component
             rowList[lane] = go;
         }
     }
+
+    /// <summary>
+    /// Rows stand 10 to 25 beyond the newest car, and cars spread 4 either way of their row, so a long car
+    /// may land across one of the previous row in its lane. It is moved forward just clear of it instead of
+    /// spawning interlocked (two cars wrecking each other before the player ever sees them).
+    /// </summary>
+    private float ClearOfLaneTraffic(float x, float z, float halfLength)
+    {
+        const float gap = 0.5f;
+        const int recentCars = 24;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            bool moved = false;
+            for (int i = carsList.Count - 1; i >= 0 && i >= carsList.Count - recentCars; i--)
+            {
+                var other = carsList[i];
+                var p = other.Transform.Position;
+                if (MathF.Abs(p.X - x) > 1f) continue;
+                float clear = halfLength + HalfLength(other) + gap;
+                if (MathF.Abs(p.Z - z) < clear)
+                {
+                    z = p.Z + clear;
+                    moved = true;
+                }
+            }
+            if (!moved) break;
+        }
+        return z;
+    }
+
+    private static float HalfLength(Car car) => car.mainCollider.Size.Z * 0.5f;
 
     /// <summary>The lane's centre line: 2.1 × (lane − 3).</summary>
     public float LaneCenter(int lane) => distanceBetweenCarsPosX * (lane - maxDistancePosX);
