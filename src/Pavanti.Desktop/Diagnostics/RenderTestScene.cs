@@ -145,6 +145,7 @@ public static class RenderTestScene
         scene.MainCamera = camera;
         var driver = rig.AddComponent<TestDriver>();
         driver.Player = player.Transform;
+        RenderTestHud.Build(scene);
     }
 
     private static GameObject Place(Scene scene, GameObject parent, string name, Mesh mesh, Vector3 position)

@@ -3,6 +3,7 @@ using Pavanti.Desktop.Diagnostics;
 using Pavanti.Desktop.Input;
 using Pavanti.Desktop.Rendering;
 using Pavanti.Desktop.Settings;
+using Pavanti.Desktop.UiDrawing;
 using Pavanti.Engine.Core;
 using Pavanti.Engine.Input;
 using Pavanti.Engine.Logging;
@@ -63,16 +64,19 @@ public sealed class WindowRunner
         var services = GameServicesFactory.Create(seed, _log, audio, input, _dataFolder);
         int exitCode = 0;
         SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
         try
         {
             renderer = new SceneRenderer();
+            ui = new UiRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "assets"), _log));
             var host = _options.TestScene ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services);
             host.Quitting += () => _quitRequested = true;
-            exitCode = Loop(host, renderer, new DesktopInput(input), seed);
+            exitCode = Loop(host, renderer, ui, new DesktopInput(input), seed);
             _settings = _settings with { MasterVolume = audio.MasterVolume };
         }
         finally
         {
+            ui?.Dispose();
             renderer?.Dispose();
             if (!IsScreenshot)
             {
@@ -85,7 +89,7 @@ public sealed class WindowRunner
         return exitCode;
     }
 
-    private int Loop(EngineHost host, SceneRenderer renderer, DesktopInput input, int seed)
+    private int Loop(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed)
     {
         // Ctrl+C in the terminal closes like the window's close button, so settings are saved.
         Console.CancelKeyPress += (_, e) =>
@@ -113,7 +117,7 @@ public sealed class WindowRunner
 
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            input.Poll(width, height);
+            input.Poll(width, height, host.ActiveScene?.Ui);
             float dt = IsScreenshot ? HeadlessRunner.FrameSeconds : Raylib.GetFrameTime();
             try
             {
@@ -126,7 +130,9 @@ public sealed class WindowRunner
             }
 
             Raylib.BeginDrawing();
-            renderer.Draw(host.ActiveScene, width, height);
+            var scene = host.ActiveScene;
+            renderer.Draw(scene, width, height);
+            if (scene is not null) ui.Draw(scene.Ui);
             bool done = IsScreenshot && frame >= _options.Frames;
             if (done && !WriteScreenshot(_options.ScreenshotPath!))
             {
