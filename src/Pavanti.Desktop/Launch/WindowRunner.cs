@@ -102,12 +102,14 @@ public sealed class WindowRunner
         var fps = new FrameRateCounter();
         int appliedCap = -1;
         long frame = 0;
+        long allocatedAtLastReport = GC.GetAllocatedBytesForCurrentThread();
+        long frameAtLastReport = 0;
         double closeAt = _options.SecondsGiven ? Raylib.GetTime() + _options.Seconds : double.PositiveInfinity;
         while (!_quitRequested && !Raylib.WindowShouldClose() && Raylib.GetTime() < closeAt)
         {
             frame++;
-            int cap = _options.MaxFps ?? host.Clock.TargetFrameRate;
-            if (IsScreenshot) cap = 0;
+            // Screenshots run flat out unless asked to pace themselves (to script input against them).
+            int cap = _options.MaxFps ?? (IsScreenshot ? 0 : host.Clock.TargetFrameRate);
             if (cap != appliedCap)
             {
                 Raylib.SetTargetFPS(Math.Max(0, cap));
@@ -143,8 +145,15 @@ public sealed class WindowRunner
             if (done) return 0;
 
             if (fps.Tick(Raylib.GetTime()) && _options.FpsLog)
+            {
+                // Allocation per frame on the main thread: the steady state should show none.
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                long perFrame = (allocated - allocatedAtLastReport) / Math.Max(1, frame - frameAtLastReport);
+                allocatedAtLastReport = allocated;
+                frameAtLastReport = frame;
                 _out.WriteLine($"fps {fps.FramesPerSecond:F1} objects {renderer.LastObjectCount} culled {renderer.LastCulledCount} " +
-                    $"draws {renderer.LastDrawCalls} vertices {renderer.LastVertexCount}");
+                    $"draws {renderer.LastDrawCalls} vertices {renderer.LastVertexCount} bytes/frame {perFrame}");
+            }
         }
         if (faults.Count > 0) _log.Warn($"{faults.Count} frame exceptions in this session");
         return 0;
