@@ -55,9 +55,9 @@ public static class ObstacleModels
         var parts = new ModelParts();
         var b = parts.Body;
         const float height = 19f;
-        b.Cylinder(Axis.Y, new Vector3(0, height * 0.5f, 0), 0.5f, 0.2f, height, 7, Palette.Bark, Palette.Bark);
+        b.Cylinder(Axis.Y, new Vector3(0, height * 0.5f, 0), 0.58f, 0.26f, height, 7, Palette.Bark, Palette.Bark);
         b.Cylinder(Axis.Y, new Vector3(0, 0.3f, 0), 0.62f, 0.5f, 0.6f, 7, Palette.Bark, Palette.Earth);
-        ReadOnlySpan<float> heights = [6f, 8.5f, 11f, 13.5f, 16f];
+        ReadOnlySpan<float> heights = [5f, 7f, 9f, 11f, 13f, 15f];
         for (int i = 0; i < heights.Length; i++)
         {
             float y = heights[i];
@@ -66,34 +66,45 @@ public static class ObstacleModels
             float length = 2.4f - i * 0.25f;
             var tip = new Vector3(0, y + length * 0.6f, dir * length);
             b.Placed(MeshShapes.Pose(new Vector3(0, y, 0), pitch: dir * 55f), x => x.Cylinder(Axis.Y, new Vector3(0, length * 0.5f, 0), 0.16f, 0.08f, length, 5, Palette.Bark, Palette.Bark));
-            b.Ball(tip, new Vector3(1.3f, 1.0f, 1.3f), 6, 3, (i & 1) == 0 ? Palette.Leaf : Palette.LeafLight);
+            b.Ball(tip, new Vector3(1.6f, 1.3f, 1.6f), 6, 3, (i & 1) == 0 ? Palette.Leaf : Palette.LeafLight);
         }
-        b.Ball(new Vector3(0, height + 0.6f, 0), new Vector3(1.8f, 1.5f, 1.8f), 7, 3, Palette.Leaf);
+        b.Ball(new Vector3(0, height - 0.6f, 0), new Vector3(2.2f, 2.4f, 2.2f), 7, 4, Palette.Leaf);
+        b.Ball(new Vector3(0.6f, height - 2.6f, 0.4f), new Vector3(1.5f, 1.3f, 1.5f), 6, 3, Palette.LeafLight);
         return parts.BuildFitted("FallenTree");
     }
 
-    /// <summary>A crumpled, scorched sedan with a dead windscreen and hazard lights blinking.</summary>
+    /// <summary>
+    /// A crumpled, scorched sedan: crushed roof, bonnet buckled up, a front wheel gone, dead windows and
+    /// hazard lights still blinking. Faded red so it stands out on the asphalt.
+    /// </summary>
     public static ModelSet WreckedCar()
     {
         var parts = new ModelParts();
-        var s = new CarShape { NoseDrop = 0.3f, NoseRun = 0.5f, Length = 4.2f, CabinHeight = 0.38f, RoofFront = -0.2f };
-        var (center, size) = CarBuilder.Collider(s, s.Roof);
-        // Resting crooked: down on one side where a wheel came off.
-        parts.Placed(MeshShapes.Pose(new Vector3(0, -0.08f, 0), roll: 5f, yaw: 4f), p =>
+        var s = new CarShape { NoseDrop = 0.3f, NoseRun = 0.5f, Length = 4.2f, CabinHeight = 0.32f, RoofFront = -0.3f, RoofRear = -0.9f, AxleFront = 1.3f, AxleRear = -1.3f };
+        var (center, size) = CarBuilder.Collider(s, s.Belt + 0.5f);
+        // Resting crooked: down on the side where the wheel came off.
+        parts.Placed(MeshShapes.Pose(new Vector3(0, -0.06f, 0), roll: 4f, yaw: 4f), p =>
         {
-            CarBuilder.Body(p, s, Palette.DarkGrey);
+            CarBuilder.Body(p, s, Palette.Wreck);
             var profile = CarBuilder.CabinProfile(s);
             float h = s.CabinHalfWidth;
-            p.Body.Prism(Axis.X, profile, -h, h, Palette.Grey);
+            p.Body.Prism(Axis.X, profile, -h, h, Palette.Wreck);
             p.Body.ProfileInlay(Axis.X, profile, h, 1f, 0.78f, default, Palette.Black);
             p.Body.ProfileInlay(Axis.X, profile, -h, -1f, 0.78f, default, Palette.Black);
             p.Body.FaceInlay(new Vector3(-h, s.Belt, s.CabinFront), new Vector3(h, s.Belt, s.CabinFront),
                 new Vector3(h, s.Roof, s.RoofFront), new Vector3(-h, s.Roof, s.RoofFront), 0.1f, 0.05f, new Vector3(0, s.Belt, 0), Palette.Black);
+            p.Body.FaceInlay(new Vector3(-h, s.Belt, s.CabinRear), new Vector3(h, s.Belt, s.CabinRear),
+                new Vector3(h, s.Roof, s.RoofRear), new Vector3(-h, s.Roof, s.RoofRear), 0.1f, 0.05f, new Vector3(0, s.Belt, 0), Palette.Black);
             CarBuilder.Wheels(p, s.Width, s.WheelRadius, s.WheelWidth, s.AxleRear);
             p.Body.Wheel(new Vector3(s.Width * 0.5f - 0.08f, G + s.WheelRadius, s.AxleFront), s.WheelRadius, s.WheelWidth, 1f, Palette.Tyre, Palette.Hub);
-            // Scorch and dents.
-            CarBuilder.SidePanels(p, s.Width * 0.5f, new Vector3(0, s.Belt - 0.2f, 0.9f), 1.4f, 0.3f, Palette.Black);
-            p.Body.Plate(new Vector3(0.2f, s.Belt + 0.01f, 1.3f), 1.0f, 0.9f, Palette.Black);
+            // The bonnet, torn loose and buckled upwards, with scorch marks over it and the roof.
+            p.Body.Placed(MeshShapes.Pose(new Vector3(0, s.Belt + 0.12f, 1.35f), pitch: -22f), q =>
+            {
+                q.Cuboid(Vector3.Zero, new Vector3(s.Width - 0.2f, 0.05f, 1.1f), Palette.Wreck);
+                q.Plate(new Vector3(0.15f, 0.03f, 0.1f), 0.9f, 0.7f, Palette.Black);
+            });
+            p.Body.Plate(new Vector3(-0.1f, s.Roof + 0.01f, -0.6f), 0.8f, 0.5f, Palette.Black);
+            CarBuilder.SidePanels(p, s.Width * 0.5f, new Vector3(0, s.Belt - 0.22f, 0.9f), 1.4f, 0.3f, Palette.Black);
             p.Body.Block(new Vector3(0, s.Bottom + 0.1f, s.Tail + 0.05f), new Vector3(s.Width, 0.18f, 0.24f), Palette.Trim);
             for (int side = -1; side <= 1; side += 2)
             {
@@ -101,6 +112,10 @@ public static class ObstacleModels
                 p.Glow.Block(new Vector3(side * 0.7f, CarBuilder.HeadlightHeight(s) - 0.1f, s.Nose + 0.02f), new Vector3(0.26f, 0.1f, 0.04f), Palette.Indicator);
             }
         });
+        // Broken glass and a lost hubcap on the road.
+        parts.Body.Plate(new Vector3(-1.3f, G + 0.01f, 1.6f), 0.3f, 0.2f, Palette.GlassTint);
+        parts.Body.Plate(new Vector3(1.25f, G + 0.01f, 2.1f), 0.25f, 0.35f, Palette.GlassTint);
+        parts.Body.Disc(Axis.Y, new Vector3(-1.2f, G + 0.02f, -0.4f), 0.2f, 6, 1f, Palette.Hub);
         return parts.Build("WreckedCar", center, size);
     }
 
@@ -189,7 +204,7 @@ public static class ObstacleModels
     {
         b.Cuboid(foot + new Vector3(0, 0.03f, 0), new Vector3(0.48f, 0.06f, 0.48f), Palette.Black);
         b.Cylinder(Axis.Y, foot + new Vector3(0, 0.42f, 0), 0.21f, 0.03f, 0.72f, 8, Palette.Orange, Palette.Orange);
-        b.Cylinder(Axis.Y, foot + new Vector3(0, 0.44f, 0), 0.125f, 0.095f, 0.14f, 8, Palette.White, Palette.White);
+        b.Cylinder(Axis.Y, foot + new Vector3(0, 0.44f, 0), 0.142f, 0.108f, 0.14f, 8, Palette.White, Palette.White);
     }
 
     private static void WarningTriangleShape(ModelParts parts, Vector3 foot)

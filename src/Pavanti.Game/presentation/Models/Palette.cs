@@ -25,7 +25,7 @@ public static class Palette
 
     // Body paints.
     public static readonly Color White = Hex(0xF4F5F7);
-    public static readonly Color Black = Hex(0x18181D);
+    public static readonly Color Black = Hex(0x26262D);
     public static readonly Color Red = Hex(0xE8262B);
     public static readonly Color Coral = Hex(0xFF4B3A);
     public static readonly Color Orange = Hex(0xFF7A12);
@@ -45,6 +45,7 @@ public static class Palette
     public static readonly Color LightGrey = Hex(0xC4C8CF);
     public static readonly Color DarkGrey = Hex(0x4A4D55);
     public static readonly Color Rust = Hex(0xA8432A);
+    public static readonly Color Wreck = Hex(0xB5503F);
 
     // Buildings.
     public static readonly Color Sand = Hex(0xEFD9A8);
@@ -56,8 +57,8 @@ public static class Palette
     public static readonly Color Roof = Hex(0x5A5D66);
 
     // Ground and road.
-    public static readonly Color Asphalt = Hex(0x3A3D46);
-    public static readonly Color AsphaltDark = Hex(0x2F3139);
+    public static readonly Color Asphalt = Hex(0x454852);
+    public static readonly Color AsphaltDark = Hex(0x383A43);
     public static readonly Color Paint = Hex(0xF4F4EE);
     public static readonly Color PaintYellow = Hex(0xFFCC22);
     public static readonly Color Grass = Hex(0x5DBE3A);
@@ -95,5 +96,6 @@ public static class Palette
     public static readonly Color LampWarm = Hex(0xFFE9B0);
     public static readonly Color SignalGreen = Hex(0x3CFF6E);
     public static readonly Color Gold = Hex(0xFFC425);
-    public static readonly Color GoldDark = Hex(0xE09A10);
+    public static readonly Color GoldDark = Hex(0xF0A818);
+    public static readonly Color GoldLight = Hex(0xFFE066);
 }

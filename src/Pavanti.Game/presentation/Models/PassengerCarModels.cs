@@ -54,10 +54,10 @@ public static class PassengerCarModels
         CarBuilder.Grille(parts, s.Width * 0.5f, new Vector3(0, CarBuilder.HeadlightHeight(s), s.Nose), Palette.Trim);
         CarBuilder.Mirrors(parts, s.CabinHalfWidth, s.Belt, s.CabinFront - 0.15f, Palette.Black);
         CarBuilder.RearPlate(parts, new Vector3(0, s.Bottom + 0.22f, s.Tail));
-        TwinStripes(parts, s, Palette.Orange, boot: true);
-        // Bonnet scoop, striped to match.
-        parts.Body.Block(new Vector3(0, s.Belt + 0.08f, 0.9f), new Vector3(0.6f, 0.16f, 0.8f), Palette.Black, Palette.Orange);
-        parts.Body.Block(new Vector3(0, s.Belt + 0.09f, 1.3f), new Vector3(0.5f, 0.1f, 0.03f), Palette.Trim);
+        TwinStripes(parts, s, Palette.Orange, boot: true, spacing: 0.44f);
+        // Bonnet scoop between the stripes.
+        parts.Body.Block(new Vector3(0, s.Belt + 0.08f, 0.9f), new Vector3(0.5f, 0.16f, 0.8f), Palette.Black);
+        parts.Body.Block(new Vector3(0, s.Belt + 0.09f, 1.3f), new Vector3(0.4f, 0.1f, 0.03f), Palette.Orange);
         CarBuilder.SidePanels(parts, s.Width * 0.5f, new Vector3(0, s.Belt - 0.14f, 0), s.Length - 0.8f, 0.08f, Palette.Orange);
         CarBuilder.Spoiler(parts, s.Width - 0.1f, s.Tail + 0.25f, s.Belt, 0.22f, Palette.Black, Palette.Trim);
         CarBuilder.Exhausts(parts, 0.55f, s.Bottom + 0.08f, s.Tail);
@@ -100,7 +100,7 @@ public static class PassengerCarModels
         var s = HatchShape with { Width = 1.78f, Length = 3.85f, CabinRear = -1.78f, RoofRear = -1.6f, CabinHeight = 0.46f, AxleFront = 1.22f, AxleRear = -1.24f };
         var parts = new ModelParts();
         CarBuilder.PassengerCar(parts, s, Palette.Lime, Palette.Black);
-        RoofPlate(parts, s, Palette.Black);
+        RoofPlate(parts, s, Palette.White);
         Vector2[] bonnet = [new(s.Nose, s.Belt - s.NoseDrop), new(s.Nose - s.NoseRun, s.Belt), new(s.CabinFront, s.Belt)];
         CarBuilder.TopStripe(parts, bonnet, 0, 2, 0, 0.5f, Palette.Black);
         RoofSpoiler(parts, s, Palette.Black);
@@ -218,14 +218,14 @@ public static class PassengerCarModels
     }
 
     /// <summary>Two stripes over the bonnet and roof, and over the boot when it has one.</summary>
-    private static void TwinStripes(ModelParts parts, CarShape s, Color color, bool boot)
+    private static void TwinStripes(ModelParts parts, CarShape s, Color color, bool boot, float spacing = 0.2f)
     {
         Vector2[] bonnet = [new(s.Nose, s.Belt - s.NoseDrop), new(s.Nose - s.NoseRun, s.Belt), new(s.CabinFront, s.Belt)];
         Vector2[] roof = [new(s.RoofFront, s.Roof), new(s.RoofRear, s.Roof)];
         Vector2[] rear = [new(s.CabinRear, s.Belt), new(s.Tail + s.TailRun, s.Belt), new(s.Tail, s.Belt - s.TailDrop)];
         for (int side = -1; side <= 1; side += 2)
         {
-            float x = side * 0.2f;
+            float x = side * spacing;
             CarBuilder.TopStripe(parts, bonnet, 0, 2, x, 0.22f, color);
             CarBuilder.TopStripe(parts, roof, 0, 1, x, 0.22f, color);
             if (boot) CarBuilder.TopStripe(parts, rear, 0, 2, x, 0.22f, color);

@@ -78,6 +78,6 @@ public static class PickupModels
     private static void CoinShape(ModelParts parts, Vector3 center, float radius, float thickness)
     {
         parts.Body.Cylinder(Axis.Z, center, radius, radius, thickness, 14, Palette.GoldDark, Palette.Gold);
-        parts.Body.Cylinder(Axis.Z, center, radius * 0.62f, radius * 0.62f, thickness + 0.04f, 10, Palette.GoldDark, Palette.Yellow);
+        parts.Body.Cylinder(Axis.Z, center, radius * 0.62f, radius * 0.62f, thickness + 0.04f, 10, Palette.Gold, Palette.GoldLight);
     }
 }

@@ -19,6 +19,14 @@ public static class RoadFurniture
         parts.Glow.Block(basePoint + new Vector3(dir * 1.6f, LampHeight - 0.28f, 0), new Vector3(0.56f, 0.08f, 0.24f), Palette.LampWarm);
     }
 
+    /// <summary>A small round tree in a square planter, for pavements.</summary>
+    public static void StreetTree(ModelParts parts, Vector3 basePoint)
+    {
+        parts.Body.Block(basePoint + new Vector3(0, 0.2f, 0), new Vector3(1.2f, 0.4f, 1.2f), Palette.ConcreteDark, Palette.Earth);
+        parts.Body.Tube(Axis.Y, basePoint + new Vector3(0, 1.4f, 0), 0.12f, 0.09f, 2.2f, 5, Palette.Bark);
+        parts.Body.Ball(basePoint + new Vector3(0, 3.0f, 0), new Vector3(1.3f, 1.2f, 1.3f), 6, 3, Palette.Leaf);
+    }
+
     /// <summary>A white roadside post with a reflector facing the oncoming player (−z).</summary>
     public static void Delineator(ModelParts parts, Vector3 basePoint, Color reflector)
     {

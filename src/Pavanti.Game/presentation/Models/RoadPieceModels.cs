@@ -95,8 +95,9 @@ public static class RoadPieceModels
         else
         {
             b.Plate(new Vector3(0, PaintY, g.Mid), Paved * 2f, g.Length - 0.4f, Palette.AsphaltDark);
+            // A big painted cross warns of the level crossing.
             for (int side = -1; side <= 1; side += 2)
-                b.Plate(new Vector3(side * 3.5f, PaintY, stopZ - 5f), 2.2f, 2.2f, Palette.PaintYellow);
+                b.Placed(MeshShapes.Pose(new Vector3(0, PaintY, stopZ - 7f), yaw: side * 40f), p => p.Plate(Vector3.Zero, 0.5f, 7f, Palette.Paint));
         }
     }
 
@@ -140,8 +141,19 @@ public static class RoadPieceModels
                 for (float z = run.From + 5f; z < run.To; z += 5f)
                     b.Plate(new Vector3(side * (kerbOuter + outer) * 0.5f, top + 0.006f, z), outer - kerbOuter, 0.08f, Palette.PavementDark);
                 b.Cuboid(new Vector3(side * (outer + Wide) * 0.5f, (0.05f + Deep) * 0.5f, run.Mid), new Vector3(Wide - outer, 0.05f - Deep, run.Length), Palette.ConcreteDark, Palette.Plaza);
+                // Squares of paving and lawn between the buildings.
+                int patches = (int)(run.Length / 30f);
+                for (int i = 0; i < patches; i++)
+                {
+                    float x = side * (outer + 6f + Hash(i * 5 + (side > 0 ? 33 : 0) + (int)run.From) * 45f);
+                    float z = run.From + (i + 0.5f) * run.Length / patches;
+                    float width = 6f + Hash(i + 11 + (int)run.From) * 8f;
+                    b.Plate(new Vector3(x, 0.062f, z), width, width * 1.3f, (i % 3) == 0 ? Palette.GrassDark : Palette.PavementDark);
+                }
                 for (float z = run.From + 20f; z < run.To - 5f; z += 50f)
                     RoadFurniture.StreetLamp(parts, new Vector3(side * (kerbOuter + 0.6f), top, z), -side);
+                for (float z = run.From + 6f; z < run.To - 3f; z += 30f)
+                    RoadFurniture.StreetTree(parts, new Vector3(side * (outer - 1.1f), top, z));
             }
         }
     }

@@ -7,21 +7,23 @@ namespace Pavanti.Game.Models;
 public static class SetPieceModels
 {
     /// <summary>Half the width of the garage door; the car drives out through it towards +z.</summary>
-    public const float GarageDoorHalfWidth = 2.9f;
+    public const float GarageDoorHalfWidth = 3.8f;
     public const float GarageDoorHeight = 3.4f;
 
     /// <summary>
     /// A small garage open towards +z, origin at the middle of its floor: the car waits at the origin.
-    /// The side piers are kept narrow so the menu camera, outside by the door, sees the car inside.
+    /// The door is wide and the side piers narrow so the menu camera, outside beside the door, sees the
+    /// whole car turned inside.
     /// </summary>
     public static ModelSet Garage()
     {
         var parts = new ModelParts();
         var b = parts.Body;
-        const float halfWidth = 4.2f, back = -4.5f, front = 4.4f, height = 4.4f, wall = 0.4f;
-        b.Plate(new Vector3(0, 0.02f, (back + front) * 0.5f), halfWidth * 2f - 0.2f, front - back - 0.2f, Palette.Concrete);
-        b.Plate(new Vector3(-1.5f, 0.03f, 0), 0.12f, 6f, Palette.PaintYellow);
-        b.Plate(new Vector3(1.5f, 0.03f, 0), 0.12f, 6f, Palette.PaintYellow);
+        const float halfWidth = 4.6f, back = -4.5f, front = 4.4f, height = 4.4f, wall = 0.4f;
+        // The floor sits above the road paint it stands on.
+        b.Plate(new Vector3(0, 0.045f, (back + front) * 0.5f), halfWidth * 2f - 0.2f, front - back - 0.2f, Palette.Concrete);
+        b.Plate(new Vector3(-1.6f, 0.06f, 0), 0.12f, 6f, Palette.PaintYellow);
+        b.Plate(new Vector3(1.6f, 0.06f, 0), 0.12f, 6f, Palette.PaintYellow);
         b.Block(new Vector3(0, height * 0.5f, back + wall * 0.5f), new Vector3(halfWidth * 2f, height, wall), Palette.White);
         for (int side = -1; side <= 1; side += 2)
         {
@@ -35,15 +37,15 @@ public static class SetPieceModels
         b.Block(new Vector3(0, GarageDoorHeight + lintel * 0.5f, front - wall * 0.5f), new Vector3(GarageDoorHalfWidth * 2f, lintel, wall), Palette.White);
         TruckBuilder.HazardStripes(parts, GarageDoorHalfWidth * 2f, GarageDoorHeight + 0.15f, 0.3f, front + 0.012f, 1f, 12);
         b.Cylinder(Axis.X, new Vector3(0, GarageDoorHeight - 0.25f, front - wall - 0.3f), 0.3f, GarageDoorHalfWidth * 2f, 8, Palette.Grey);
-        b.Block(new Vector3(0, height + 0.15f, (back + front) * 0.5f), new Vector3(halfWidth * 2f + 0.4f, 0.3f, front - back + 0.4f), Palette.Red, Palette.Roof);
+        b.Cuboid(new Vector3(0, height + 0.15f, (back + front) * 0.5f), new Vector3(halfWidth * 2f + 0.4f, 0.3f, front - back + 0.4f), Palette.Red, Palette.Roof);
         b.Block(new Vector3(0, height + 0.75f, front), new Vector3(4.2f, 0.9f, 0.25f), Palette.Red);
         parts.Glow.PanelZ(new Vector3(0, height + 0.75f, front + 0.14f), 3.8f, 0.6f, 1f, Palette.Yellow);
         parts.Glow.Block(new Vector3(-1.4f, height - 0.08f, -0.5f), new Vector3(0.3f, 0.08f, 4f), Palette.LampWarm);
         parts.Glow.Block(new Vector3(1.4f, height - 0.08f, -0.5f), new Vector3(0.3f, 0.08f, 4f), Palette.LampWarm);
         // Workshop clutter: a tool cabinet and a stack of tyres at the back.
-        b.Block(new Vector3(-3.2f, 0.9f, back + 1.0f), new Vector3(1.2f, 1.8f, 0.6f), Palette.Red, Palette.DarkGrey);
+        b.Block(new Vector3(-3.4f, 0.9f, back + 1.0f), new Vector3(1.2f, 1.8f, 0.6f), Palette.Red, Palette.DarkGrey);
         for (int i = 0; i < 3; i++)
-            b.Cylinder(Axis.Y, new Vector3(3.1f, 0.15f + i * 0.3f, back + 1.1f), 0.42f, 0.28f, 10, Palette.Tyre);
+            b.Cylinder(Axis.Y, new Vector3(3.4f, 0.15f + i * 0.3f, back + 1.1f), 0.42f, 0.28f, 10, Palette.Tyre);
         return parts.BuildFitted("Garage");
     }
 
