@@ -113,9 +113,9 @@ public static class ObstacleModels
             }
         });
         // Broken glass and a lost hubcap on the road.
-        parts.Body.Plate(new Vector3(-1.3f, G + 0.01f, 1.6f), 0.3f, 0.2f, Palette.GlassTint);
-        parts.Body.Plate(new Vector3(1.25f, G + 0.01f, 2.1f), 0.25f, 0.35f, Palette.GlassTint);
-        parts.Body.Disc(Axis.Y, new Vector3(-1.2f, G + 0.02f, -0.4f), 0.2f, 6, 1f, Palette.Hub);
+        parts.Body.Plate(new Vector3(-1.1f, G + 0.01f, 1.8f), 0.3f, 0.2f, Palette.GlassTint);
+        parts.Body.Plate(new Vector3(1.05f, G + 0.01f, 1.9f), 0.25f, 0.35f, Palette.GlassTint);
+        parts.Body.Disc(Axis.Y, new Vector3(-1.05f, G + 0.02f, -0.6f), 0.18f, 6, 1f, Palette.Hub);
         return parts.Build("WreckedCar", center, size);
     }
 
