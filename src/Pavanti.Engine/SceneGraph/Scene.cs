@@ -2,6 +2,7 @@ using System.Numerics;
 using Pavanti.Engine.Core;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
+using Pavanti.Engine.UI;
 
 namespace Pavanti.Engine.SceneGraph;
 
@@ -32,6 +33,9 @@ public sealed class Scene
     public EngineHost Host { get; }
     public PhysicsWorld Physics { get; }
     public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>The scene's UI tree; rebuilt with the scene, laid out for the host's screen.</summary>
+    public UiCanvas Ui { get; } = new();
     /// <summary>The camera the renderer draws through.</summary>
     public Camera? MainCamera { get; set; }
     public IReadOnlyList<GameObject> RootObjects => _roots;

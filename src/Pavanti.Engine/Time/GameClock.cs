@@ -26,9 +26,15 @@ public sealed class GameClock
     /// <summary>Frames per second the host should aim for; 0 or less means unlimited.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    public float Time { get; private set; }
+    private double _time;
+    private double _unscaledTime;
+
+    public float Time => (float)_time;
+
+    /// <summary>Scaled time without float rounding, for exact comparisons of short intervals.</summary>
+    public double TimeAsDouble => _time;
     public float DeltaTime { get; private set; }
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)_unscaledTime;
     public float UnscaledDeltaTime { get; private set; }
     public float FixedTime { get; private set; }
     public long FrameCount { get; private set; }
@@ -43,10 +49,10 @@ public sealed class GameClock
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        UnscaledTime += unscaledDelta;
+        _unscaledTime += unscaledDelta;
         float scaled = MathF.Min(unscaledDelta, MaximumDeltaTime) * _timeScale;
         DeltaTime = scaled;
-        Time += scaled;
+        _time += scaled;
         if (_timeScale <= 0f || FixedDeltaTime <= 0f) return 0;
         _accumulator += scaled;
         int steps = (int)(_accumulator / FixedDeltaTime + 1e-6);

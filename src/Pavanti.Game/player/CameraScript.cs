@@ -60,5 +60,5 @@ public sealed class CameraScript : Component
     public void ZoomOut() => zooming = false;
 
     public void Shake() =>
-        Tweens.ShakePosition(thisCamera.Transform, 0.5f, new Vector3(1f, 1f, 0f), 10, 90f, false, true, Random.Raw);
+        Tweens.ShakePosition(thisCamera.Transform, 0.5f, new Vector3(1f, 1f, 0f), Random.Raw, vibrato: 10, randomness: 90f, snapping: false, fadeOut: true);
 }

@@ -64,6 +64,7 @@ public sealed partial class Player : Component
     /// <summary>Asks the UI whether a screen point (bottom-left origin) is over a control; set by the scene.</summary>
     public Func<Vector2, bool>? isPointerOverUi;
 
+    private double _touchTimeExact = -1000.0;
     private Action? _startCar;
     private Action? _destroyGarage;
 
@@ -116,9 +117,10 @@ public sealed partial class Player : Component
             if (isPointerOverUi is not null && isPointerOverUi(touch.Position)) return;
             if (touch.Phase == TouchPhase.Began)
             {
-                float now = Clock.Time;
-                if (now - touchTime < 0.2f) ActivateBoostPowerup(false);
-                touchTime = now;
+                double now = Clock.TimeAsDouble;
+                if (now - _touchTimeExact < 0.2) ActivateBoostPowerup(false);
+                _touchTimeExact = now;
+                touchTime = (float)now;
             }
             else if ((touch.Phase == TouchPhase.Moved || touch.Phase == TouchPhase.Stationary) && touch.Position.Y < input.ScreenHeight * 0.5f)
             {
@@ -170,9 +172,4 @@ public sealed partial class Player : Component
     }
 
     private static bool Approximately(float value1, float value2, float tolerance) => MathF.Abs(value1 - value2) < tolerance;
-
-    // The crashed branch of the physics step; the crash itself arrives with the collision rules.
-    private void CrashedFixedUpdate() { }
-
-    public void ActivateBoostPowerup(bool bonusLevel) { }
 }

@@ -1,0 +1,19 @@
+namespace Pavanti.Engine.Tweening;
+
+/// <summary>A timer: waits one loop and runs its callback at the end of every loop.</summary>
+internal sealed class DelayedCall : Tween
+{
+    readonly Action callback;
+
+    public DelayedCall(TweenManager manager, float delay, Action callback)
+        : base(manager, delay, Ease.Linear)
+    {
+        this.callback = callback ?? throw new ArgumentNullException(nameof(callback));
+    }
+
+    private protected override void Startup() { }
+
+    private protected override void Render(int loop, float fraction, bool forward, bool fireCallbacks) { }
+
+    private protected override void OnLoopCompleted() => callback();
+}

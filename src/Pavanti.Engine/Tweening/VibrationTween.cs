@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Pavanti.Engine.Tweening;
+
+/// <summary>Punch or shake: moves a Vector3 through offset keyframes around its start value. The ease applies to each move.</summary>
+internal sealed class VibrationTween : Tween
+{
+    readonly Func<Vector3> getter;
+    readonly Action<Vector3> setter;
+    readonly Func<Vector3[]> buildKeyframes;
+    readonly bool snapping;
+    Vector3 startValue;
+    Vector3[] keyframes = [Vector3.Zero, Vector3.Zero];
+
+    public VibrationTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, float duration,
+        Func<Vector3[]> buildKeyframes, bool snapping)
+        : base(manager, duration, Ease.Default)
+    {
+        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        this.buildKeyframes = buildKeyframes;
+        this.snapping = snapping;
+    }
+
+    private protected override void Startup()
+    {
+        startValue = getter();
+        keyframes = buildKeyframes();
+    }
+
+    private protected override void Render(int loop, float fraction, bool forward, bool fireCallbacks)
+    {
+        if (LoopType == LoopType.Yoyo && (loop & 1) == 1) fraction = 1f - fraction;
+        int moves = keyframes.Length - 1;
+        float scaled = Math.Clamp(fraction, 0f, 1f) * moves;
+        int move = Math.Min((int)scaled, moves - 1);
+        // Ease within the move; the yoyo mirror is already applied above.
+        float eased = EasedFraction(0, scaled - move);
+        Vector3 value = startValue + Vector3Ops.Interpolate(keyframes[move], keyframes[move + 1], eased);
+        if (snapping) value = new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z));
+        setter(value);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Pavanti.Engine.UI;
+
+public enum UiButtonState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

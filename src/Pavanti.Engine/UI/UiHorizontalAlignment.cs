@@ -1,0 +1,8 @@
+namespace Pavanti.Engine.UI;
+
+public enum UiHorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Pavanti.Engine.UI;
+
+public enum UiVerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
