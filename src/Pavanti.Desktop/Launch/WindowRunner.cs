@@ -178,6 +178,7 @@ public sealed class WindowRunner
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) RememberWindow();
         Raylib.ToggleBorderlessWindowed();
         _settings = _settings with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+        _log.Info($"window: fullscreen {(_settings.Fullscreen ? "on" : "off")}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         SettingsStore.Save(_settingsPath, _settings, _log);
     }
 
