@@ -57,7 +57,7 @@ public static class SetPieceModels
     public static ModelSet PlayerShadow()
     {
         var parts = new ModelParts();
-        const float hx = 1.05f, hy = 2.25f, corner = 0.45f, z = 0.63f;
+        const float hx = 1.2f, hy = 2.45f, corner = 0.5f, z = 0.63f;
         Vector2[] outline =
         [
             new(-hx + corner, -hy), new(hx - corner, -hy), new(hx, -hy + corner), new(hx, hy - corner),
