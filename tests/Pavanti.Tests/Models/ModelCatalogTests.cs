@@ -99,7 +99,7 @@ public class ModelCatalogTests
                 Assert.True(glow.Positions[i].Z < model.Body.Center.Z, $"a tail light of {name} is at the front");
             }
         }
-        Assert.True(heads > 0 || name == "CrazyTruck" && tails > 0, $"{name} has no headlights");
+        Assert.True(heads > 0, $"{name} has no headlights");
         Assert.True(tails > 0, $"{name} has no tail lights");
     }
 

@@ -4,14 +4,6 @@ using Pavanti.Engine.Rendering;
 
 namespace Pavanti.Game.Models;
 
-/// <summary>Axis of a cylinder or an extrusion.</summary>
-public enum Axis
-{
-    X,
-    Y,
-    Z,
-}
-
 /// <summary>
 /// Shapes the models need on top of <see cref="MeshBuilder"/>. Every face is wound away from a point
 /// known to be inside its part, so normals point outwards whatever order the corners come in.

@@ -53,7 +53,6 @@ public static class Palette
     public static readonly Color BrickDark = Hex(0x8E3C2B);
     public static readonly Color TowerBlue = Hex(0x5C86B8);
     public static readonly Color TowerDark = Hex(0x3E5F8A);
-    public static readonly Color Mint = Hex(0x7FDCC0);
     public static readonly Color Roof = Hex(0x5A5D66);
 
     // Ground and road.
@@ -61,22 +60,22 @@ public static class Palette
     public static readonly Color AsphaltDark = Hex(0x383A43);
     public static readonly Color Paint = Hex(0xF4F4EE);
     public static readonly Color PaintYellow = Hex(0xFFCC22);
-    public static readonly Color Grass = Hex(0x5DBE3A);
-    public static readonly Color GrassDark = Hex(0x4AA332);
-    public static readonly Color GrassLight = Hex(0x78CF4A);
-    public static readonly Color Earth = Hex(0x7A5636);
-    public static readonly Color Gravel = Hex(0xB8A98A);
-    public static readonly Color Pavement = Hex(0xC9C6C0);
-    public static readonly Color PavementDark = Hex(0xB3B0AA);
-    public static readonly Color Kerb = Hex(0xE2E0DA);
-    public static readonly Color Plaza = Hex(0x9C9A98);
-    public static readonly Color Concrete = Hex(0xAFADA8);
-    public static readonly Color ConcreteDark = Hex(0x8B8984);
-    public static readonly Color Water = Hex(0x2B8FD6);
-    public static readonly Color WaterDeep = Hex(0x1F6FB8);
+    public static readonly Color Grass = Hex(0x4A962E);
+    public static readonly Color GrassDark = Hex(0x3B8126);
+    public static readonly Color GrassLight = Hex(0x5EA637);
+    public static readonly Color Earth = Hex(0x6E4E32);
+    public static readonly Color Gravel = Hex(0x978A70);
+    public static readonly Color Pavement = Hex(0xA29F9A);
+    public static readonly Color PavementDark = Hex(0x8E8B86);
+    public static readonly Color Kerb = Hex(0xB5B3AD);
+    public static readonly Color Plaza = Hex(0x7D7B79);
+    public static readonly Color Concrete = Hex(0x9A9893);
+    public static readonly Color ConcreteDark = Hex(0x7E7C78);
+    public static readonly Color Water = Hex(0x2479BC);
+    public static readonly Color Ripple = Hex(0x3A92D2);
     public static readonly Color Steel = Hex(0x5E6B7A);
     public static readonly Color BridgeRed = Hex(0xD8452C);
-    public static readonly Color Ballast = Hex(0x8D8378);
+    public static readonly Color Ballast = Hex(0x7C7368);
     public static readonly Color Sleeper = Hex(0x6B4A31);
     public static readonly Color Rail = Hex(0xA9AEB6);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pavanti.Engine.Maths;
 
 namespace Pavanti.Game.Models;
 
@@ -187,7 +186,7 @@ public static class RoadPieceModels
         {
             float x = (Hash(i * 3 + 5) - 0.5f) * Wide * 1.8f;
             float z = 8f + i * 12f;
-            b.Plate(new Vector3(x, RoadLayout.WaterLevel + 0.02f, z), 2f + Hash(i) * 8f, 0.35f, Palette.SkyBlue);
+            b.Plate(new Vector3(x, RoadLayout.WaterLevel + 0.02f, z), 2f + Hash(i) * 8f, 0.35f, Palette.Ripple);
         }
     }
 

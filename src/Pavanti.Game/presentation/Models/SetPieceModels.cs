@@ -30,9 +30,9 @@ public static class SetPieceModels
             b.Block(new Vector3(side * (halfWidth - wall * 0.5f), height * 0.5f, (back + front) * 0.5f), new Vector3(wall, height, front - back), Palette.White);
             float pier = halfWidth - GarageDoorHalfWidth;
             b.Block(new Vector3(side * (GarageDoorHalfWidth + pier * 0.5f), height * 0.5f, front - wall * 0.5f), new Vector3(pier, height, wall), Palette.White);
-            CarBuilder.SidePanels(parts, halfWidth, new Vector3(0, 0.5f, (back + front) * 0.5f), front - back, 1f, Palette.Blue);
             b.PanelZ(new Vector3(side * (GarageDoorHalfWidth + pier * 0.5f), 0.5f, front + 0.012f), pier, 1f, 1f, Palette.Blue);
         }
+        CarBuilder.SidePanels(parts, halfWidth, new Vector3(0, 0.5f, (back + front) * 0.5f), front - back, 1f, Palette.Blue);
         float lintel = height - GarageDoorHeight;
         b.Block(new Vector3(0, GarageDoorHeight + lintel * 0.5f, front - wall * 0.5f), new Vector3(GarageDoorHalfWidth * 2f, lintel, wall), Palette.White);
         TruckBuilder.HazardStripes(parts, GarageDoorHalfWidth * 2f, GarageDoorHeight + 0.15f, 0.3f, front + 0.012f, 1f, 12);
@@ -57,7 +57,7 @@ public static class SetPieceModels
     public static ModelSet PlayerShadow()
     {
         var parts = new ModelParts();
-        const float hx = 1.05f, hy = 2.25f, corner = 0.45f, z = 0.63f;
+        const float hx = 1.2f, hy = 2.45f, corner = 0.5f, z = 0.63f;
         Vector2[] outline =
         [
             new(-hx + corner, -hy), new(hx - corner, -hy), new(hx, -hy + corner), new(hx, hy - corner),

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pavanti.Engine.Maths;
 
 namespace Pavanti.Game.Models;
 
