@@ -9,7 +9,7 @@ namespace Pavanti.Tests.Save;
 /// The real game, headless on a manual clock, over a data folder the test owns, so that several hosts in a row
 /// (a quit and a restart) share one save file. The calendar is a settable field.
 /// </summary>
-internal sealed class SaveGameHost
+public sealed class SaveGameHost
 {
     public const float FrameTime = 1f / 60f;
     public static readonly DateTime DefaultNow = new(2026, 1, 15, 12, 0, 0, DateTimeKind.Local);
