@@ -42,7 +42,10 @@ public sealed class SaveProgressScenarioTests : IDisposable
         AssertProgress(first, coinsAfterShopping);
         Assert.Equal(28, first.Shop.upgradeEffects.maxComboMultiplier);
 
+        // Coins credited after the last reload reach the file only through the quit step.
         string analyticsId = AnalyticsController.instance!.id;
+        first.Canvas.AddCoinsToTotal(7);
+        coinsAfterShopping += 7;
         first.Quit();
         Assert.Equal(coinsAfterShopping, SaveDecoder.Decode(File.ReadAllBytes(first.SavePath)).Save!.statsData!.coins);
 
