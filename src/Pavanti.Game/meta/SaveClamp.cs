@@ -10,7 +10,7 @@ public static class SaveClamp
     public const int MaxStartRunCount = 10;
 
     /// <summary>Coins, scores and sums are never negative.</summary>
-    public static int Coins(int value) => Math.Max(0, value);
+    public static int NonNegative(int value) => Math.Max(0, value);
 
     /// <summary>An index outside the car list selects the first car, which is always owned.</summary>
     public static int CarIndex(int value, int carCount) => (uint)value < (uint)carCount ? value : 0;

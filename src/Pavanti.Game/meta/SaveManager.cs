@@ -204,8 +204,8 @@ public sealed class SaveManager : Component
         CanvasUI? canvas = manager?.canvasUI;
         if (stats is null || manager is null || canvas is null) return;
 
-        canvas.coins = SaveClamp.Coins(stats.coins);
-        canvas.highscore = SaveClamp.Coins(stats.hightscore);
+        canvas.coins = SaveClamp.NonNegative(stats.coins);
+        canvas.highscore = SaveClamp.NonNegative(stats.hightscore);
         if (manager.dailyMissions is not null) manager.dailyMissions.lastDate = SaveClamp.Date(stats.lastDate);
         canvas.lastFreeCoins = SaveClamp.Moment(stats.lastFreeCoins);
         if (canvas.shopUI is not null) canvas.shopUI.carIndex = SaveClamp.CarIndex(stats.carIndex, canvas.shopUI.carsList.Count);
@@ -222,7 +222,7 @@ public sealed class SaveManager : Component
         _loadedAnalyticsId = stats.analyticsId;
         if (AnalyticsController.instance is not null) AnalyticsController.instance.id = stats.analyticsId ?? "";
         manager.startRunCount = SaveClamp.StartRunCount(stats.startRunCount);
-        manager.totalScoreAccumulated = SaveClamp.Coins(stats.totalScoreAccumulated);
+        manager.totalScoreAccumulated = SaveClamp.NonNegative(stats.totalScoreAccumulated);
 
         if (canvas.calendarUI is not null)
         {
