@@ -4,6 +4,7 @@ using Pavanti.Engine.Maths;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Models;
 
 namespace Pavanti.Game.Content;
 
@@ -35,6 +36,11 @@ public static class MainScene
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
         canvasUI.optionsUI = ui.AddComponent<OptionsUI>();
         canvasUI.gameplayUI = ui.AddComponent<CanvasGameplayUI>();
+        ShopContent.Build(scene, canvasUI.shopUI);
+        canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
+        MissionsContent.Build(scene, canvasUI.missionsUI);
+        canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
+        ui.AddComponent<RateUs>();
         ui.AddComponent<MenuStartInput>();
 
         var player = BuildPlayer(scene, world);
@@ -42,7 +48,9 @@ public static class MainScene
 
         var garage = scene.CreateObject("Garage", world.Transform);
         garage.Transform.Position = new Vector3(0f, 0f, GameTuning.GarageCarPosition.Z);
-        garage.AddComponent<MeshRenderer>().Mesh = PlaceholderArt.Garage;
+        var garageRenderer = garage.AddComponent<MeshRenderer>();
+        garageRenderer.Mesh = ModelLibrary.Garage.Body;
+        garageRenderer.EmissiveMesh = ModelLibrary.Garage.Emissive;
 
         WorldContent.Build(scene, world, spawner);
         WorldContent.AttachToPlayer(scene, player);
@@ -107,13 +115,18 @@ public static class MainScene
         body.UseGravity = false;
         body.Mass = 1f;
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        var model = ModelLibrary.PlayerCar;
         var hit = car.AddComponent<BoxCollider>();
-        hit.Size = new Vector3(1.8f, 1.2f, 4f);
+        hit.Center = model.ColliderCenter;
+        // A little lower than the body, so the y-locked car hovers above the road and never rubs it.
+        hit.Size = model.ColliderSize - new Vector3(0f, 0.04f, 0f);
         var wreck = car.AddComponent<BoxCollider>();
-        wreck.Size = new Vector3(1.8f, 1.2f, 4f);
+        wreck.Center = model.ColliderCenter;
+        wreck.Size = model.ColliderSize;
         wreck.Enabled = false;
         var renderer = car.AddComponent<MeshRenderer>();
-        renderer.Mesh = PlaceholderArt.Car;
+        renderer.Mesh = model.Body;
+        renderer.EmissiveMesh = model.Emissive;
 
         var player = car.AddComponent<Player>();
         player.rgbd = body;
@@ -126,7 +139,7 @@ public static class MainScene
 
         var shadow = scene.CreateObject("PlayerShadow", world.Transform);
         shadow.AddComponent<PlayerShadow>();
-        shadow.AddComponent<MeshRenderer>().Mesh = PlaceholderArt.Shadow;
+        shadow.AddComponent<MeshRenderer>().Mesh = ModelLibrary.PlayerShadow.Body;
         return player;
     }
 

@@ -3,6 +3,7 @@ using Pavanti.Engine.Maths;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Models;
 
 namespace Pavanti.Game.Content;
 
@@ -18,14 +19,18 @@ public enum TrafficPool
 public readonly record struct TrafficKind(ShopUI.Cars Car, TrafficPool Pool, float Speed);
 
 /// <summary>
-/// The traffic templates (the sixteen car kinds), the rival and the crazy truck. Each template stands
-/// with its origin 0.6 above the road, where the spawner puts it; the box collider sits just clear of
-/// the ground, so axis-locked traffic never touches it.
+/// The traffic templates (the sixteen car kinds), the rival and the crazy truck, dressed with the model
+/// library's vehicles. Each template stands with its origin 0.6 above the road, where the spawner puts it
+/// (the models' wheels touch the road there); the box collider stops just clear of the road, so
+/// axis-locked traffic never rubs it.
 /// </summary>
 public static class TrafficContent
 {
     /// <summary>How far the bottom of a vehicle's collider floats above the road.</summary>
     public const float GroundClearance = 0.05f;
+    /// <summary>Lanes are 2.1 apart: drawn vehicles stay within 2.0, their bodies within 1.95.</summary>
+    public const float MaxVisualWidth = 2f;
+    public const float MaxColliderWidth = 1.95f;
     public const float TailgateLength = 8f;
 
     /// <summary>
@@ -83,12 +88,12 @@ public static class TrafficContent
 
     public static Car CarTemplate(TrafficKind kind)
     {
-        var model = TrafficModels.ForCar(kind.Car);
+        var model = ModelLibrary.Car(kind.Car);
         var root = GameObject.CreateTemplate(kind.Car.ToString());
         root.Tag = Car.CarsTag;
         root.Layer = WorldLayers.Cars;
         var (body, collider) = AddVehicleBody(root, model, model.ColliderSize.Z > 6f ? 3f : 1f);
-        var renderer = AddModel(root, model, collider.Center);
+        var renderer = AddModel(root, model);
         var car = root.AddComponent<Car>();
         car.rgbd = body;
         car.mainCollider = collider;
@@ -102,13 +107,13 @@ public static class TrafficContent
 
     public static GameObject RivalTemplate()
     {
-        var model = TrafficModels.Rival;
+        var model = ModelLibrary.Rival;
         var root = GameObject.CreateTemplate("Rival");
         root.Tag = Car.NpcTag;
         var (body, collider) = AddVehicleBody(root, model, 1.2f);
         body.UseGravity = false;
         collider.Enabled = false;
-        AddModel(root, model, collider.Center);
+        AddModel(root, model);
         var npc = root.AddComponent<NPC>();
         npc.rgbd = body;
         npc.mainCollider = collider;
@@ -125,12 +130,12 @@ public static class TrafficContent
 
     public static GameObject CrazyTruckTemplate()
     {
-        var model = TrafficModels.CrazyTruck;
+        var model = ModelLibrary.CrazyTruck;
         var root = GameObject.CreateTemplate("CrazyTruck");
         root.Tag = Car.CrazyTruckTag;
         root.Layer = WorldLayers.Cars;
         var (body, collider) = AddVehicleBody(root, model, 4f);
-        var renderer = AddModel(root, model, collider.Center);
+        var renderer = AddModel(root, model);
         var truck = root.AddComponent<Crazy_Truck>();
         truck.rgbd = body;
         truck.mainCollider = collider;
@@ -141,8 +146,12 @@ public static class TrafficContent
         return truck.GameObject;
     }
 
-    /// <summary>A body locked to its lane until it crashes, and the main box just clear of the road.</summary>
-    private static (Rigidbody Body, BoxCollider Collider) AddVehicleBody(GameObject root, WorldModel model, float mass)
+    /// <summary>
+    /// A body locked to its lane until it crashes, and the model's box with its bottom raised just clear of
+    /// the road. Vehicles wider than a lane are drawn and collided slimmer, so neighbours in adjacent lanes
+    /// never touch or cut into each other.
+    /// </summary>
+    private static (Rigidbody Body, BoxCollider Collider) AddVehicleBody(GameObject root, ModelSet model, float mass)
     {
         var body = root.AddComponent<Rigidbody>();
         body.Mass = mass;
@@ -150,22 +159,26 @@ public static class TrafficContent
         body.Drag = 0.2f;
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
         var collider = root.AddComponent<BoxCollider>();
+        float slim = Slimming(model);
         var size = model.ColliderSize;
-        collider.Size = size;
-        collider.Center = new Vector3(0f, size.Y * 0.5f + GroundClearance - Spawner.RowHeight, 0f);
+        collider.Size = new Vector3(MathF.Min(size.X * slim, MaxColliderWidth), size.Y - GroundClearance, size.Z);
+        collider.Center = model.ColliderCenter + new Vector3(0f, GroundClearance * 0.5f, 0f);
         return (body, collider);
     }
 
-    /// <summary>The mesh on a child placed so that the model's collider centre meets the body's collider centre.</summary>
-    private static MeshRenderer AddModel(GameObject root, WorldModel model, Vector3 colliderCenter)
+    /// <summary>The model, on its own child so that a slimmed vehicle's scale leaves the body and its zones alone.</summary>
+    private static MeshRenderer AddModel(GameObject root, ModelSet model)
     {
         var go = GameObject.CreateTemplate("Model", root);
-        go.Transform.LocalPosition = colliderCenter - model.ColliderCenter;
+        go.Transform.LocalScale = new Vector3(Slimming(model), 1f, 1f);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = model.Body;
         renderer.EmissiveMesh = model.Emissive;
         return renderer;
     }
+
+    /// <summary>Across-the-road scale that fits the model, mirrors included, in a lane.</summary>
+    private static float Slimming(ModelSet model) => MathF.Min(1f, MaxVisualWidth / model.Body.Size.X);
 
     private static ParticleEmitter AddSparks(GameObject root)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Models;
 
 namespace Pavanti.Game.Content;
 
@@ -142,25 +143,31 @@ public static class WorldContent
     private static GameObject BuildVariant(Scene scene, GameObject lookObject, Road.Style look, RoadStyle.Scenery scenery, SceneryCatalogues catalogues)
     {
         var variant = scene.CreateObject(scenery.ToString(), lookObject.Transform);
-        variant.AddComponent<MeshRenderer>().Mesh = WorldPlaceholderModels.RoadSurface(look, scenery);
+        var model = ModelLibrary.Road(look, scenery);
+        var surface = variant.AddComponent<MeshRenderer>();
+        surface.Mesh = model.Body;
+        surface.EmissiveMesh = model.Emissive;
+
+        var catalogue = catalogues.For(scenery);
+        // Slots stand far enough out that any model, at any yaw, keeps its footprint off the road.
+        float clear = RoadLayout.SceneryClearHalfWidth(scenery) + catalogues.FootprintRadius(scenery);
         switch (scenery)
         {
             case RoadStyle.Scenery.Forest:
-                AddGroup(scene, variant, "Trees", catalogues.Forest, SlotRows(look, (10.5f, 12f), (17.5f, 15f)));
+                AddGroup(scene, variant, "Trees", catalogue, SlotRows(look, 0f, (clear, 12f), (clear + 7f, 15f), (clear + 15f, 18f)));
                 break;
             case RoadStyle.Scenery.City:
-                AddGroup(scene, variant, "Buildings", catalogues.City, SlotRows(look, (14f, 18f), (25f, 22f)));
+                AddGroup(scene, variant, "Buildings", catalogue, SlotRows(look, 0f, (clear, 20f), (clear + 14f, 24f)));
                 break;
             default:
-                AddGroup(scene, variant, "Lamps", catalogues.BridgeDeck, SlotRows(look, (9.2f, 30f)));
-                AddGroup(scene, variant, "Water", catalogues.Water, SlotRows(look, (22f, 40f), (34f, 55f)));
+                AddGroup(scene, variant, "Water", catalogue, SlotRows(look, RoadLayout.WaterLevel, (clear + 4f, 35f), (clear + 20f, 50f)));
                 break;
         }
         return variant;
     }
 
     /// <summary>Slot positions in rows on both sides (x, spacing along z), kept clear of a look's crossing.</summary>
-    private static List<Vector3> SlotRows(Road.Style look, params (float X, float Spacing)[] rows)
+    private static List<Vector3> SlotRows(Road.Style look, float y, params (float X, float Spacing)[] rows)
     {
         var slots = new List<Vector3>();
         float clearFrom = look == Road.Style.Straight ? float.MaxValue : 134f;
@@ -176,7 +183,7 @@ public static class WorldContent
                     if (z > clearFrom && z < clearTo) continue;
                     // A fixed stagger so rows do not line up; the model, yaw and size are drawn when shown.
                     float jitter = ((int)(z * 7.3f + x * 3.1f) % 5 - 2) * 0.6f;
-                    slots.Add(new Vector3(side * (x + MathF.Abs(jitter)), 0f, z + jitter));
+                    slots.Add(new Vector3(side * (x + MathF.Abs(jitter)), y, z + jitter));
                 }
             }
         }
@@ -220,26 +227,35 @@ public static class WorldContent
         return ramp;
     }
 
-    /// <summary>The model catalogues, one renderer per entry carrying mesh, lights and tint; shared by every piece.</summary>
+    /// <summary>The model catalogues, one renderer per entry carrying mesh and lights; shared by every piece.</summary>
     private sealed class SceneryCatalogues
     {
-        public readonly List<MeshRenderer> Forest = Entries("Tree", 4, WorldPlaceholderModels.Tree);
-        public readonly List<MeshRenderer> City = Entries("Building", 5, WorldPlaceholderModels.Building);
-        public readonly List<MeshRenderer> BridgeDeck = Entries("Deck", 2, WorldPlaceholderModels.BridgePiece);
-        public readonly List<MeshRenderer> Water = Entries("Water", 2, k => WorldPlaceholderModels.BridgePiece(k + 2));
+        private readonly List<MeshRenderer>[] _entries = new List<MeshRenderer>[3];
+        private readonly float[] _radius = new float[3];
 
-        private static List<MeshRenderer> Entries(string name, int count, Func<int, WorldModel> model)
+        public SceneryCatalogues()
         {
-            var list = new List<MeshRenderer>(count);
-            for (int i = 0; i < count; i++)
+            for (int scenery = 0; scenery < 3; scenery++)
             {
-                var entry = GameObject.CreateTemplate(name + i).AddComponent<MeshRenderer>();
-                var m = model(i);
-                entry.Mesh = m.Body;
-                entry.EmissiveMesh = m.Emissive;
-                list.Add(entry);
+                var models = ModelLibrary.Scenery((RoadStyle.Scenery)scenery);
+                var list = new List<MeshRenderer>(models.Count);
+                foreach (var model in models)
+                {
+                    var entry = GameObject.CreateTemplate(model.Body.Name).AddComponent<MeshRenderer>();
+                    entry.Mesh = model.Body;
+                    entry.EmissiveMesh = model.Emissive;
+                    list.Add(entry);
+                    var half = new Vector2(model.ColliderSize.X, model.ColliderSize.Z) * 0.5f;
+                    var offset = new Vector2(model.ColliderCenter.X, model.ColliderCenter.Z);
+                    _radius[scenery] = MathF.Max(_radius[scenery], half.Length() + offset.Length());
+                }
+                _entries[scenery] = list;
             }
-            return list;
         }
+
+        public List<MeshRenderer> For(RoadStyle.Scenery scenery) => _entries[(int)scenery];
+
+        /// <summary>The widest reach of any model of the catalogue from its origin, at full size.</summary>
+        public float FootprintRadius(RoadStyle.Scenery scenery) => _radius[(int)scenery];
     }
 }

@@ -1,0 +1,211 @@
+using Pavanti.Desktop.Audio;
+using Pavanti.Desktop.Diagnostics;
+using Pavanti.Desktop.Input;
+using Pavanti.Desktop.Rendering;
+using Pavanti.Desktop.Settings;
+using Pavanti.Desktop.UiDrawing;
+using Pavanti.Engine.Core;
+using Pavanti.Engine.Input;
+using Pavanti.Engine.Logging;
+using Pavanti.Game;
+using Raylib_cs;
+
+namespace Pavanti.Desktop.Launch;
+
+/// <summary>
+/// The game in a window: poll input, run one engine frame with the real frame time, draw, present.
+/// In screenshot mode the clock is simulated (1/60 s a frame) so the picture does not depend on the
+/// machine's speed, and the window closes after the PNG is written.
+/// </summary>
+public sealed class WindowRunner
+{
+    private readonly LaunchOptions _options;
+    private readonly ILog _log;
+    private readonly TextWriter _out;
+    private readonly string _dataFolder;
+    private readonly string _settingsPath;
+    private DesktopSettings _settings;
+    private bool _quitRequested;
+
+    public WindowRunner(LaunchOptions options, ILog log, TextWriter output, string dataFolder)
+    {
+        _options = options;
+        _log = log;
+        _out = output;
+        _dataFolder = dataFolder;
+        _settingsPath = SettingsStore.PathIn(dataFolder);
+        _settings = SettingsStore.Load(_settingsPath, log);
+    }
+
+    private bool IsScreenshot => _options.Mode == LaunchMode.Screenshot;
+
+    public int Run(int seed)
+    {
+        int width = _options.Width ?? _settings.WindowWidth;
+        int height = _options.Height ?? _settings.WindowHeight;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        // A screenshot must not wait on a display that may never flip.
+        if (!IsScreenshot && _options.MaxFps is not 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Pavanti");
+        if (!Raylib.IsWindowReady())
+        {
+            _log.Error("window: could not open a window");
+            return 3;
+        }
+        // Esc pauses the game; closing is the window's business.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_settings.Fullscreen && !IsScreenshot) Raylib.ToggleBorderlessWindowed();
+        _log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+
+        var audio = IsScreenshot ? new Engine.Audio.SilentAudio() : AudioBackend.Open(_log, _settings.MasterVolume);
+        var input = new InputState { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() };
+        var services = GameServicesFactory.Create(seed, _log, audio, input, _dataFolder);
+        int exitCode = 0;
+        SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
+        try
+        {
+            renderer = new SceneRenderer();
+            ui = new UiRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "assets"), _log));
+            var host = _options.TestScene ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services);
+            host.Quitting += () => _quitRequested = true;
+            exitCode = Loop(host, renderer, ui, new DesktopInput(input), seed);
+            _settings = _settings with { MasterVolume = audio.MasterVolume };
+        }
+        finally
+        {
+            ui?.Dispose();
+            renderer?.Dispose();
+            if (!IsScreenshot)
+            {
+                RememberWindow();
+                SettingsStore.Save(_settingsPath, _settings, _log);
+                AudioBackend.Close(audio);
+            }
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private int Loop(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed)
+    {
+        // Ctrl+C in the terminal closes like the window's close button, so settings are saved.
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            _quitRequested = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            return RunFrames(host, renderer, ui, input, seed);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed)
+    {
+        var autopilot = _options.Autopilot ? new Autopilot(host, seed) : null;
+        var faults = new FrameFaults(_log);
+        var fps = new FrameRateCounter();
+        int appliedCap = -1;
+        long frame = 0;
+        long allocatedAtLastReport = GC.GetAllocatedBytesForCurrentThread();
+        long frameAtLastReport = 0;
+        double closeAt = _options.SecondsGiven ? Raylib.GetTime() + _options.Seconds : double.PositiveInfinity;
+        while (!_quitRequested && !Raylib.WindowShouldClose() && Raylib.GetTime() < closeAt)
+        {
+            frame++;
+            // Screenshots run flat out unless asked to pace themselves (to script input against them).
+            int cap = _options.MaxFps ?? (IsScreenshot ? 0 : host.Clock.TargetFrameRate);
+            if (cap != appliedCap)
+            {
+                Raylib.SetTargetFPS(Math.Max(0, cap));
+                appliedCap = cap;
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            input.Poll(width, height, host.ActiveScene?.Ui);
+            float dt = IsScreenshot ? HeadlessRunner.FrameSeconds : Raylib.GetFrameTime();
+            try
+            {
+                autopilot?.BeforeFrame();
+                host.Frame(dt);
+            }
+            catch (Exception e)
+            {
+                faults.Report(frame, e);
+            }
+
+            Raylib.BeginDrawing();
+            var scene = host.ActiveScene;
+            try
+            {
+                renderer.Draw(scene, width, height);
+                if (scene is not null) ui.Draw(scene.Ui);
+            }
+            catch (Exception e)
+            {
+                // A bad object must not close the game; it is counted with the frame faults.
+                faults.Report(frame, e);
+            }
+            bool done = IsScreenshot && frame >= _options.Frames;
+            if (done && !WriteScreenshot(_options.ScreenshotPath!))
+            {
+                Raylib.EndDrawing();
+                return 4;
+            }
+            Raylib.EndDrawing();
+            if (done) return 0;
+
+            if (fps.Tick(Raylib.GetTime()) && _options.FpsLog)
+            {
+                // Allocation per frame on the main thread: the steady state should show none.
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                long perFrame = (allocated - allocatedAtLastReport) / Math.Max(1, frame - frameAtLastReport);
+                allocatedAtLastReport = allocated;
+                frameAtLastReport = frame;
+                _out.WriteLine($"fps {fps.FramesPerSecond:F1} objects {renderer.LastObjectCount} culled {renderer.LastCulledCount} " +
+                    $"draws {renderer.LastDrawCalls} vertices {renderer.LastVertexCount} bytes/frame {perFrame}");
+            }
+        }
+        if (faults.Count > 0) _log.Warn($"{faults.Count} frame exceptions in this session");
+        return 0;
+    }
+
+    private bool WriteScreenshot(string path)
+    {
+        // Read the back buffer before it is presented; its contents are undefined after the swap.
+        Rlgl.DrawRenderBatchActive();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        bool written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (written) _log.Info($"screenshot: {path}");
+        else _log.Error($"screenshot: could not write {path}");
+        return written;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) RememberWindow();
+        Raylib.ToggleBorderlessWindowed();
+        _settings = _settings with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+        _log.Info($"window: fullscreen {(_settings.Fullscreen ? "on" : "off")}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        SettingsStore.Save(_settingsPath, _settings, _log);
+    }
+
+    private void RememberWindow()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        _settings = _settings with { WindowWidth = Raylib.GetScreenWidth(), WindowHeight = Raylib.GetScreenHeight() };
+    }
+}
