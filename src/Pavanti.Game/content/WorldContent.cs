@@ -149,18 +149,20 @@ public static class WorldContent
         surface.EmissiveMesh = model.Emissive;
 
         var catalogue = catalogues.For(scenery);
-        // Slots stand far enough out that any model, at any yaw, keeps its footprint off the road.
+        // Slots stand far enough out that any model, at any yaw, keeps its footprint off the road. The chase
+        // camera sees about 13 to each side at the top of the screen, so two rows are plenty (tall
+        // buildings show further out).
         float clear = RoadLayout.SceneryClearHalfWidth(scenery) + catalogues.FootprintRadius(scenery);
         switch (scenery)
         {
             case RoadStyle.Scenery.Forest:
-                AddGroup(scene, variant, "Trees", catalogue, SlotRows(look, 0f, (clear, 12f), (clear + 7f, 15f), (clear + 15f, 18f)));
+                AddGroup(scene, variant, "Trees", catalogue, SlotRows(look, 0f, (clear, 11f), (clear + 6f, 14f)));
                 break;
             case RoadStyle.Scenery.City:
                 AddGroup(scene, variant, "Buildings", catalogue, SlotRows(look, 0f, (clear, 20f), (clear + 14f, 24f)));
                 break;
             default:
-                AddGroup(scene, variant, "Water", catalogue, SlotRows(look, RoadLayout.WaterLevel, (clear + 4f, 35f), (clear + 20f, 50f)));
+                AddGroup(scene, variant, "Water", catalogue, SlotRows(look, RoadLayout.WaterLevel, (clear + 3f, 30f)));
                 break;
         }
         return variant;
