@@ -34,10 +34,12 @@ public static class MainScene
         var canvasUI = ui.AddComponent<CanvasUI>();
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
         canvasUI.optionsUI = ui.AddComponent<OptionsUI>();
-        canvasUI.gameplayUI = ui.AddComponent<CanvasGameplayUI>();
-        ui.AddComponent<MenuStartInput>();
+        HudContent.Build(scene, ui, canvasUI);
 
         var player = BuildPlayer(scene, world);
+        EffectsContent.AddPlayerEffects(scene, player);
+        EffectsContent.AddSpawnerTemplates(spawner);
+        HudContent.Connect(scene, player);
         var camera = BuildCamera(scene, world);
 
         var garage = scene.CreateObject("Garage", world.Transform);

@@ -1,8 +1,334 @@
+using System.Numerics;
+using Pavanti.Engine.Maths;
+using Pavanti.Engine.Physics;
+using Pavanti.Engine.Rendering;
+using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.Tweening;
+
 namespace Pavanti.Game;
 
 // Collisions, triggers, crash, explosion and continue of the player's car.
 public sealed partial class Player
 {
+    public const float CrashImpulse = 5f;
+    public const float CrashImpulseRadius = 2f;
+    public const float CrashImpulseUpwardModifier = 10f;
+    public const float RampHeight = 5f;
+    public const float ExplosionChargeSeconds = 1.5f;
+
+    private static readonly Color WreckGrey = new(0.5f, 0.5f, 0.5f, 1f);
+
+    private Action? _tailgateTick;
+    private Action? _tailgateGraceOver;
+    private Action? _landFromRamp;
+    private Action? _blast;
+    private Action? _showEndRun;
+
+    // Powerup hooks, implemented with the powerups; until then a pickup only disappears.
+    partial void ActivateMagnetPowerup();
+    partial void ActivateComboPowerup();
+    partial void ActivateCoinMultiplierPowerup();
+    partial void DeactivateMagnetPowerup();
+
+    private CanvasGameplayUI? Hud => Manager.instance?.canvasUI.gameplayUI;
+
+    private SoundManager? Sound => Manager.instance?.soundManager;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var point = ContactPoint(collision);
+        if (particleCollision is not null)
+        {
+            particleCollision.Transform.Position = point;
+            particleCollision.Play();
+        }
+        if (crashed)
+        {
+            Sound?.PlaySoundEffect(SoundManager.SoundEffects.CarHit, 0.1f);
+            return;
+        }
+
+        var other = collision.Collider.GameObject;
+        switch (other.Tag)
+        {
+            case "Cars":
+            case "CarsLeader":
+            case "NPC":
+            case "Crazy_Truck":
+                // Boosting, the vehicle takes the hit itself.
+                if (!boostPowerupActive) Crash(point);
+                break;
+            case "FallenTree":
+                if (boostPowerupActive) SmashTree(other);
+                else Crash(point);
+                break;
+            case "Obstacle":
+                Crash(point);
+                break;
+        }
+    }
+
+    private void SmashTree(GameObject tree)
+    {
+        var leaves = Manager.instance?.spawner.leavesParticlesTemplate;
+        if (leaves is not null) Instantiate(leaves, Transform);
+        Sound?.PlaySoundEffect(SoundManager.SoundEffects.Foliage, 3f);
+        Destroy(tree);
+    }
+
+    /// <summary>The first contact point; until the physics reports contacts, the point of the other box nearest the car.</summary>
+    private Vector3 ContactPoint(Collision collision)
+    {
+        var carPosition = Transform.Position;
+        if (collision.Collider is not BoxCollider box) return carPosition;
+        var boxTransform = box.Transform;
+        if (!Matrix4x4.Invert(boxTransform.LocalToWorld, out var worldToBox)) return carPosition;
+        var local = Vector3.Transform(carPosition, worldToBox);
+        var half = box.Size * 0.5f;
+        local = Vector3.Clamp(local, box.Center - half, box.Center + half);
+        return Vector3.Transform(local, boxTransform.LocalToWorld);
+    }
+
+    private void Crash(Vector3 point)
+    {
+        var manager = Manager.instance;
+        var hud = Hud;
+
+        tweenStart?.Kill();
+        tweenTailgate?.Kill();
+        tweenBoost?.Kill();
+        hud?.tweenRadial?.Kill();
+
+        crashed = true;
+        crashPosZ = Transform.Position.Z;
+
+        if (hitCollider is not null) hitCollider.Enabled = false;
+        if (bodyCollider is not null) bodyCollider.Enabled = true;
+        if (roadCollider is not null) roadCollider.Enabled = false;
+        if (destroyerCollider is not null) destroyerCollider.Enabled = false;
+        magnet?.SetActive(false);
+        if (magnetCollider is not null) magnetCollider.Enabled = false;
+        if (skidmarkLeft is not null) skidmarkLeft.Emitting = false;
+        if (skidmarkRight is not null) skidmarkRight.Emitting = false;
+
+        rgbd.UseGravity = true;
+        rgbd.Constraints = RigidbodyConstraints.None;
+        ApplyExplosionImpulse(CrashImpulse, point, CrashImpulseRadius, CrashImpulseUpwardModifier);
+
+        if (Manager.gameMode == Manager.GameModes.Endless) hud?.ShowCrashOptions();
+        else hud?.pauseUI.EndRun(0.75f);
+
+        manager?.Crashed();
+        Sound?.PlaySoundEffect(SoundManager.SoundEffects.CarHit, 0.2f);
+        Sound?.StopEngineSoundEffect();
+        magnetPowerupActive = false;
+        DeactivateMagnetPowerup();
+    }
+
+    /// <summary>
+    /// An explosion impulse on the car's body: full strength at the centre falling to nothing at
+    /// <paramref name="radius"/>, pushing away from a point <paramref name="upwardModifier"/> below the
+    /// centre (so the car is thrown up), applied at the body's point nearest the centre (so it tumbles).
+    /// </summary>
+    private void ApplyExplosionImpulse(float strength, Vector3 centre, float radius, float upwardModifier)
+    {
+        var position = Transform.Position;
+        var nearest = NearestBodyPoint(centre);
+        float distance = Vector3.Distance(nearest, centre);
+        if (radius > 0f && distance > radius) return;
+        float falloff = radius > 0f ? 1f - distance / radius : 1f;
+        var direction = nearest - (centre - new Vector3(0f, upwardModifier, 0f));
+        if (direction.LengthSquared() < 1e-8f) direction = Vector3.UnitY;
+        var impulse = Vector3.Normalize(direction) * (strength * falloff);
+
+        float mass = MathF.Max(rgbd.Mass, 1e-4f);
+        rgbd.Velocity += impulse / mass;
+        // Box inertia about the centre, in world axes (the car is level when it crashes).
+        var size = bodyCollider?.Size ?? new Vector3(1.8f, 1.2f, 4f);
+        var inertia = mass / 12f * new Vector3(size.Y * size.Y + size.Z * size.Z, size.X * size.X + size.Z * size.Z, size.X * size.X + size.Y * size.Y);
+        var torque = Vector3.Cross(nearest - position, impulse);
+        rgbd.AngularVelocity += torque / inertia;
+    }
+
+    private Vector3 NearestBodyPoint(Vector3 point)
+    {
+        var size = bodyCollider?.Size ?? new Vector3(1.8f, 1.2f, 4f);
+        var centre = bodyCollider?.Center ?? Vector3.Zero;
+        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var worldToCar)) return Transform.Position;
+        var local = Vector3.Clamp(Vector3.Transform(point, worldToCar), centre - size * 0.5f, centre + size * 0.5f);
+        return Vector3.Transform(local, Transform.LocalToWorld);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        switch (other.GameObject.Tag)
+        {
+            case "Magnet":
+                ActivateMagnetPowerup();
+                Destroy(other.GameObject);
+                break;
+            case "Combo":
+                ActivateComboPowerup();
+                Destroy(other.GameObject);
+                break;
+            case "CoinMultiplier":
+                ActivateCoinMultiplierPowerup();
+                Destroy(other.GameObject);
+                break;
+            case "Ramp":
+                Tweens.LocalMoveY(Transform, RampHeight, 1f)
+                    .SetEase(Ease.OutQuart)
+                    .SetLoops(2, LoopType.Yoyo)
+                    .OnComplete(_landFromRamp ??= LandFromRamp);
+                ScoreTrigger(50, CarSelect.Bonus.Ramps, DailyMissions.Missions.Ramps, DailyMissions.Missions.RampsOneRun);
+                break;
+            case "Crossroad":
+                ScoreTrigger(500, CarSelect.Bonus.Crossroads, DailyMissions.Missions.Crossroads, DailyMissions.Missions.CrossroadsOneRun);
+                break;
+            case "TrainTrack":
+                ScoreTrigger(500, CarSelect.Bonus.TrainTrack, DailyMissions.Missions.TrainTrack, DailyMissions.Missions.TrainTrackOneRun);
+                break;
+            case "Tailgate":
+                EnterTailgate();
+                break;
+            case "Finish":
+                LevelManager.instance?.currentLevel?.CompletedLevel();
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.GameObject.CompareTag("Tailgate")) return;
+        tweenTailgateTime?.Kill();
+        tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver).SetUpdate(true);
+    }
+
+    private void LandFromRamp() => Transform.LocalPosition = Transform.LocalPosition with { Y = RestHeight };
+
+    private int BonusPoints(int basePoints, CarSelect.Bonus bonus) => currentBonus == bonus ? currentBonusValue * basePoints : basePoints;
+
+    private void ScoreTrigger(int basePoints, CarSelect.Bonus bonus, DailyMissions.Missions mission, DailyMissions.Missions oneRun)
+    {
+        ScoreStunt(BonusPoints(basePoints, bonus));
+        var missions = Manager.instance?.dailyMissions;
+        missions?.UpdateMission(mission, 1);
+        missions?.UpdateMission(oneRun, 1);
+    }
+
+    private void ScoreStunt(int points)
+    {
+        var hud = Hud;
+        if (hud is null) return;
+        hud.UpdateScore(points, true);
+        hud.UpdateComboMultiplier(1, false);
+        hud.IncreaseBoostPowerupBar();
+    }
+
+    private void EnterTailgate()
+    {
+        tweenTailgateTime?.Kill();
+        if (tailgating) return;
+        tailgating = true;
+        tweenTailgate?.Kill();
+        tweenTailgate = Tweens.DelayedCall(1f, _tailgateTick ??= TailgateTick).SetLoops(-1).SetUpdate(true);
+    }
+
+    private void TailgateTick() => ScoreStunt(BonusPoints(100, CarSelect.Bonus.Tailgating));
+
+    private void TailgateGraceOver()
+    {
+        tailgating = false;
+        tweenTailgate?.Kill();
+    }
+
     // The crashed branch of the physics step.
-    private void CrashedFixedUpdate() { }
+    private void CrashedFixedUpdate()
+    {
+        var manager = Manager.instance;
+        if (manager is not null && manager.canEnd && rgbd.Velocity.LengthSquared() <= 1f)
+        {
+            manager.canEnd = false;
+            Tweens.DelayedCall(1f, _showEndRun ??= ShowEndRun).SetUpdate(true);
+        }
+        if (crashPositionPrevention && Transform.Position.Z - crashPosZ <= -50f)
+        {
+            crashPositionPrevention = false;
+            rgbd.Drag = 3f;
+        }
+    }
+
+    private static void ShowEndRun() => Manager.instance?.canvasUI.ShowScreen((int)CanvasUI.Screens.EndRun);
+
+    /// <summary>The crash options' explode control: freezes the world, charges, then blows the wreck up.</summary>
+    public void Explode()
+    {
+        if (exploded) return;
+        exploded = true;
+        var manager = Manager.instance;
+        var hud = Hud;
+        hud?.HideCrashOptions(false);
+        Clock.TimeScale = 0f;
+        particleCharge?.Play();
+        manager?.mainCamera.ZoomIn();
+        hud?.boostPowerup.SpendBar();
+        hud?.UpdateComboMultiplierBeforeExplosion();
+        Sound?.PlaySoundEffect(SoundManager.SoundEffects.ExplosionCharge, 1f);
+        Tweens.DelayedCall(ExplosionChargeSeconds, _blast ??= Blast).SetUpdate(true);
+    }
+
+    private void Blast()
+    {
+        var manager = Manager.instance;
+        Clock.TimeScale = 1f;
+        particleCharge?.Stop();
+
+        var template = manager?.spawner.playerExplosionTemplate;
+        if (template is not null)
+        {
+            var p = Transform.Position;
+            var blast = Instantiate(template, new Vector3(p.X, MathF.Max(RestHeight, p.Y), p.Z + 1f), Quaternion.Identity, manager!.world.Transform);
+            float fill = manager.canvasUI.gameplayUI.boostPowerup.fill;
+            blast.Transform.LocalScale *= fill + 1f;
+        }
+        manager?.mainCamera.Shake();
+        if (meshRenderer is not null)
+        {
+            meshRenderer.Color = WreckGrey;
+            meshRenderer.EmissionEnabled = false;
+        }
+        manager?.mainCamera.ZoomOut();
+        Sound?.PlaySoundEffect(SoundManager.SoundEffects.CarExplosion, 0.75f);
+    }
+
+    /// <summary>The continue granted by a rewarded ad: back on the road with the traffic cleared ahead.</summary>
+    public void SaveMe()
+    {
+        var manager = Manager.instance;
+        crashed = false;
+        if (hitCollider is not null) hitCollider.Enabled = true;
+        if (bodyCollider is not null) bodyCollider.Enabled = false;
+        if (roadCollider is not null) roadCollider.Enabled = true;
+        if (destroyerCollider is not null) destroyerCollider.Enabled = true;
+
+        rgbd.UseGravity = false;
+        rgbd.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        rgbd.Mass = 1f;
+        speed = CruiseSpeed;
+
+        var p = Transform.Position;
+        Transform.Position = new Vector3(Math.Clamp(p.X, -maxLateralPos, maxLateralPos), RestHeight, p.Z);
+
+        Hud?.HideCrashOptions(true);
+        if (manager is not null)
+        {
+            var spawner = manager.spawner;
+            spawner.DestroyAllSpawned();
+            spawner.ToggleSpawner();
+            spawner.UpdateToStraightRoads();
+            manager.StartSpawner(true, Level.BonusLevel.None);
+        }
+        Sound?.PlayEngineLoopSoundEffect();
+        Sound?.ResumeMusic();
+    }
 }
