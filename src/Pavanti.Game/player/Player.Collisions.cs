@@ -292,6 +292,7 @@ public sealed partial class Player
             blast.Transform.LocalScale *= fill + 1f;
         }
         manager?.mainCamera.Shake();
+        Hud?.FlashScreen();
         if (meshRenderer is not null)
         {
             meshRenderer.Color = WreckGrey;
