@@ -12,6 +12,8 @@ namespace Pavanti.Engine.Tweening;
 /// nested tweens back to the matching values and run nothing; OnRewind of the sequence itself still fires.
 /// A restart loop moves every nested tween back to its start before the next cycle, so the callbacks run
 /// again in every cycle. Nested tweens start (read their start values) when the timeline first reaches them.
+/// Set a tween's duration, delay and loops before adding it: its place on the timeline is fixed when added.
+/// Nested tweens cannot be controlled on their own; their scaled/unscaled setting and auto-kill are ignored.
 /// </remarks>
 public sealed class Sequence : Tween
 {

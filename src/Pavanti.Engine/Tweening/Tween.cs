@@ -41,7 +41,6 @@ public abstract class Tween
         this.manager = manager;
         loopDuration = MathF.Max(0f, duration);
         ease = defaultEase;
-        manager.Register(this);
     }
 
     /// <summary>The sequence this tween was added to; it then plays only as part of that sequence.</summary>

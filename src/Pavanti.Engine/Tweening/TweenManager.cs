@@ -27,7 +27,12 @@ public sealed class TweenManager
         }
     }
 
-    internal void Register(Tween tween) => tweens.Add(tween);
+    // Registered only once fully built, so a constructor that rejects its arguments leaves nothing behind.
+    T Register<T>(T tween) where T : Tween
+    {
+        tweens.Add(tween);
+        return tween;
+    }
 
     /// <summary>Steps scaled tweens by <paramref name="scaledDeltaTime"/> and unscaled ones by <paramref name="unscaledDeltaTime"/>.</summary>
     public void Update(float scaledDeltaTime, float unscaledDeltaTime)
@@ -104,59 +109,59 @@ public sealed class TweenManager
     // ---- value tweens: start read from the getter when the tween starts ----
 
     public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        new ValueTween<float, FloatOps>(this, getter, setter, endValue, duration);
+        Register(new ValueTween<float, FloatOps>(this, getter, setter, endValue, duration));
 
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        new ValueTween<Vector2, Vector2Ops>(this, getter, setter, endValue, duration);
+        Register(new ValueTween<Vector2, Vector2Ops>(this, getter, setter, endValue, duration));
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        new ValueTween<Vector3, Vector3Ops>(this, getter, setter, endValue, duration);
+        Register(new ValueTween<Vector3, Vector3Ops>(this, getter, setter, endValue, duration));
 
     /// <summary>Rotates the shortest way.</summary>
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
-        new ValueTween<Quaternion, QuaternionOps>(this, getter, setter, endValue, duration);
+        Register(new ValueTween<Quaternion, QuaternionOps>(this, getter, setter, endValue, duration));
 
     public Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        new ValueTween<Color, ColorOps>(this, getter, setter, endValue, duration);
+        Register(new ValueTween<Color, ColorOps>(this, getter, setter, endValue, duration));
 
     // ---- tweened values with a fixed start: the setter receives every value ----
 
     public Tween FromTo(Action<float> onValue, float from, float to, float duration) =>
-        new ValueTween<float, FloatOps>(this, onValue, from, to, duration);
+        Register(new ValueTween<float, FloatOps>(this, onValue, from, to, duration));
 
     public Tween FromTo(Action<Vector2> onValue, Vector2 from, Vector2 to, float duration) =>
-        new ValueTween<Vector2, Vector2Ops>(this, onValue, from, to, duration);
+        Register(new ValueTween<Vector2, Vector2Ops>(this, onValue, from, to, duration));
 
     public Tween FromTo(Action<Vector3> onValue, Vector3 from, Vector3 to, float duration) =>
-        new ValueTween<Vector3, Vector3Ops>(this, onValue, from, to, duration);
+        Register(new ValueTween<Vector3, Vector3Ops>(this, onValue, from, to, duration));
 
     public Tween FromTo(Action<Quaternion> onValue, Quaternion from, Quaternion to, float duration) =>
-        new ValueTween<Quaternion, QuaternionOps>(this, onValue, from, to, duration);
+        Register(new ValueTween<Quaternion, QuaternionOps>(this, onValue, from, to, duration));
 
     public Tween FromTo(Action<Color> onValue, Color from, Color to, float duration) =>
-        new ValueTween<Color, ColorOps>(this, onValue, from, to, duration);
+        Register(new ValueTween<Color, ColorOps>(this, onValue, from, to, duration));
 
     // ---- timers and sequences ----
 
     /// <summary>Runs <paramref name="callback"/> after <paramref name="delay"/> seconds (and again at the end of every further loop).</summary>
-    public Tween DelayedCall(float delay, Action callback) => new DelayedCall(this, delay, callback);
+    public Tween DelayedCall(float delay, Action callback) => Register(new DelayedCall(this, delay, callback));
 
-    public Sequence Sequence() => new(this);
+    public Sequence Sequence() => Register(new Sequence(this));
 
     // ---- paths, punches and shakes on Vector3 values ----
 
     /// <summary>Moves along cubic Bézier segments from the value's start; <paramref name="resolution"/> is the samples per segment for constant speed.</summary>
     public Tween Path(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration,
         PathKind kind = PathKind.CubicBezier, int resolution = 10) =>
-        new PathTween(this, getter, setter, waypoints, duration, kind, resolution);
+        Register(new PathTween(this, getter, setter, waypoints, duration, kind, resolution));
 
     /// <summary>Kicks the value by <paramref name="direction"/> and lets it swing back to rest; <paramref name="vibrato"/> is swings per second.</summary>
     public Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 direction, float duration,
         int vibrato = 10, float elasticity = 1f)
     {
         int moves = VibrationKeyframes.MoveCount(vibrato, duration);
-        return new VibrationTween(this, getter, setter, duration,
-            () => VibrationKeyframes.Punch(direction, moves, elasticity), false);
+        return Register(new VibrationTween(this, getter, setter, duration,
+            () => VibrationKeyframes.Punch(direction, moves, elasticity), false));
     }
 
     /// <summary>
@@ -168,8 +173,8 @@ public sealed class TweenManager
     {
         ArgumentNullException.ThrowIfNull(random);
         int moves = VibrationKeyframes.MoveCount(vibrato, duration);
-        return new VibrationTween(this, getter, setter, duration,
-            () => VibrationKeyframes.Shake(strength, moves, randomness, fadeOut, random), snapping);
+        return Register(new VibrationTween(this, getter, setter, duration,
+            () => VibrationKeyframes.Shake(strength, moves, randomness, fadeOut, random), snapping));
     }
 
     public Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, Random random,

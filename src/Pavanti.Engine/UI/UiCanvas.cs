@@ -89,11 +89,17 @@ public sealed class UiCanvas
 
     internal Matrix3x2 CanvasToScreen { get; private set; }
 
-    /// <summary>A minimised window reports 0×0; it is treated as one pixel so the scale stays finite.</summary>
+    /// <summary>
+    /// A minimised window reports 0×0; it is treated as one pixel so the scale stays finite.
+    /// The same size again changes nothing, so calling this every frame is cheap.
+    /// </summary>
     public void SetScreenSize(int width, int height)
     {
-        ScreenWidth = Math.Max(width, 1);
-        ScreenHeight = Math.Max(height, 1);
+        width = Math.Max(width, 1);
+        height = Math.Max(height, 1);
+        if (width == ScreenWidth && height == ScreenHeight) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
         Recompute();
     }
 

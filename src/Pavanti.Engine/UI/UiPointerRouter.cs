@@ -69,7 +69,8 @@ internal sealed class UiPointerRouter
         IsDown = false;
         UiButton? over = FindAbove<UiButton>(_canvas.HitTest(screenPoint));
 
-        UiButton? clicked = !_dragging && _pressed != null && over == _pressed ? _pressed : null;
+        // A press lost to a drag or to the button being hidden meanwhile (PointerHeld cleared) never clicks.
+        UiButton? clicked = !_dragging && _pressed != null && _pressed.PointerHeld && over == _pressed ? _pressed : null;
         EndDrag();
         ReleasePress();
         SetHovered(over);

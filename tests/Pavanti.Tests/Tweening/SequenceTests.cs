@@ -231,6 +231,23 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Nested_tween_ignores_its_own_controls_and_follows_the_sequence()
+    {
+        Tween step = Pivot(0f);
+        tweens.Sequence().Append(step).AppendCallback(() => log.Add("done"));
+        tweens.Run(0.25f);
+
+        step.Kill();
+        step.Pause();
+        step.Complete();
+        tweens.Run(1f);
+
+        Assert.Equal(0f, pivot);
+        Assert.Equal(["done"], log);
+        Assert.Equal(0, tweens.ActiveTweenCount);
+    }
+
+    [Fact]
     public void Building_a_started_sequence_or_nesting_a_used_tween_throws()
     {
         Tween loose = Pivot(0f);
