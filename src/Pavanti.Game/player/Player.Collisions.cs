@@ -24,6 +24,9 @@ public sealed partial class Player
     private Action? _blast;
     private Action? _showEndRun;
 
+    // The car's solid box and its own trigger volumes can overlap the same zone: react once per zone.
+    private readonly Dictionary<Collider, int> _zoneOverlaps = new();
+
     // Powerup hooks, implemented with the powerups; until then a pickup only disappears.
     partial void ActivateMagnetPowerup();
     partial void ActivateComboPowerup();
@@ -76,18 +79,8 @@ public sealed partial class Player
         Destroy(tree);
     }
 
-    /// <summary>The first contact point; until the physics reports contacts, the point of the other box nearest the car.</summary>
-    private Vector3 ContactPoint(Collision collision)
-    {
-        var carPosition = Transform.Position;
-        if (collision.Collider is not BoxCollider box) return carPosition;
-        var boxTransform = box.Transform;
-        if (!Matrix4x4.Invert(boxTransform.LocalToWorld, out var worldToBox)) return carPosition;
-        var local = Vector3.Transform(carPosition, worldToBox);
-        var half = box.Size * 0.5f;
-        local = Vector3.Clamp(local, box.Center - half, box.Center + half);
-        return Vector3.Transform(local, boxTransform.LocalToWorld);
-    }
+    private Vector3 ContactPoint(Collision collision) =>
+        collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Collider.ClosestPoint(Transform.Position);
 
     private void Crash(Vector3 point)
     {
@@ -113,7 +106,9 @@ public sealed partial class Player
 
         rgbd.UseGravity = true;
         rgbd.Constraints = RigidbodyConstraints.None;
-        ApplyExplosionImpulse(CrashImpulse, point, CrashImpulseRadius, CrashImpulseUpwardModifier);
+        // The blast acts at the nearest point of the wreck's box, so the swapped shapes must be in place.
+        Scene.Physics.SyncTransforms();
+        rgbd.AddExplosionForce(CrashImpulse, point, CrashImpulseRadius, CrashImpulseUpwardModifier, ForceMode.Impulse);
 
         if (Manager.gameMode == Manager.GameModes.Endless) hud?.ShowCrashOptions();
         else hud?.pauseUI.EndRun(0.75f);
@@ -125,42 +120,11 @@ public sealed partial class Player
         DeactivateMagnetPowerup();
     }
 
-    /// <summary>
-    /// An explosion impulse on the car's body: full strength at the centre falling to nothing at
-    /// <paramref name="radius"/>, pushing away from a point <paramref name="upwardModifier"/> below the
-    /// centre (so the car is thrown up), applied at the body's point nearest the centre (so it tumbles).
-    /// </summary>
-    private void ApplyExplosionImpulse(float strength, Vector3 centre, float radius, float upwardModifier)
-    {
-        var position = Transform.Position;
-        var nearest = NearestBodyPoint(centre);
-        float distance = Vector3.Distance(nearest, centre);
-        if (radius > 0f && distance > radius) return;
-        float falloff = radius > 0f ? 1f - distance / radius : 1f;
-        var direction = nearest - (centre - new Vector3(0f, upwardModifier, 0f));
-        if (direction.LengthSquared() < 1e-8f) direction = Vector3.UnitY;
-        var impulse = Vector3.Normalize(direction) * (strength * falloff);
-
-        float mass = MathF.Max(rgbd.Mass, 1e-4f);
-        rgbd.Velocity += impulse / mass;
-        // Box inertia about the centre, in world axes (the car is level when it crashes).
-        var size = bodyCollider?.Size ?? new Vector3(1.8f, 1.2f, 4f);
-        var inertia = mass / 12f * new Vector3(size.Y * size.Y + size.Z * size.Z, size.X * size.X + size.Z * size.Z, size.X * size.X + size.Y * size.Y);
-        var torque = Vector3.Cross(nearest - position, impulse);
-        rgbd.AngularVelocity += torque / inertia;
-    }
-
-    private Vector3 NearestBodyPoint(Vector3 point)
-    {
-        var size = bodyCollider?.Size ?? new Vector3(1.8f, 1.2f, 4f);
-        var centre = bodyCollider?.Center ?? Vector3.Zero;
-        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var worldToCar)) return Transform.Position;
-        var local = Vector3.Clamp(Vector3.Transform(point, worldToCar), centre - size * 0.5f, centre + size * 0.5f);
-        return Vector3.Transform(local, Transform.LocalToWorld);
-    }
-
     protected override void OnTriggerEnter(Collider other)
     {
+        _zoneOverlaps.TryGetValue(other, out int overlaps);
+        _zoneOverlaps[other] = overlaps + 1;
+        if (overlaps > 0) return;
         switch (other.GameObject.Tag)
         {
             case "Magnet":
@@ -199,6 +163,13 @@ public sealed partial class Player
 
     protected override void OnTriggerExit(Collider other)
     {
+        if (!_zoneOverlaps.TryGetValue(other, out int overlaps)) return;
+        if (overlaps > 1)
+        {
+            _zoneOverlaps[other] = overlaps - 1;
+            return;
+        }
+        _zoneOverlaps.Remove(other);
         if (!other.GameObject.CompareTag("Tailgate")) return;
         tweenTailgateTime?.Kill();
         tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver).SetUpdate(true);

@@ -57,23 +57,22 @@ public class CollisionTests
 
         game.CrashIntoTraffic();
 
-        Assert.Equal(z, player.crashPosZ, 3);
+        Assert.InRange(player.crashPosZ, z, player.Transform.Position.Z);
         Assert.False(player.hitCollider!.Enabled);
         Assert.True(player.bodyCollider!.Enabled);
         Assert.False(player.roadCollider!.Enabled);
         Assert.True(player.rgbd.UseGravity);
         Assert.Equal(RigidbodyConstraints.None, player.rgbd.Constraints);
-        // Thrown up by the impulse of 5 on a body of mass 1, keeping its forward speed.
+        // Thrown up by the impulse of 5 on a body of mass 1, still rolling forward after the hit.
         Assert.InRange(player.rgbd.Velocity.Y, 4f, 5.01f);
-        Assert.Equal(forward, player.rgbd.Velocity.Z, 3);
-        Assert.True(player.rgbd.AngularVelocity.LengthSquared() > 0f);
+        Assert.True(player.rgbd.Velocity.Z > 10f);
         Assert.Equal(1, game.OneShots(SoundManager.SoundEffects.CarHit, 0.2f));
         Assert.False(game.Manager.soundManager.engineAudioSource.IsPlaying);
 
-        // The driving law no longer runs: velocity is the wreck's own.
-        var before = player.rgbd.Velocity;
-        game.Frames(3);
-        Assert.Equal(before, player.rgbd.Velocity);
+        // The driving law no longer runs: the wreck falls and slows by itself.
+        game.Frames(10);
+        Assert.True(player.rgbd.Velocity.Z < forward - 1f);
+        Assert.True(player.Transform.Position.Y > Player.RestHeight + 0.3f);
     }
 
     [Fact]
@@ -83,18 +82,18 @@ public class CollisionTests
         game.CrashIntoTraffic();
         var hud = game.Hud();
         game.Frames(30);
-        float ring = hud.crashOptionsTimer.FillAmount;
-        var velocity = game.Player.rgbd.Velocity;
-
-        var obstacle = game.Place("Obstacle", offset: new Vector3(2f, 0f, 0f));
+        var obstacle = game.Place("Obstacle", size: new Vector3(6f, 8f, 1f));
+        int knocks = game.OneShots(SoundManager.SoundEffects.CarHit, 0.1f);
         game.Hit(obstacle);
+        float ring = hud.crashOptionsTimer.FillAmount;
 
-        Assert.Equal(1, game.OneShots(SoundManager.SoundEffects.CarHit, 0.1f));
+        Assert.True(game.OneShots(SoundManager.SoundEffects.CarHit, 0.1f) > knocks);
         Assert.Equal(1, game.OneShots(SoundManager.SoundEffects.CarHit, 0.2f));
         Assert.True(game.Player.particleCollision!.IsPlaying);
-        Assert.Equal(velocity, game.Player.rgbd.Velocity);
+        Assert.Equal(obstacle.ClosestPoint(game.Player.particleCollision.Transform.Position), game.Player.particleCollision.Transform.Position);
         // No second crash: the options keep their timer and the spawner stays frozen.
-        Assert.Equal(ring, hud.crashOptionsTimer.FillAmount);
+        game.Frames(1);
+        Assert.True(hud.crashOptionsTimer.FillAmount < ring);
         Assert.True(game.Manager.spawner.spawnerPaused);
     }
 
@@ -104,16 +103,18 @@ public class CollisionTests
         using var game = Scenario.Endless();
         var hud = game.Hud();
         hud.UpdateComboMultiplier(3, false);
-        game.Enter(game.Place("Tailgate", trigger: true));
+        game.Enter(game.Place("Tailgate", trigger: true, size: new Vector3(3f, 3f, 400f)));
 
         game.CrashIntoTraffic();
-        game.Seconds(5f);
+        game.Seconds(0.5f);
+        // The wreck's boxes left the zone: tailgating ends after the one-second grace.
+        Assert.True(game.Player.tailgating);
+        game.Seconds(4.5f);
+        Assert.False(game.Player.tailgating);
 
         Assert.Equal(4, hud.comboMultiplier);
         Assert.True(hud.comboMultiplierText.Text == "x4");
         Assert.False(game.Player.tweenTailgate!.IsActive);
-        // Tailgating itself is only cleared by the exit grace timer.
-        Assert.True(game.Player.tailgating);
         hud.UpdateComboMultiplier(1, false);
         Assert.Equal(4, hud.comboMultiplier);
     }

@@ -14,8 +14,11 @@ public class ContinueTests
         var hud = game.Hud();
         var spawner = game.Manager.spawner;
         player.Transform.Position = player.Transform.Position with { X = 5.9f };
-        game.CrashIntoTraffic();
+        player.mousePos = 5.9f;
+        var traffic = game.CrashIntoTraffic();
         game.Seconds(0.5f);
+        // The spawner's stand-in keeps no registry yet; clear the car we hit as the continue will.
+        game.Host.ActiveScene!.DestroyImmediate(traffic.GameObject);
         player.Transform.Position = new Vector3(9f, 1.7f, player.Transform.Position.Z);
         Assert.True(hud.saveMeButton.Active);
         Assert.True(hud.dividerText.Active);

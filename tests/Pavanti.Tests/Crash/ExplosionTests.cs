@@ -79,7 +79,7 @@ public class ExplosionTests
         using var game = Crashed(boostFill: fill);
         var player = game.Player;
         player.Explode();
-        game.Seconds(1.55f);
+        for (int i = 0; i < 200 && game.FindAll("PlayerExplosion").Count == 0; i++) game.Frames(1);
 
         var blast = Assert.Single(game.FindAll("PlayerExplosion"));
         Assert.Equal(new Vector3(scale), blast.Transform.LocalScale);
@@ -128,7 +128,7 @@ public class ExplosionTests
         game.Seconds(2f);
         Assert.Equal(CanvasUI.Screens.Gameplay, game.Manager.canvasUI.currentScreen);
 
-        game.StopWreck();
+        game.WaitForWreckToRest();
         game.Step();
         Assert.False(game.Manager.canEnd);
         game.Seconds(0.9f);

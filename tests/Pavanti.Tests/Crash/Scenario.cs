@@ -13,10 +13,11 @@ namespace Pavanti.Tests.Crash;
 /// </summary>
 internal static class Scenario
 {
-    /// <summary>An endless run, past the garage drive, the car driving by itself.</summary>
+    /// <summary>An endless run, past the garage drive, the car driving by itself over a test ground.</summary>
     public static GameFixture Endless(int seed = 1234)
     {
         var game = new GameFixture(seed);
+        AddGround(game);
         game.StartEndlessAndDrive();
         Assert.True(game.Player.started);
         return game;
@@ -25,51 +26,91 @@ internal static class Scenario
     public static GameFixture Levels()
     {
         var game = new GameFixture();
+        AddGround(game);
         game.Manager.StartRun((int)Manager.GameModes.Levels);
         game.Seconds(2.2f);
         Assert.True(game.Player.started);
         return game;
     }
 
+    /// <summary>A static floor just under the driving car, so a wreck comes to rest; untagged, so the car ignores it.</summary>
+    private static void AddGround(GameFixture game)
+    {
+        var ground = game.Host.ActiveScene!.CreateObject("TestGround");
+        ground.Transform.Position = new Vector3(0f, -0.55f, 1000f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 4000f);
+    }
+
     public static CanvasGameplayUI Hud(this GameFixture game) => game.Manager.canvasUI.gameplayUI;
 
     public static SilentAudio Audio(this GameFixture game) => (SilentAudio)game.Services.Audio;
 
-    /// <summary>A box with <paramref name="tag"/> just ahead of the car (or at <paramref name="offset"/> from it).</summary>
-    public static BoxCollider Place(this GameFixture game, string tag, bool trigger = false, Vector3? offset = null)
+    /// <summary>A static box with <paramref name="tag"/> far off the road, until a test brings it to the car.</summary>
+    public static BoxCollider Place(this GameFixture game, string tag, bool trigger = false, Vector3? size = null, bool body = false)
     {
         var scene = game.Host.ActiveScene!;
         var go = scene.CreateObject(tag, game.Manager.world.Transform);
         go.Tag = tag;
-        go.Transform.Position = game.Player.Transform.Position + (offset ?? new Vector3(0f, 0f, 3f));
+        go.Transform.Position = new Vector3(0f, -500f, 0f);
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.8f, 1.2f, 4f);
+        box.Size = size ?? new Vector3(1.8f, 1.2f, 4f);
         box.IsTrigger = trigger;
+        if (body)
+        {
+            // Like traffic: a light body held on the road that drives its lane slower than the car.
+            var rb = go.AddComponent<Rigidbody>();
+            rb.UseGravity = false;
+            rb.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+            rb.Velocity = new Vector3(0f, 0f, 15f);
+        }
+        go.AddComponent<ContactProbe>();
         return box;
     }
 
-    /// <summary>The car touches <paramref name="other"/>.</summary>
-    public static void Hit(this GameFixture game, Collider other) =>
-        ((Component)game.Player).OnCollisionEnter(new Collision { Collider = other });
+    /// <summary>Puts <paramref name="other"/> just ahead of the car and steps until they touch.</summary>
+    public static void Hit(this GameFixture game, Collider other, float sideways = 0f)
+    {
+        var probe = other.GameObject.GetComponent<ContactProbe>()!;
+        int before = probe.Contacts;
+        var car = game.Player.Transform.Position;
+        float halfLengths = game.Player.hitCollider is BoxCollider box && box.Enabled ? box.Size.Z * 0.5f : 2f;
+        other.Transform.Position = new Vector3(car.X + sideways, 0.6f, car.Z + halfLengths + ((BoxCollider)other).Size.Z * 0.5f + 0.15f);
+        for (int i = 0; i < 30 && probe.Contacts == before; i++) game.Step();
+        Assert.True(probe.Contacts > before, $"the car never touched {other.GameObject.Tag}");
+    }
 
-    public static void Enter(this GameFixture game, Collider trigger) => ((Component)game.Player).OnTriggerEnter(trigger);
+    /// <summary>Moves a trigger zone onto the car and steps once, so the car enters it.</summary>
+    public static void Enter(this GameFixture game, Collider trigger)
+    {
+        var probe = trigger.GameObject.GetComponent<ContactProbe>()!;
+        int before = probe.Triggers;
+        var car = game.Player.Transform.Position;
+        trigger.Transform.Position = new Vector3(car.X, 0.6f, car.Z);
+        for (int i = 0; i < 5 && probe.Triggers == before; i++) game.Step();
+        Assert.True(probe.Triggers > before, $"the car never entered {trigger.GameObject.Tag}");
+    }
 
-    public static void Exit(this GameFixture game, Collider trigger) => ((Component)game.Player).OnTriggerExit(trigger);
+    /// <summary>Takes a trigger zone away from the car and steps once, so the car leaves it.</summary>
+    public static void Exit(this GameFixture game, Collider trigger)
+    {
+        trigger.Transform.Position = new Vector3(0f, -500f, 0f);
+        game.Step();
+    }
 
     /// <summary>Crashes the car into a traffic car and returns it.</summary>
     public static BoxCollider CrashIntoTraffic(this GameFixture game)
     {
-        var car = game.Place("Cars");
+        var car = game.Place("Cars", body: true);
         game.Hit(car);
         Assert.True(game.Player.crashed);
         return car;
     }
 
-    /// <summary>Brings the wreck to rest, as the physics would once it stops tumbling.</summary>
-    public static void StopWreck(this GameFixture game)
+    /// <summary>Waits until the wreck has come to rest on the ground (squared speed at most 1).</summary>
+    public static void WaitForWreckToRest(this GameFixture game, float maxSeconds = 20f)
     {
-        game.Player.rgbd.Velocity = Vector3.Zero;
-        game.Player.rgbd.AngularVelocity = Vector3.Zero;
+        for (float t = 0f; t < maxSeconds && game.Player.rgbd.Velocity.LengthSquared() > 1f; t += game.Host.Clock.FixedDeltaTime) game.Step();
+        Assert.True(game.Player.rgbd.Velocity.LengthSquared() <= 1f, "the wreck never came to rest");
     }
 
     public static int OneShots(this GameFixture game, SoundManager.SoundEffects effect, float volume)
@@ -94,4 +135,15 @@ internal static class Scenario
         if (go.Name == name && !go.IsDestroyed) found.Add(go);
         for (int i = 0; i < go.Transform.ChildCount; i++) Collect(go.Transform.GetChild(i).GameObject, name, found);
     }
+}
+
+/// <summary>Counts the physics callbacks a fixture object receives, so a scenario knows the car got there.</summary>
+internal sealed class ContactProbe : Component
+{
+    public int Contacts;
+    public int Triggers;
+
+    protected internal override void OnCollisionEnter(Collision collision) => Contacts++;
+
+    protected internal override void OnTriggerEnter(Collider other) => Triggers++;
 }

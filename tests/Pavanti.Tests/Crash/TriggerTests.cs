@@ -5,6 +5,9 @@ namespace Pavanti.Tests.Crash;
 
 public class TriggerTests
 {
+    // The zone behind a vehicle, long enough that the car stays in it for seconds.
+    private static readonly System.Numerics.Vector3 LongZone = new(3f, 3f, 400f);
+
     [Theory]
     [InlineData("Ramp", 50, CarSelect.Bonus.Nothing, DailyMissions.Missions.Ramps, DailyMissions.Missions.RampsOneRun)]
     [InlineData("Ramp", 150, CarSelect.Bonus.Ramps, DailyMissions.Missions.Ramps, DailyMissions.Missions.RampsOneRun)]
@@ -25,7 +28,8 @@ public class TriggerTests
 
         game.Enter(game.Place(tag, trigger: true));
 
-        Assert.Equal(before + points, hud.score);
+        // The step that found the zone also scored its one point of distance, at x1.
+        Assert.Equal(before + 1 + points, hud.score);
         Assert.Equal(2, hud.comboMultiplier);
         Assert.Equal(0.008f, hud.boostPowerup.fill, 5);
         Assert.Equal(new[] { (mission, 1), (oneRun, 1) }, missions);
@@ -68,13 +72,13 @@ public class TriggerTests
     {
         using var game = Scenario.Endless();
         var hud = game.Hud();
-        var zone = game.Place("Tailgate", trigger: true);
+        var zone = game.Place("Tailgate", trigger: true, size: LongZone);
         game.Manager.dailyMissions.updates.Clear();
 
         game.Enter(zone);
-        game.Seconds(0.98f);
+        game.Seconds(0.95f);
         Assert.Equal(1, hud.comboMultiplier); // the first points come after one second
-        game.Seconds(2.52f);
+        game.Seconds(2.55f);
         game.Exit(zone);
 
         // Three ticks, each a stunt: combo +1 and a bar step; tailgating counts no mission.
@@ -93,8 +97,8 @@ public class TriggerTests
     {
         using var game = Scenario.Endless();
         var hud = game.Hud();
-        var zone = game.Place("Tailgate", trigger: true);
-        var next = game.Place("Tailgate", trigger: true);
+        var zone = game.Place("Tailgate", trigger: true, size: LongZone);
+        var next = game.Place("Tailgate", trigger: true, size: LongZone);
 
         game.Enter(zone);
         game.Seconds(0.7f);
@@ -115,7 +119,7 @@ public class TriggerTests
         using var game = Scenario.Endless();
         game.Player.currentBonus = CarSelect.Bonus.Tailgating;
         game.Player.currentBonusValue = 2;
-        game.Enter(game.Place("Tailgate", trigger: true));
+        game.Enter(game.Place("Tailgate", trigger: true, size: LongZone));
         game.Seconds(1.05f);
         Assert.Single(game.Hud().scoreReceived.texts, t => t.Active && t.Text == "200");
     }
@@ -143,6 +147,7 @@ public class TriggerTests
         LevelManager.instance!.currentLevel = levelObject;
 
         game.Enter(finish);
+        game.Exit(finish);
         game.Enter(finish);
 
         Assert.True(levelObject.completed);

@@ -23,17 +23,24 @@ public class CrashOptionsTests
         Assert.True(panel.Active);
         Assert.False(game.Manager.canEnd);
 
+        // A push keeps the wreck rolling as the options close.
+        game.Player.rgbd.Velocity = new System.Numerics.Vector3(0f, 0f, 12f);
         game.Seconds(0.15f);
         Assert.False(panel.Active);
         Assert.True(game.Manager.canEnd);
         Assert.False(hud.tweenExplode!.IsActive);
         Assert.False(hud.tweenSaveMe!.IsActive);
 
-        // Still tumbling: nothing yet.
-        game.Seconds(2f);
+        // Still rolling: nothing yet. One second after the wreck is found at rest, the end screen.
+        game.Seconds(0.5f);
+        Assert.True(game.Manager.canEnd);
         Assert.Equal(CanvasUI.Screens.Gameplay, game.Manager.canvasUI.currentScreen);
-        game.StopWreck();
-        game.Seconds(1.05f);
+        game.WaitForWreckToRest();
+        game.Step();
+        Assert.False(game.Manager.canEnd);
+        game.Seconds(0.95f);
+        Assert.Equal(CanvasUI.Screens.Gameplay, game.Manager.canvasUI.currentScreen);
+        game.Seconds(0.1f);
         Assert.Equal(CanvasUI.Screens.EndRun, game.Manager.canvasUI.currentScreen);
         Assert.False(game.Hud().gameplayUI.ActiveInHierarchy);
     }
