@@ -120,6 +120,32 @@ public class ExplosionTests
         Assert.Equal(30, hud.comboMultiplier);
     }
 
+    [Theory]
+    [InlineData(0f, 2)]
+    [InlineData(1f, 5)]
+    public void The_blast_takes_out_the_cars_inside_it_a_full_bar_reaching_twice_as_far(float fill, int caught)
+    {
+        using var game = Crashed(boostFill: fill, combo: 6);
+        game.WaitForWreckToRest();
+        var p = game.Player.Transform.Position;
+        var targets = new List<BlastTarget>();
+        // Ahead of the wreck: 8 and -6 (inside at scale 1), then 16, 22 and across at 12 (only at scale 2), and 40 (never).
+        float[] ahead = { 8f, -6f, 16f, 22f, 0f, 40f };
+        float[] across = { 0f, 0f, 0f, 0f, 12f, 0f };
+        for (int i = 0; i < ahead.Length; i++)
+            targets.Add(BlastTarget.Place(game, new Vector3(p.X + across[i], 0.6f, p.Z + 1f + ahead[i])));
+        game.Frames(2);
+        int before = game.Hud().score;
+
+        game.Player.Explode();
+        game.Seconds(1.7f);
+
+        Assert.Equal(caught, targets.Count(t => t.Caught > 0));
+        Assert.Equal(0, targets[^1].Caught);
+        // Each car caught scores 100 at the raised multiplier of 30; the wreck scores no distance.
+        Assert.Equal(before + caught * 3000, game.Hud().score);
+    }
+
     [Fact]
     public void Exploding_ends_the_run_once_the_wreck_rests()
     {
