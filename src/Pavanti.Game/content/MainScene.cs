@@ -116,7 +116,7 @@ public static class MainScene
         body.Mass = 1f;
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
         var hit = car.AddComponent<BoxCollider>();
-        hit.Size = new Vector3(1.8f, 1.2f, 4f);
+        hit.Size = new Vector3(1.8f, 1.16f, 4f); // hovers just above the road, so a y-locked body never rubs it
         var wreck = car.AddComponent<BoxCollider>();
         wreck.Size = new Vector3(1.8f, 1.2f, 4f);
         wreck.Enabled = false;
