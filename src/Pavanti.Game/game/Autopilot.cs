@@ -36,24 +36,12 @@ public sealed class Autopilot
 
         if (manager.canvasUI.currentScreen == CanvasUI.Screens.Menu)
         {
-            // The boost key presses the menu's start control.
-            input.ClearTouches();
             if (_frame % 30 == 0)
             {
-                input.BoostPressed = true;
+                input.SetTouch(TouchPhase.Began, new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.25f));
                 Runs++;
             }
-            return;
-        }
-
-        if (manager.canvasUI.currentScreen == CanvasUI.Screens.EndRun)
-        {
-            input.ClearTouches();
-            if (_frame % 60 == 0)
-            {
-                manager.canvasUI.gameplayUI.endRunUI.Restart();
-                Runs++;
-            }
+            else input.ClearTouches();
             return;
         }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Pavanti.Engine.Input;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Engine.UI;
 
@@ -5,7 +7,8 @@ namespace Pavanti.Game;
 
 /// <summary>
 /// Shows the UI roots that belong to the screen the menu UI switched to: the start button on the
-/// menu, the HUD during a run, the end-of-run screen after it. On the menu the boost key presses start.
+/// menu, the HUD during a run, the end-of-run screen after it. On the menu a tap that is not on
+/// another control, or the boost key, starts the run too ("tap to play").
 /// </summary>
 public sealed class HudScreens : Component
 {
@@ -39,9 +42,27 @@ public sealed class HudScreens : Component
 
     protected override void Update()
     {
-        if (Host.Input.BoostPressed && canvasUI.currentScreen == CanvasUI.Screens.Menu) startButton.Click();
+        if (canvasUI.currentScreen != CanvasUI.Screens.Menu) return;
+        var input = Host.Input;
+        if (input.BoostPressed || (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began && !OnOtherControl(input.GetTouch(0).Position)))
+            StartEndless();
     }
 
-    /// <summary>The menu's start control: an endless run.</summary>
-    public void StartEndless() => Manager.instance?.StartRun((int)Manager.GameModes.Endless);
+    // Touches are bottom-left based, the canvas top-left.
+    private bool OnOtherControl(Vector2 touch)
+    {
+        var canvas = Scene.Ui;
+        for (var hit = canvas.HitTest(canvas.FlipScreenY(touch)); hit is not null; hit = hit.Parent)
+        {
+            if (hit is UiButton button) return button != startButton;
+        }
+        return false;
+    }
+
+    /// <summary>The menu's start control: an endless run. A tap and the control's click may both come; one run starts.</summary>
+    public void StartEndless()
+    {
+        if (canvasUI.currentScreen != CanvasUI.Screens.Menu) return;
+        Manager.instance?.StartRun((int)Manager.GameModes.Endless);
+    }
 }

@@ -29,6 +29,25 @@ public class ScreenTests
     }
 
     [Fact]
+    public void A_tap_on_the_menu_starts_one_run_even_when_the_start_control_clicks_too()
+    {
+        using var game = new GameFixture();
+        var canvas = game.Host.ActiveScene!.Ui;
+        var start = canvas.Root.FindDescendant("StartButton")!;
+        var centre = start.GetScreenPosition();
+        // The same press as a touch (bottom-left based) and as a pointer on the canvas.
+        game.Input.SetTouch(TouchPhase.Began, canvas.FlipScreenY(centre));
+        canvas.PointerDown(centre);
+        game.Frames(1);
+        canvas.PointerUp(centre);
+        game.Input.ClearTouches();
+        game.Frames(1);
+
+        Assert.Equal(CanvasUI.Screens.Gameplay, game.Manager.canvasUI.currentScreen);
+        Assert.Equal(1, game.Manager.startRunCount);
+    }
+
+    [Fact]
     public void A_touch_over_a_control_does_not_steer_but_one_over_the_road_does()
     {
         using var game = Scenario.Endless();
