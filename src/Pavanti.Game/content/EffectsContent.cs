@@ -38,20 +38,23 @@ public static class EffectsContent
 
         // The charge pulses on unscaled time while the world stands still.
         var chargeObject = scene.CreateObject("ChargeParticles", car);
+        chargeObject.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f); // over the roof, not inside the body
         var glow = chargeObject.AddComponent<ParticleEmitter>();
-        Configure(glow, burst: 24, speed: (0.5f, 2.5f), life: (0.25f, 0.6f), size: (0.9f, 0.1f),
-            from: new Color(1f, 0.95f, 0.7f, 1f), to: new Color(1f, 0.3f, 0f, 0f), gravity: Vector3.Zero);
+        Configure(glow, burst: 40, speed: (2f, 5f), life: (0.2f, 0.45f), size: (0.5f, 0.05f),
+            from: new Color(1f, 0.95f, 0.7f, 1f), to: new Color(1f, 0.35f, 0f, 0f), gravity: Vector3.Zero);
         glow.Looping = true;
-        glow.Duration = 0.3f;
-        glow.RatePerSecond = 90f;
-        glow.ShapeRadius = 1.4f;
+        glow.Duration = 0.25f;
+        glow.RatePerSecond = 160f;
+        glow.ShapeRadius = 1.6f;
+        glow.Drag = 0f;
         glow.ManualSimulation = true;
-        var core = scene.CreateObject("ChargeCore", chargeObject.Transform).AddComponent<ParticleEmitter>();
-        Configure(core, burst: 3, speed: (0f, 0.3f), life: (0.25f, 0.3f), size: (2.2f, 4.2f),
-            from: new Color(1f, 0.8f, 0.4f, 0.9f), to: new Color(1f, 0.3f, 0f, 0f), gravity: Vector3.Zero);
-        core.Looping = true;
-        core.Duration = 0.3f;
-        core.ManualSimulation = true;
+        var embers = scene.CreateObject("ChargeEmbers", chargeObject.Transform).AddComponent<ParticleEmitter>();
+        Configure(embers, burst: 12, speed: (0.5f, 1.5f), life: (0.3f, 0.6f), size: (0.8f, 0.2f),
+            from: new Color(1f, 1f, 0.85f, 1f), to: new Color(1f, 0.5f, 0.1f, 0f), gravity: new Vector3(0f, 3f, 0f));
+        embers.Looping = true;
+        embers.Duration = 0.25f;
+        embers.ShapeRadius = 1f;
+        embers.ManualSimulation = true;
         var charge = chargeObject.AddComponent<ParticleIndependent>();
         charge.particle = glow;
         player.particleCharge = charge;
@@ -67,11 +70,11 @@ public static class EffectsContent
         root.AddComponent<EffectLifetime>().seconds = 3.5f;
 
         var flash = Child(root, "Flash");
-        Configure(flash, burst: 6, speed: (0f, 1f), life: (0.12f, 0.22f), size: (9f, 13f),
-            from: new Color(1f, 1f, 0.95f, 1f), to: new Color(1f, 0.85f, 0.5f, 0f), gravity: Vector3.Zero);
-        Fireball(Child(root, "Fireball"), 110, 1f);
-        Smoke(Child(root, "Smoke"), 60, 1f);
-        Sparks(Child(root, "Sparks"), 140, 2.6f);
+        Configure(flash, burst: 3, speed: (0f, 0.5f), life: (0.1f, 0.18f), size: (6f, 8f),
+            from: new Color(1f, 0.95f, 0.8f, 0.8f), to: new Color(1f, 0.6f, 0.2f, 0f), gravity: Vector3.Zero);
+        Fireball(Child(root, "Fireball"), 70, 1f);
+        Smoke(Child(root, "Smoke"), 45, 1f);
+        Sparks(Child(root, "Sparks"), 120, 2.6f);
         return root;
     }
 
@@ -102,8 +105,8 @@ public static class EffectsContent
 
     private static void Fireball(ParticleEmitter e, int burst, float scale)
     {
-        Configure(e, burst, speed: (4f * scale, 14f * scale), life: (0.5f, 1.1f), size: (2.4f * scale, 0.4f * scale),
-            from: new Color(1f, 0.85f, 0.4f, 1f), to: new Color(0.8f, 0.15f, 0f, 0f), gravity: new Vector3(0f, 2f, 0f));
+        Configure(e, burst, speed: (4f * scale, 13f * scale), life: (0.45f, 1f), size: (1.5f * scale, 0.3f * scale),
+            from: new Color(1f, 0.62f, 0.18f, 0.75f), to: new Color(0.7f, 0.1f, 0f, 0f), gravity: new Vector3(0f, 2f, 0f));
         e.Drag = 2.5f;
         e.ShapeRadius = 0.8f * scale;
     }
@@ -111,7 +114,7 @@ public static class EffectsContent
     private static void Smoke(ParticleEmitter e, int burst, float scale)
     {
         Configure(e, burst, speed: (2f * scale, 7f * scale), life: (1.2f, 2.4f), size: (1.6f * scale, 4.2f * scale),
-            from: new Color(0.22f, 0.2f, 0.2f, 0.85f), to: new Color(0.1f, 0.1f, 0.1f, 0f), gravity: new Vector3(0f, 1.5f, 0f));
+            from: new Color(0.22f, 0.2f, 0.2f, 0.6f), to: new Color(0.1f, 0.1f, 0.1f, 0f), gravity: new Vector3(0f, 1.5f, 0f));
         e.Shape = ParticleShape.Fountain;
         e.ConeAngle = 60f;
         e.Additive = false;

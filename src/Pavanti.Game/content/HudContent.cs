@@ -73,7 +73,7 @@ public static class HudContent
 
     private static void BuildMenu(UiElement menu, HudScreens screens)
     {
-        AddText(menu, "Title", "PAVANTI", 150f, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 200f));
+        AddText(menu, "Title", "PAVANTI", 150f, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1000f, 200f)).Color = Color.FromBytes(25, 35, 70);
         var start = AddButton(menu, "StartButton", "PLAY", Amber, new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(640f, 190f), 96f);
         start.OnClick = screens.StartEndless;
         screens.startButton = start;
@@ -145,7 +145,7 @@ public static class HudContent
         var timer = AddImage(timerHolder, "Timer", "ring", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 190f));
         timer.FillMethod = UiFillMethod.Radial360;
         timer.FillOrigin = UiFillOrigin.Top;
-        AddText(timerHolder, "Clock", "8s", 50f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 80f));
+        var countdown = AddText(timerHolder, "Countdown", "8", 80f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 100f));
         var explode = AddButton(options, "ExplodeButton", "EXPLODE!", ExplodeRed, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(620f, 170f), 84f);
         var divider = AddText(options, "Divider", "OR", 50f, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(200f, 70f));
         var saveMe = AddButton(options, "SaveMeButton", "CONTINUE", ContinueGreen, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(620f, 150f), 64f);
@@ -193,6 +193,7 @@ public static class HudContent
             dividerText = divider,
             explodeButton = explode,
             crashOptionsTimer = timer,
+            crashOptionsCountdown = countdown,
             pauseButton = pauseButton,
             flash = flash,
         };

@@ -60,6 +60,8 @@ public sealed class CanvasGameplayUI : Component
     public UiElement dividerText = null!;
     public UiButton explodeButton = null!;
     public UiImage crashOptionsTimer = null!;
+    /// <summary>Whole seconds left on the options timer, inside its ring.</summary>
+    public UiText? crashOptionsCountdown;
     public UiButton? pauseButton;
     public UiImage? flash;
     public Tween? tweenRadial;
@@ -108,7 +110,7 @@ public sealed class CanvasGameplayUI : Component
         _comboTimedOut = ComboTimedOut;
         _getBadgeScale = () => ComboBadge.LocalScale;
         _setBadgeScale = v => ComboBadge.LocalScale = v;
-        _setCrashRing = v => crashOptionsTimer.FillAmount = v;
+        _setCrashRing = SetCrashRing;
         _crashOptionsTimedOut = () => HideCrashOptions(false);
         _hideWarning = HideWarning;
         _setExplosionCombo = SetExplosionCombo;
@@ -282,7 +284,7 @@ public sealed class CanvasGameplayUI : Component
     public void ShowCrashOptions()
     {
         if (Manager.gameMode != Manager.GameModes.Endless) return;
-        crashOptionsTimer.FillAmount = 1f;
+        SetCrashRing(1f);
         CrashTimerHolder.LocalScale = Vector3.One;
         explodeButton.LocalScale = Vector3.One;
         saveMeIcon.Rotation = 0f;
@@ -308,6 +310,12 @@ public sealed class CanvasGameplayUI : Component
         if (ads is null) return;
         if (!ads.CanOfferSaveMe) ToggleSaveMeButton(false);
         else ads.mediation.IsRewardedLoaded(AdMediation.Rewards.SaveMe);
+    }
+
+    private void SetCrashRing(float fill)
+    {
+        crashOptionsTimer.FillAmount = fill;
+        crashOptionsCountdown?.SetNumber((long)MathF.Ceiling(fill * CrashOptionsSeconds));
     }
 
     public void HideCrashOptions(bool saveMe)
