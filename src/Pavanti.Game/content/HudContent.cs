@@ -51,7 +51,7 @@ public static class HudContent
 
         var pause = BuildPause(pauseOverlay);
         var endRun = BuildEndRun(endRunPanel);
-        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, holder, pause, endRun);
+        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun);
 
         holder.AddComponent(pause);
         holder.AddComponent(endRun);
@@ -79,15 +79,13 @@ public static class HudContent
         screens.startButton = start;
     }
 
-    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, GameObject holder,
-        PauseUI pause, EndRun endRun)
+    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun)
     {
         var top = new Vector2(0.35f, 1f);
 
         // Score, left of centre: the popups fly there.
-        var scorePill = AddImage(gameplayUI, "ScorePanel", "rounded", Panel, top, new Vector2(0f, -150f), new Vector2(500f, 120f));
+        var scoreBackground = AddImage(gameplayUI, "ScorePanel", "rounded", Panel, top, new Vector2(0f, -150f), new Vector2(500f, 120f));
         var scoreText = AddText(gameplayUI, "Score", "000000000", 84f, top, new Vector2(0f, -150f), new Vector2(500f, 120f));
-        _ = scorePill;
 
         // Coins, right of centre.
         var coinsHolder = Place(gameplayUI, new UiElement("Coins"), new Vector2(0.72f, 1f), new Vector2(0f, -150f), new Vector2(250f, 100f));
@@ -178,6 +176,7 @@ public static class HudContent
             endRunUI = endRun,
             pauseUI = pause,
             scoreText = scoreText,
+            scoreBackground = scoreBackground,
             scoreReceived = popup,
             coinsText = coinsText,
             comboMultiplierText = comboText,
@@ -200,7 +199,6 @@ public static class HudContent
         explode.OnClick = hud.ExplodeWreck;
         saveMe.OnClick = hud.ShowSaveMeAd;
         pauseButton.OnClick = hud.OpenPause;
-        _ = holder;
         return hud;
     }
 

@@ -36,6 +36,8 @@ public sealed class CanvasGameplayUI : Component
     public EndRun endRunUI = null!;
     public PauseUI pauseUI = null!;
     public UiText scoreText = null!;
+    /// <summary>The panel behind the score; it comes and goes with it.</summary>
+    public UiElement? scoreBackground;
     public int score;
     public ScoreReceived scoreReceived = null!;
     public UiText coinsText = null!;
@@ -358,6 +360,7 @@ public sealed class CanvasGameplayUI : Component
     {
         bool endless = Manager.gameMode == Manager.GameModes.Endless;
         scoreText.Active = endless;
+        if (scoreBackground is not null) scoreBackground.Active = endless;
         scoreReceived.root.Active = endless;
         (coinsText.Parent ?? coinsText).Active = endless;
         powerupsHolder.Active = endless;

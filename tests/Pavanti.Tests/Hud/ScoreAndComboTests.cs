@@ -48,6 +48,7 @@ public class ScoreAndComboTests
         Assert.Equal(1, hud.comboMultiplier);
         Assert.Equal(1, hud.coinsCollected);
         Assert.False(hud.scoreText.Active);
+        Assert.False(hud.scoreBackground!.Active);
         Assert.False(hud.boostPowerup.root.Active);
         Assert.False(hud.coinsText.Parent!.Active);
     }
