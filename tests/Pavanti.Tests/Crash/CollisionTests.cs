@@ -103,18 +103,21 @@ public class CollisionTests
         using var game = Scenario.Endless();
         var hud = game.Hud();
         hud.UpdateComboMultiplier(3, false);
-        game.Enter(game.Place("Tailgate", trigger: true, size: new Vector3(3f, 3f, 400f)));
+        var zone = game.Place("Tailgate", trigger: true, size: new Vector3(3f, 3f, 400f));
+        game.Enter(zone);
 
         game.CrashIntoTraffic();
-        game.Seconds(0.5f);
-        // The wreck's boxes left the zone: tailgating ends after the one-second grace.
-        Assert.True(game.Player.tailgating);
-        game.Seconds(4.5f);
-        Assert.False(game.Player.tailgating);
+        game.Seconds(3f);
 
+        // No more ticks, and the combo is frozen where it was.
         Assert.Equal(4, hud.comboMultiplier);
-        Assert.True(hud.comboMultiplierText.Text == "x4");
+        Assert.Equal("x4", hud.comboMultiplierText.Text);
         Assert.False(game.Player.tweenTailgate!.IsActive);
+        // Tailgating itself ends only through the exit grace.
+        game.Exit(zone);
+        Assert.True(game.Player.tailgating);
+        game.Seconds(1.1f);
+        Assert.False(game.Player.tailgating);
         hud.UpdateComboMultiplier(1, false);
         Assert.Equal(4, hud.comboMultiplier);
     }
