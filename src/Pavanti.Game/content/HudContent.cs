@@ -158,9 +158,11 @@ public static class HudContent
         var popup = new ScoreReceived { root = popupsRoot };
         for (int i = 0; i < PopupPoolSize; i++)
         {
-            var text = AddText(popupsRoot, "Popup " + i, "0", 76f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 100f));
-            text.Color = Gold;
-            text.HorizontalOverflow = UiHorizontalOverflow.Overflow;
+            // A dark copy under the gold face keeps the number readable over the car and the road markings.
+            var text = AddText(popupsRoot, "Popup " + i, "0", 80f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 100f));
+            text.Color = new Color(0.1f, 0.05f, 0f, 0.75f);
+            var face = AddText(text, "Face", "0", 80f, new Vector2(0.5f, 0.5f), new Vector2(-4f, 5f), new Vector2(420f, 100f));
+            face.Color = Gold;
             popup.texts.Add(text);
         }
 

@@ -43,6 +43,9 @@ public sealed class ScoreReceived : Component
         var text = GetText();
         if (text is null) return;
         text.SetNumber(value);
+        // A text may carry its face over it (the pooled one then reads as its shadow).
+        for (int i = 0; i < text.ChildCount; i++)
+            if (text.GetChild(i) is UiText face) face.SetText(text.TextSpan);
         SetTextPosition(text);
         MoveToScore(index);
     }
