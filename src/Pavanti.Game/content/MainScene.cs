@@ -55,7 +55,10 @@ public static class MainScene
             var piece = scene.CreateObject("Road " + i, world.Transform);
             piece.Transform.Position = new Vector3(0f, 0f, -30f + i * Road.Length);
             piece.AddComponent<Road>();
-            piece.AddComponent<MeshRenderer>().Mesh = ModelLibrary.Road(Road.Style.Straight, RoadStyle.Scenery.Forest).Body;
+            var look = ModelLibrary.Road(Road.Style.Straight, RoadStyle.Scenery.Forest);
+            var roadRenderer = piece.AddComponent<MeshRenderer>();
+            roadRenderer.Mesh = look.Body;
+            roadRenderer.EmissiveMesh = look.Emissive;
             ring.pieces.Add(piece);
         }
 
