@@ -138,12 +138,13 @@ public sealed class CanvasGameplayUI : Component
         pauseUI.overlay.Active = true;
     }
 
-    // No pause outside a run, during the explosion's frozen charge or once the run has ended.
+    // No pause outside a run or once the car has crashed: the crash already holds the road timer,
+    // and the explosion's charge holds the time scale.
     private bool CanPause()
     {
         var manager = Manager.instance;
         if (manager is null || manager.canvasUI.currentScreen != CanvasUI.Screens.Gameplay) return false;
-        return !manager.player.exploded && !endRunUI.endedRun && !pauseUI.paused;
+        return !manager.player.crashed && !endRunUI.endedRun && !pauseUI.paused;
     }
 
     // ---- score and coins ----
@@ -307,6 +308,7 @@ public sealed class CanvasGameplayUI : Component
             .OnComplete(_crashOptionsTimedOut!);
 
         CrashOptionsPanel.Active = true;
+        if (pauseButton is not null) pauseButton.Active = false;
 
         var ads = AdsManager.instance;
         if (ads is null) return;
@@ -327,6 +329,7 @@ public sealed class CanvasGameplayUI : Component
         tweenTimer?.Kill();
         tweenTimerScale?.Kill();
         CrashOptionsPanel.Active = false;
+        if (pauseButton is not null) pauseButton.Active = saveMe;
         var manager = Manager.instance;
         if (manager is not null) manager.canEnd = !saveMe;
     }

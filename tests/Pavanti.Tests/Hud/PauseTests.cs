@@ -107,14 +107,28 @@ public class PauseTests
     }
 
     [Fact]
-    public void No_pause_during_the_explosion_charge()
+    public void No_pause_once_crashed_nor_during_the_explosion_charge_until_a_continue()
     {
         using var game = Scenario.Endless();
+        var hud = game.Hud();
+        var traffic = game.CrashIntoTraffic();
+        Assert.False(hud.pauseButton!.Active);
+        PressPause(game);
+        Assert.False(hud.pauseUI.paused);
+
+        game.Host.ActiveScene!.DestroyImmediate(traffic.GameObject); // the road the continue clears
+        hud.saveMeButton.Click();
+        Assert.True(hud.pauseButton.Active);
+        PressPause(game);
+        Assert.True(hud.pauseUI.paused);
+        PressPause(game);
+
         game.CrashIntoTraffic();
         game.Player.Explode();
         PressPause(game);
-        Assert.False(game.Hud().pauseUI.paused);
+        Assert.False(hud.pauseUI.paused);
         game.Seconds(1.6f);
         Assert.Equal(1f, game.Host.Clock.TimeScale);
+        Assert.False(hud.pauseButton.Active);
     }
 }
