@@ -24,8 +24,10 @@ public sealed partial class Player
     private Action? _blast;
     private Action? _showEndRun;
 
-    // The car's solid box and its own trigger volumes can overlap the same zone: react once per zone.
-    private readonly Dictionary<Collider, int> _zoneOverlaps = new();
+    // Zones the car's own box is in. The car's trigger volumes (road, destroyer, magnet) report their
+    // overlaps to the car too, so a zone counts only when the solid box itself touches it.
+    private readonly List<Collider> _zonesInside = new();
+    private readonly List<Collider> _overlaps = new();
 
     // Powerup hooks, implemented with the powerups; until then a pickup only disappears.
     partial void ActivateMagnetPowerup();
@@ -120,11 +122,24 @@ public sealed partial class Player
         DeactivateMagnetPowerup();
     }
 
+    /// <summary>Whether the car's solid box (the wreck's once crashed) overlaps <paramref name="zone"/>, exactly.</summary>
+    private bool BoxTouches(Collider zone)
+    {
+        var box = hitCollider is BoxCollider { Enabled: true } hit ? hit : bodyCollider;
+        if (box is null || !box.Enabled || !zone.IsActiveAndEnabled) return false;
+        var t = box.Transform;
+        var half = Vector3.Abs(box.Size * t.LossyScale) * 0.5f;
+        _overlaps.Clear();
+        Scene.Physics.OverlapBox(t.TransformPoint(box.Center), half, t.Rotation, _overlaps, includeTriggers: true);
+        bool touches = _overlaps.Contains(zone);
+        _overlaps.Clear();
+        return touches;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
-        _zoneOverlaps.TryGetValue(other, out int overlaps);
-        _zoneOverlaps[other] = overlaps + 1;
-        if (overlaps > 0) return;
+        if (_zonesInside.Contains(other) || !BoxTouches(other)) return;
+        _zonesInside.Add(other);
         switch (other.GameObject.Tag)
         {
             case "Magnet":
@@ -163,13 +178,8 @@ public sealed partial class Player
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!_zoneOverlaps.TryGetValue(other, out int overlaps)) return;
-        if (overlaps > 1)
-        {
-            _zoneOverlaps[other] = overlaps - 1;
-            return;
-        }
-        _zoneOverlaps.Remove(other);
+        if (!_zonesInside.Contains(other) || BoxTouches(other)) return;
+        _zonesInside.Remove(other);
         if (!other.GameObject.CompareTag("Tailgate")) return;
         tweenTailgateTime?.Kill();
         tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver).SetUpdate(true);

@@ -124,6 +124,28 @@ public class TriggerTests
         Assert.Single(game.Hud().scoreReceived.texts, t => t.Active && t.Text == "200");
     }
 
+    [Fact]
+    public void A_zone_met_only_by_the_cars_own_trigger_volumes_is_ignored()
+    {
+        using var game = Scenario.Endless();
+        var hud = game.Hud();
+        // A volume riding behind the car on its body, like the destroyer.
+        var behind = game.Host.ActiveScene!.CreateObject("Destroyer", game.Player.Transform);
+        behind.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -14f);
+        var volume = behind.AddComponent<Pavanti.Engine.Physics.BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new System.Numerics.Vector3(16f, 4f, 4f);
+        var zone = game.Place("Crossroad", trigger: true, size: new System.Numerics.Vector3(16f, 4f, 6f));
+        game.Step();
+
+        // The car drives through the crossing zone; then its trailing volume passes through it too.
+        zone.Transform.Position = game.Player.Transform.Position + new System.Numerics.Vector3(0f, 0f, 8f);
+        game.Seconds(1.5f);
+
+        Assert.Single(game.Manager.dailyMissions.updates, u => u.Mission == DailyMissions.Missions.Crossroads);
+        Assert.Equal(2, hud.comboMultiplier);
+    }
+
     [Theory]
     [InlineData("Magnet")]
     [InlineData("Combo")]
