@@ -76,12 +76,12 @@ public static class CommandLineParser
                 name = arg[..equals];
                 inlineValue = arg[(equals + 1)..];
             }
-            if (!Flags.TryGetValue(name, out var spec))
+            if (!Flags.TryGetValue(name, out var definition))
                 return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
-            if (!seen.Add(spec.Flag)) return Fail($"option '{name}' is given twice");
+            if (!seen.Add(definition.Flag)) return Fail($"option '{name}' is given twice");
 
             string value = "";
-            if (spec.TakesValue)
+            if (definition.TakesValue)
             {
                 if (inlineValue is not null) value = inlineValue;
                 else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
@@ -90,7 +90,7 @@ public static class CommandLineParser
             }
             else if (inlineValue is not null) return Fail($"option '{name}' takes no value");
 
-            switch (spec.Flag)
+            switch (definition.Flag)
             {
                 case Flag.Seed:
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))

@@ -15,6 +15,21 @@ public static class Launcher
     public const int ExitNoDisplay = 2;
     public const string LogFileName = "Pavanti.log";
 
+    /// <summary>The log file in the data folder; if that cannot be written, the log goes nowhere but the console's warnings.</summary>
+    private static TextWriter OpenLogFile(string dataFolder, TextWriter error)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            return new StreamWriter(Path.Combine(dataFolder, LogFileName), append: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Pavanti: cannot write the log in {dataFolder} ({e.Message}); carrying on without it");
+            return TextWriter.Null;
+        }
+    }
+
     public static int Run(IReadOnlyList<string> args, LaunchEnvironment environment)
     {
         var parsed = CommandLineParser.Parse(args);
@@ -44,9 +59,8 @@ public static class Launcher
         string dataFolder = options.DataDirectory is { } chosen
             ? Path.GetFullPath(chosen)
             : PersistentDataFolder.Resolve(environment.Variables, environment.Platform);
-        Directory.CreateDirectory(dataFolder);
         var uptime = Stopwatch.StartNew();
-        using var file = new LineLog(new StreamWriter(Path.Combine(dataFolder, LogFileName), append: false), () => uptime.Elapsed.TotalSeconds);
+        using var file = new LineLog(OpenLogFile(dataFolder, environment.Error), () => uptime.Elapsed.TotalSeconds);
         var log = new EchoLog(file, environment.Error);
         int seed = options.Seed ?? GameServicesFactory.SeedFromClock();
         log.Info($"Pavanti starting: mode {options.Mode}, seed {seed}, data folder {dataFolder}");
