@@ -78,6 +78,10 @@ public sealed class CanvasGameplayUI : Component
     /// <summary>How many times the player asked for a boost this run (the bar decides whether it fires).</summary>
     public int boostRequests;
 
+    /// <summary>The HUD's incoming calls in order ("UpdateScore 100 True"), for scenario tests; capped, so a long run stops adding.</summary>
+    public readonly List<string> calls = new();
+    public const int MaxRecordedCalls = 4096;
+
     // Cached delegates: scoring runs every physics step and every stunt, so nothing is allocated there.
     private Action<float>? _setComboRing;
     private Action? _comboTimedOut;
@@ -151,7 +155,9 @@ public sealed class CanvasGameplayUI : Component
 
     public void UpdateScore(int value, bool trick)
     {
-        if (Manager.gameMode == Manager.GameModes.Levels || endRunUI.endedRun) return;
+        if (Manager.gameMode == Manager.GameModes.Levels) return;
+        if (trick) Record("UpdateScore", value, trick);
+        if (endRunUI.endedRun) return;
         int points = value * comboMultiplier;
         score += points;
         scoreText.SetNumber(score, "000000000");
@@ -160,6 +166,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void CollectCoins(int value, bool withMultiplier)
     {
+        Record("CollectCoins", value, withMultiplier);
         if (endRunUI.endedRun) return;
         coinsCollected += value * (withMultiplier ? coinMultiplier : 1);
     }
@@ -168,6 +175,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void UpdateComboMultiplier(int value, bool freeze)
     {
+        Record("UpdateComboMultiplier", value, freeze);
         if (Manager.gameMode == Manager.GameModes.Levels) return;
         var player = Manager.instance?.player;
         if (player is not null && (player.comboPowerupActive || player.crashed)) return;
@@ -197,6 +205,7 @@ public sealed class CanvasGameplayUI : Component
     /// <summary>While the world is frozen for the explosion: the multiplier counts up to five times itself in 1 s and stays.</summary>
     public void UpdateComboMultiplierBeforeExplosion()
     {
+        Record("UpdateComboMultiplierBeforeExplosion");
         float from = comboMultiplier;
         _explosionCombo = from;
         Tweens.FromTo(_setExplosionCombo!, from, from * 5f, 1f).SetUpdate(true);
@@ -231,6 +240,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void ActivatePowerup(Powerups powerup, Action action)
     {
+        Record("ActivatePowerup " + powerup);
         Manager.instance?.player.particleCollect?.Play();
         var missions = Manager.instance?.dailyMissions;
         missions?.UpdateMission(DailyMissions.Missions.Powerup, 1);
@@ -253,6 +263,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void IncreaseBoostPowerupBar()
     {
+        Record("IncreaseBoostPowerupBar");
         if (Manager.gameMode == Manager.GameModes.Endless && !boostPowerup.activated) boostPowerup.IncreaseBar(BoostStep);
     }
 
@@ -260,6 +271,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void ShowWarningIcon(float posX)
     {
+        Record("ShowWarningIcon " + posX.ToString(System.Globalization.CultureInfo.InvariantCulture));
         warningIcon.AnchoredPosition = new Vector2(posX, warningIcon.AnchoredPosition.Y);
 
         sequenceColor?.Kill();
@@ -286,6 +298,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void ShowCrashOptions()
     {
+        Record("ShowCrashOptions");
         if (Manager.gameMode != Manager.GameModes.Endless) return;
         SetCrashRing(1f);
         CrashTimerHolder.LocalScale = Vector3.One;
@@ -324,6 +337,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void HideCrashOptions(bool saveMe)
     {
+        Record(saveMe ? "HideCrashOptions True" : "HideCrashOptions False");
         tweenExplode?.Kill();
         tweenSaveMe?.Kill();
         tweenTimer?.Kill();
@@ -342,6 +356,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void ToggleSaveMeButton(bool active)
     {
+        Record(active ? "ToggleSaveMeButton True" : "ToggleSaveMeButton False");
         saveMeButton.Active = active;
         dividerText.Active = active;
     }
@@ -355,6 +370,16 @@ public sealed class CanvasGameplayUI : Component
         Tweens.FromTo(_setFlashAlpha ??= a => image.Color = image.Color.WithAlpha(a), 0.9f, 0f, 0.45f)
             .SetEase(Ease.OutQuad)
             .OnComplete(_hideFlash ??= () => image.Active = false);
+    }
+
+    private void Record(string call)
+    {
+        if (calls.Count < MaxRecordedCalls) calls.Add(call);
+    }
+
+    private void Record(string name, int value, bool flag)
+    {
+        if (calls.Count < MaxRecordedCalls) calls.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {value} {flag}"));
     }
 
     // ---- enable step ----

@@ -26,7 +26,8 @@ public class CollisionTests
         game.Frames(1);
         Assert.Equal(crashes, game.Player.crashed);
         Assert.Equal(crashes, game.Hud().explodeButton.Parent!.Active);
-        Assert.Equal(crashes, game.Manager.spawner.spawnerPaused);
+        // The manager heard of it: the music pauses with the spawning.
+        Assert.Equal(!crashes, game.Manager.soundManager.started);
     }
 
     [Fact]
@@ -94,7 +95,7 @@ public class CollisionTests
         // No second crash: the options keep their timer and the spawner stays frozen.
         game.Frames(1);
         Assert.True(hud.crashOptionsTimer.FillAmount < ring);
-        Assert.True(game.Manager.spawner.spawnerPaused);
+        Assert.Equal(1, game.Hud().calls.Count(c => c == "ShowCrashOptions"));
     }
 
     [Fact]

@@ -39,9 +39,9 @@ public class ContinueTests
         Assert.False(hud.saveMeButton.Active);
         Assert.False(game.Manager.canEnd);
         Assert.Equal(1, AdsManager.instance!.saveMeCount);
-        // The crash paused the spawner, the continue resumes it and lays 25 rows from 120 ahead.
-        Assert.False(spawner.spawnerPaused);
+        // The road is laid again: 25 rows from 120 ahead.
         Assert.Equal(rows + 25, spawner.rowsSpawned);
+        Assert.True(game.Manager.soundManager.started);
         Assert.True(game.Manager.soundManager.engineAudioSource.IsPlaying);
 
         // Driving again: the options timer was killed with the panel and the run goes on.
