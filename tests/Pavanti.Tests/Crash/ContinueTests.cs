@@ -44,11 +44,12 @@ public class ContinueTests
         Assert.True(game.Manager.soundManager.started);
         Assert.True(game.Manager.soundManager.engineAudioSource.IsPlaying);
 
-        // Driving again: the options timer was killed with the panel and the run goes on.
-        game.Seconds(9f);
+        // Driving again at cruising speed; the options timer went with the panel, so the run goes on.
+        game.Seconds(0.5f);
+        Assert.Equal(40f, player.rgbd.Velocity.Z, 3);
+        game.Seconds(8.5f);
         Assert.False(game.Manager.canEnd);
         Assert.Equal(CanvasUI.Screens.Gameplay, game.Manager.canvasUI.currentScreen);
-        Assert.Equal(40f, player.rgbd.Velocity.Z, 3);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ internal static class Scenario
         var game = new GameFixture(seed);
         AddGround(game);
         game.StartEndlessAndDrive();
+        ClearRoad(game);
         Assert.True(game.Player.started);
         return game;
     }
@@ -29,8 +30,17 @@ internal static class Scenario
         AddGround(game);
         game.Manager.StartRun((int)Manager.GameModes.Levels);
         game.Seconds(2.2f);
+        ClearRoad(game);
         Assert.True(game.Player.started);
         return game;
+    }
+
+    /// <summary>Scenarios place their own fixtures: the traffic goes, and the road pieces near the car are plain.</summary>
+    private static void ClearRoad(GameFixture game)
+    {
+        game.Manager.spawner.DestroyAllSpawned();
+        game.Manager.spawner.UpdateToStraightRoads();
+        game.Frames(1);
     }
 
     /// <summary>A static floor just under the driving car, so a wreck comes to rest; untagged, so the car ignores it.</summary>
@@ -52,6 +62,10 @@ internal static class Scenario
         var go = scene.CreateObject(tag, game.Manager.world.Transform);
         go.Tag = tag;
         go.Transform.Position = new Vector3(0f, -500f, 0f);
+        // Zones sit on the scene's zone layer when it has one, where only the car meets them
+        // (and the destroyer behind the car does not swallow them).
+        int zones = scene.Physics.Layers.NameToLayer("Zones");
+        if (trigger && zones >= 0) go.Layer = zones;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size ?? new Vector3(1.8f, 1.2f, 4f);
         box.IsTrigger = trigger;

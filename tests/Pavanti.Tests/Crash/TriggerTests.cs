@@ -130,7 +130,8 @@ public class TriggerTests
         using var game = Scenario.Endless();
         var hud = game.Hud();
         // A volume riding behind the car on its body, like the destroyer.
-        var behind = game.Host.ActiveScene!.CreateObject("Destroyer", game.Player.Transform);
+        var behind = game.Host.ActiveScene!.CreateObject("TrailingVolume", game.Player.Transform);
+        behind.Layer = game.Player.GameObject.Layer;
         behind.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -14f);
         var volume = behind.AddComponent<Pavanti.Engine.Physics.BoxCollider>();
         volume.IsTrigger = true;
