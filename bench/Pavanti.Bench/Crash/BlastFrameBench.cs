@@ -32,9 +32,12 @@ public class BlastFrameBench
 
     private EngineHost _host = null!;
     private readonly List<BlastReactingCar> _cars = new();
+    private readonly List<Car> _traffic = new();
     private int _framesBeforeBlast;
 
-    public int CarsCaught => _cars.Count(c => c.crashed);
+    public int CarsCaught => _cars.Count(c => c.crashed) + _traffic.Count(c => c.crashed);
+
+    private int CarCount => _cars.Count + _traffic.Count;
 
     // A trial run finds how many frames of the charge come before the blast frame.
     [GlobalSetup]
@@ -72,6 +75,7 @@ public class BlastFrameBench
         ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 2000f);
 
         _cars.Clear();
+        _traffic.Clear();
         var origin = player.Transform.Position;
         // Crash into the first row, with a full bar, and charge the explosion up to its last frame.
         manager.canvasUI.gameplayUI.boostPowerup.fill = 1f;
@@ -102,6 +106,14 @@ public class BlastFrameBench
 
     private void AddCar(Pavanti.Engine.SceneGraph.Scene scene, Vector3 position)
     {
+        // The scene's own traffic when it has templates; a stand-in car that reacts the same way otherwise.
+        var templates = Manager.instance!.spawner.commonCarsTemplates;
+        if (templates.Count > 0)
+        {
+            var copy = scene.Instantiate(templates[_traffic.Count % templates.Count].GameObject, position, Quaternion.Identity, Manager.instance.world.Transform);
+            _traffic.Add(copy.GetComponent<Car>()!);
+            return;
+        }
         var go = scene.CreateObject("BenchCar", Manager.instance!.world.Transform);
         go.Tag = "Cars";
         go.Transform.Position = position;
@@ -121,7 +133,7 @@ public class BlastFrameBench
     public void Check()
     {
         if (!BlastExists() || CarsCaught == 0) throw new InvalidOperationException("the blast caught no car");
-        Console.WriteLine($"// {layout}: {CarsCaught} of {_cars.Count} cars caught, score {Manager.instance!.canvasUI.gameplayUI.score}");
+        Console.WriteLine($"// {layout}: {CarsCaught} of {CarCount} cars caught, score {Manager.instance!.canvasUI.gameplayUI.score}");
     }
 
     /// <summary>The blast frame and the physics step in which the caught cars react.</summary>
