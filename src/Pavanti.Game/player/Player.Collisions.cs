@@ -223,11 +223,15 @@ public sealed partial class Player
         tweenTailgate?.Kill();
     }
 
+    /// <summary>Below this the wreck has fallen off the world; it counts as come to rest, so the run still ends.</summary>
+    public const float LostWreckDepth = -20f;
+
     // The crashed branch of the physics step.
     private void CrashedFixedUpdate()
     {
         var manager = Manager.instance;
-        if (manager is not null && manager.canEnd && rgbd.Velocity.LengthSquared() <= 1f)
+        bool atRest = rgbd.Velocity.LengthSquared() <= 1f || Transform.Position.Y < LostWreckDepth;
+        if (manager is not null && manager.canEnd && atRest)
         {
             manager.canEnd = false;
             Tweens.DelayedCall(1f, _showEndRun ??= ShowEndRun).SetUpdate(true);

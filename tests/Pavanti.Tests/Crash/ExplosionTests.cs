@@ -147,6 +147,19 @@ public class ExplosionTests
     }
 
     [Fact]
+    public void A_wreck_that_falls_off_the_world_still_ends_the_run()
+    {
+        using var game = Crashed();
+        game.Host.ActiveScene!.Find("TestGround")!.SetActive(false);
+        game.Player.Explode();
+        game.Seconds(1.6f);
+        for (int i = 0; i < 50 * 10 && game.Player.Transform.Position.Y >= Player.LostWreckDepth; i++) game.Step();
+        Assert.True(game.Player.rgbd.Velocity.LengthSquared() > 1f); // still falling
+        game.Seconds(1.1f);
+        Assert.Equal(CanvasUI.Screens.EndRun, game.Manager.canvasUI.currentScreen);
+    }
+
+    [Fact]
     public void Exploding_ends_the_run_once_the_wreck_rests()
     {
         using var game = Crashed();
