@@ -207,14 +207,15 @@ public static class HudContent
     private static PauseUI BuildPause(UiElement overlay)
     {
         var background = Stretch(overlay, new UiImage("Background") { Color = new Color(0f, 0f, 0f, 0.8f) });
-        AddText(overlay, "Title", "PAUSED", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(900f, 160f));
+        // Compact enough for a landscape window too (the canvas is then about 1040 units high).
+        AddText(overlay, "Title", "PAUSED", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, 380f), new Vector2(900f, 160f));
 
         // Each control spans the wide column minus its margins, so animating the pivot from 1.1 to 0.1
         // slides it from past the right edge to the centre (it overshoots to 0 on the way).
-        var column = Place(overlay, new UiElement("Buttons"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2400f, 900f));
-        var resume = SlideButton(column, "ResumeButton", "RESUME", ContinueGreen, -190f);
-        var endRun = SlideButton(column, "EndRunButton", "END RUN", ExplodeRed, -430f);
-        var menu = SlideButton(column, "MenuButton", "MENU", MenuBlue, -670f);
+        var column = Place(overlay, new UiElement("Buttons"), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(2400f, 680f));
+        var resume = SlideButton(column, "ResumeButton", "RESUME", ContinueGreen, -170f);
+        var endRun = SlideButton(column, "EndRunButton", "END RUN", ExplodeRed, -400f);
+        var menu = SlideButton(column, "MenuButton", "MENU", MenuBlue, -630f);
         overlay.Active = false;
 
         var pause = new PauseUI { overlay = overlay, background = background, resumeButton = resume, endRunButton = endRun, menuButton = menu };
@@ -246,14 +247,14 @@ public static class HudContent
     {
         var background = Stretch(panel, new UiImage("Background") { Color = new Color(0f, 0f, 0f, 0.8f) });
         var centre = new Vector2(0.5f, 0.5f);
-        AddText(panel, "Title", "RUN OVER", 110f, centre, new Vector2(0f, 560f), new Vector2(900f, 160f));
-        AddText(panel, "ScoreLabel", "SCORE", 56f, centre, new Vector2(0f, 330f), new Vector2(600f, 80f)).Color = new Color(0.8f, 0.8f, 0.8f);
-        var score = AddText(panel, "FinalScore", "0", 130f, centre, new Vector2(0f, 210f), new Vector2(1000f, 160f));
-        AddText(panel, "CoinsLabel", "COINS", 56f, centre, new Vector2(0f, 50f), new Vector2(600f, 80f)).Color = new Color(0.8f, 0.8f, 0.8f);
-        var coins = AddText(panel, "CoinsCollected", "0", 96f, centre, new Vector2(0f, -50f), new Vector2(600f, 120f));
+        AddText(panel, "Title", "RUN OVER", 110f, centre, new Vector2(0f, 420f), new Vector2(900f, 160f));
+        AddText(panel, "ScoreLabel", "SCORE", 56f, centre, new Vector2(0f, 275f), new Vector2(600f, 80f)).Color = new Color(0.8f, 0.8f, 0.8f);
+        var score = AddText(panel, "FinalScore", "0", 130f, centre, new Vector2(0f, 170f), new Vector2(1000f, 160f));
+        AddText(panel, "CoinsLabel", "COINS", 56f, centre, new Vector2(0f, 40f), new Vector2(600f, 80f)).Color = new Color(0.8f, 0.8f, 0.8f);
+        var coins = AddText(panel, "CoinsCollected", "0", 96f, centre, new Vector2(0f, -55f), new Vector2(600f, 120f));
         coins.Color = Gold;
-        var restart = AddButton(panel, "RestartButton", "RESTART", ContinueGreen, centre, new Vector2(0f, -330f), new Vector2(600f, 160f), 72f);
-        var menu = AddButton(panel, "MenuButton", "MENU", MenuBlue, centre, new Vector2(0f, -530f), new Vector2(600f, 160f), 72f);
+        var restart = AddButton(panel, "RestartButton", "RESTART", ContinueGreen, centre, new Vector2(0f, -220f), new Vector2(600f, 150f), 72f);
+        var menu = AddButton(panel, "MenuButton", "MENU", MenuBlue, centre, new Vector2(0f, -410f), new Vector2(600f, 150f), 72f);
         panel.Active = false;
 
         var endRun = new EndRun { panel = panel, background = background, finalScoreText = score, coinsCollectedText = coins };

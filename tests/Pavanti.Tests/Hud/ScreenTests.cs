@@ -98,6 +98,22 @@ public class ScreenTests
             var rect = part.GetScreenRect();
             Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{part.Name} at {rect} leaves {width}x{height}");
         }
+        // The pause overlay and the end screen fit as well.
+        hud.pauseUI.overlay.Active = true;
+        game.Seconds(1.3f);
+        hud.endRunUI.panel.Active = true;
+        var screens = new List<Pavanti.Engine.UI.UiElement>();
+        foreach (var root in new[] { hud.pauseUI.overlay, hud.endRunUI.panel })
+            for (int i = 0; i < root.ChildCount; i++) screens.Add(root.GetChild(i));
+        screens.Add(hud.pauseUI.resumeButton);
+        screens.Add(hud.pauseUI.menuButton);
+        foreach (var part in screens)
+        {
+            if (part.Name is "Background" or "Buttons") continue;
+            var rect = part.GetScreenRect();
+            Assert.True(rect.Y >= 0f && rect.Y + rect.Height <= height && rect.X >= 0f && rect.X + rect.Width <= width, $"{part.Name} at {rect} leaves {width}x{height}");
+        }
+
         // Score and coins sit side by side without overlapping.
         var score = hud.scoreText.GetScreenRect();
         var coins = hud.coinsText.Parent!.GetScreenRect();
