@@ -36,6 +36,11 @@ public static class MainScene
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
         canvasUI.optionsUI = ui.AddComponent<OptionsUI>();
         HudContent.Build(scene, ui, canvasUI);
+        ShopContent.Build(scene, canvasUI.shopUI);
+        canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
+        MissionsContent.Build(scene, canvasUI.missionsUI);
+        canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
+        ui.AddComponent<RateUs>();
 
         var player = BuildPlayer(scene, world);
         EffectsContent.AddPlayerEffects(scene, player);

@@ -95,6 +95,7 @@ public sealed class CanvasGameplayUI : Component
     private Action<float>? _setFlashAlpha;
     private Action? _hideFlash;
     private float _explosionCombo;
+    private bool _upgradesApplied;
 
     private UiElement ComboBadge => comboRadial.Parent ?? comboRadial;
     private UiElement CrashOptionsPanel => explodeButton.Parent ?? explodeButton;
@@ -382,10 +383,34 @@ public sealed class CanvasGameplayUI : Component
         if (calls.Count < MaxRecordedCalls) calls.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {value} {flag}"));
     }
 
+    /// <summary>The bought upgrade levels, once per scene load as the run's HUD first shows.</summary>
+    public void ApplyUpgrades(UpgradeEffects effects)
+    {
+        if (effects.maxComboMultiplier is int cap) maxComboMultiplier = cap;
+        if (effects.comboDuration is float duration) comboDuration = duration;
+        AddDuration(Powerups.Magnet, effects.magnetDurationBonus);
+        AddDuration(Powerups.Combo, effects.comboPowerupDurationBonus);
+        AddDuration(Powerups.CoinMultiplier, effects.coinMultiplierDurationBonus);
+        boostPowerup.IncreaseDuration(effects.boostDurationBonus);
+        boostPowerup.IncreaseFillSpeed(effects.boostFillSpeedBonus);
+    }
+
+    private void AddDuration(Powerups powerup, float seconds)
+    {
+        int index = (int)powerup;
+        if (index < powerups.Count) powerups[index].IncreaseDuration(seconds);
+    }
+
     // ---- enable step ----
 
     private void OnGameplayShown()
     {
+        if (!_upgradesApplied)
+        {
+            _upgradesApplied = true;
+            var shop = Manager.instance?.canvasUI.shopUI;
+            if (shop is not null) ApplyUpgrades(shop.upgradeEffects);
+        }
         bool endless = Manager.gameMode == Manager.GameModes.Endless;
         scoreText.Active = endless;
         if (scoreBackground is not null) scoreBackground.Active = endless;

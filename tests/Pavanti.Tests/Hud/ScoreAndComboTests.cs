@@ -146,6 +146,32 @@ public class ScoreAndComboTests
     }
 
     [Fact]
+    public void Bought_upgrades_set_the_cap_the_timeout_and_the_timers_when_the_run_starts()
+    {
+        using var game = new GameFixture();
+        var effects = game.Manager.canvasUI.shopUI.upgradeEffects;
+        effects.maxComboMultiplier = 22;
+        effects.comboDuration = 3.8f;
+        effects.magnetDurationBonus = 4f;
+        effects.boostDurationBonus = 2f;
+        effects.boostFillSpeedBonus = 0.4f;
+        var hud = game.Hud();
+        float magnet = hud.powerups[(int)CanvasGameplayUI.Powerups.Magnet].duration;
+        float boost = hud.boostPowerup.duration;
+
+        game.Manager.StartRun((int)Manager.GameModes.Endless);
+        // Shown again within the same load: applied once.
+        game.Manager.canvasUI.ShowScreen((int)CanvasUI.Screens.EndRun);
+        game.Manager.canvasUI.ShowScreen((int)CanvasUI.Screens.Gameplay);
+
+        Assert.Equal(22, hud.maxComboMultiplier);
+        Assert.Equal(3.8f, hud.comboDuration);
+        Assert.Equal(magnet + 4f, hud.powerups[(int)CanvasGameplayUI.Powerups.Magnet].duration);
+        Assert.Equal(boost + 2f, hud.boostPowerup.duration);
+        Assert.Equal(1.4f, hud.boostPowerup.fillSpeed, 4);
+    }
+
+    [Fact]
     public void The_combo_powerup_holds_the_multiplier()
     {
         using var game = Scenario.Endless();
