@@ -45,6 +45,8 @@ public static class Launcher
             environment.Out.WriteLine(CommandLineParser.HelpText);
             return ExitOk;
         }
+        if (options.Mode == LaunchMode.SaveDump)
+            return Pavanti.Game.Meta.Save.SaveDumpTool.Run(options.SaveDumpPath!, environment.Out, environment.Error);
         if (options.Mode.NeedsWindow())
         {
             // Opening a window without a display crashes natively; say so in one line instead.
@@ -71,7 +73,6 @@ public static class Launcher
                 var report = HeadlessRunner.Run(options, seed, log, dataFolder);
                 environment.Out.WriteLine(report.ToJson());
                 return ExitOk;
-            // The save dump mode is dispatched here: it reads the save in the data folder and needs no window.
             default:
                 return new WindowRunner(options, log, environment.Out, dataFolder).Run(seed);
         }

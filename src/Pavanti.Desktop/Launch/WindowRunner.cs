@@ -177,6 +177,8 @@ public sealed class WindowRunner
             }
         }
         if (faults.Count > 0) _log.Warn($"{faults.Count} frame exceptions in this session");
+        // Closing the window is the application's quit: the game saves.
+        if (!IsScreenshot) host.RequestQuit();
         return 0;
     }
 

@@ -23,4 +23,15 @@ public sealed class Level : Component
 
     /// <summary>Pass over the level list, 0 on the first.</summary>
     public int loop;
+
+    public bool completed;
+
+    /// <summary>The finish line. Stand-in until level mode lands: it only ends the run as completed.</summary>
+    public void CompletedLevel()
+    {
+        if (completed) return;
+        completed = true;
+        LevelManager.currentLevelIndex++;
+        Manager.instance?.canvasUI.gameplayUI.pauseUI.EndRun(0.75f);
+    }
 }

@@ -51,6 +51,5 @@ public sealed partial class Spawner
         return false;
     }
 
-    // The end-of-run screen being open is what "the run has ended" means to the road.
-    private static bool RunHasEnded() => Manager.instance?.canvasUI.currentScreen == CanvasUI.Screens.EndRun;
+    private static bool RunHasEnded() => Manager.instance?.canvasUI.gameplayUI.endRunUI?.endedRun ?? false;
 }

@@ -7,8 +7,8 @@ namespace Pavanti.Tests.World;
 public class WorldAllocationTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// Frames that lay a row (and the next, when the row's cars take their first physics step) or wreck a
-    /// vehicle may allocate; every other frame must not. The physics engine itself resizes its pair set
+    /// Frames that lay a row (and the next, when the row's cars take their first physics step), wreck a
+    /// vehicle, or belong to a crash and the restart after it may allocate; every other frame must not. The physics engine itself resizes its pair set
     /// now and then (a few hundred bytes when cars come side by side), so a handful of such frames is
     /// tolerated (at most one quiet frame in fifty), while game code allocating per frame would show up in nearly every frame.
     /// </summary>
@@ -33,8 +33,26 @@ public class WorldAllocationTests(ITestOutputHelper output)
         long stray = 0;
         int measured = 0, strayFrames = 0, eventFrames = 0;
         bool rowLastFrame = false;
+        var held = Manager.instance;
         for (int i = 0; i < 60 * 60; i++)
         {
+            var manager = Manager.instance;
+            if (manager is null || !manager.player.started || manager.player.crashed)
+            {
+                // A crash of the player's car, its end screen and the restart are events of their own.
+                autopilot.BeforeFrame();
+                game.Frames(1);
+                eventFrames++;
+                rowLastFrame = true;
+                continue;
+            }
+            if (manager != held)
+            {
+                held = manager;
+                manager.spawner.StopSpawner();
+                manager.spawner.SetLevelDifficulty(difficulty);
+            }
+            spawner = manager.spawner;
             int rows = spawner.rowsSpawned;
             int wrecks = Wrecks(spawner);
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -42,7 +60,7 @@ public class WorldAllocationTests(ITestOutputHelper output)
             game.Frames(1);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bool row = spawner.rowsSpawned != rows;
-            bool wreck = Wrecks(spawner) != wrecks;
+            bool wreck = Wrecks(spawner) != wrecks || Manager.instance != manager || manager.player.crashed;
             if (row || rowLastFrame || wreck) eventFrames++;
             else
             {
@@ -57,7 +75,7 @@ public class WorldAllocationTests(ITestOutputHelper output)
             rowLastFrame = row;
         }
         output.WriteLine($"{measured} quiet frames, {eventFrames} row or wreck frames, {strayFrames} quiet frames allocated {stray} B");
-        Assert.True(measured > 3000, $"only {measured} quiet frames");
+        Assert.True(measured > 2000, $"only {measured} quiet frames");
         Assert.True(eventFrames > 50, $"only {eventFrames} row frames");
         Assert.True(strayFrames <= measured / 50, $"{strayFrames} of {measured} quiet frames allocated");
         Assert.True(stray < 12L * measured, $"{stray} B in {measured} quiet frames");
