@@ -118,7 +118,8 @@ public sealed class Crazy_Truck : Car
 
     protected override void OnDestroy()
     {
-        audioSource?.Stop();
+        if (audioSource is not null) Host.Audio.ReleaseSource(audioSource);
+        audioSource = null;
         Manager.instance?.spawner.obstaclesList.Remove(GameObject);
     }
 
