@@ -1,0 +1,159 @@
+using System.Numerics;
+using Pavanti.Engine.Audio;
+using Pavanti.Engine.Maths;
+using Pavanti.Engine.Physics;
+using Pavanti.Engine.Rendering;
+using Pavanti.Engine.SceneGraph;
+
+namespace Pavanti.Game;
+
+/// <summary>
+/// The train of a train-track look: crosses the road slowly from one side, can be rammed or blown up
+/// by the player for 5000 points, and goes out of service once wrecked or past the road.
+/// </summary>
+public sealed class Train : Component
+{
+    public const int TakeOutPoints = 5000;
+    public const float StartX = 60f;
+    public const float EndX = 70f;
+    public const float CrossingZ = 147f;
+    public const float RailHeight = 0.75f;
+    public const float PlayerDebounce = 0.2f;
+
+    // Scene references.
+    public Rigidbody rgbd = null!;
+    public BoxCollider? mainCollider;
+    public ParticleEmitter? particleCollision;
+    public IAudioSource? audioSource;
+
+    /// <summary>Out of service: wrecked, or past the road.</summary>
+    public bool crashed;
+    /// <summary>The player has touched or blown up this train during this crossing.</summary>
+    public bool crashedByPlayer;
+    public float speed;
+    public float lastPlayerCollision;
+
+    /// <summary>Starts a crossing from a random side.</summary>
+    public void StartTrain()
+    {
+        rgbd.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        rgbd.Velocity = Vector3.Zero;
+        rgbd.AngularVelocity = Vector3.Zero;
+        int side = Random.Range(0, 1);
+        if (side == 1)
+        {
+            Transform.LocalPosition = new Vector3(-StartX, RailHeight, CrossingZ);
+            Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 180f, 0f);
+        }
+        else
+        {
+            Transform.LocalPosition = new Vector3(StartX, RailHeight, CrossingZ);
+            Transform.LocalRotation = Quaternion.Identity;
+        }
+        var player = Manager.instance?.player;
+        speed = Random.Range(6f, 8f) + (player is not null && player.boostPowerupActive ? 1f : 0f);
+        crashed = false;
+        // Every crossing is a new train to the player: an earlier contact does not carry over.
+        crashedByPlayer = false;
+        if (audioSource is not null)
+        {
+            audioSource.Volume = 0f;
+            audioSource.Play();
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (crashed) return;
+        rgbd.Velocity = -Transform.Right * speed;
+        var player = Manager.instance?.player;
+        if (audioSource is not null && player is not null)
+        {
+            float distance = Vector3.Distance(Transform.Position, player.Transform.Position);
+            audioSource.Volume = Math.Clamp(1f - 0.0125f * distance, 0f, 1f) * 0.5f;
+        }
+        float x = Transform.LocalPosition.X;
+        if (x < -EndX || x > EndX)
+        {
+            // The crossing is over.
+            rgbd.Velocity = Vector3.Zero;
+            crashed = true;
+            audioSource?.Stop();
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var point = FirstContactPoint(collision);
+        if (particleCollision is not null)
+        {
+            particleCollision.Transform.Position = point;
+            particleCollision.Play();
+        }
+        var other = collision.Collider.GameObject;
+        if (other.CompareTag("Player"))
+        {
+            float now = Clock.CurrentTime;
+            if (now - lastPlayerCollision < PlayerDebounce) return;
+            crashedByPlayer = true;
+            lastPlayerCollision = now;
+            Crashed(point, 0);
+        }
+        else if (other.CompareTag("Crazy_Truck"))
+        {
+            Crashed(point, 0);
+            rgbd.Constraints = RigidbodyConstraints.FreezePositionX;
+        }
+        if (crashed) Manager.instance?.soundManager.PlaySoundEffectByDistance(Transform.Position, SoundManager.SoundEffects.CarHit, 0.2f);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag("ExplosionArea")) return;
+        var player = Manager.instance?.player;
+        if (player is null) return;
+        crashedByPlayer = true;
+        var playerPosition = player.Transform.Position;
+        float distance = Vector3.Distance(playerPosition, Transform.Position);
+        Crashed(ClosestBodyPoint(playerPosition), 30 - (int)MathF.Round(distance));
+    }
+
+    /// <summary>Frees the train and, the first time, scores it when the player is the one who took it out.</summary>
+    public void Crashed(Vector3 point, int force)
+    {
+        rgbd.Constraints = RigidbodyConstraints.None;
+        if (force > 0) Push(force, point);
+        if (crashed) return;
+        var manager = Manager.instance;
+        if (crashedByPlayer && manager is not null)
+        {
+            var player = manager.player;
+            var hud = manager.canvasUI.gameplayUI;
+            int points = player.currentBonus == CarSelect.Bonus.Trains ? player.currentBonusValue * TakeOutPoints : TakeOutPoints;
+            hud.UpdateScore(points, true);
+            hud.UpdateComboMultiplier(1, false);
+            manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutTrains, 1);
+            manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutTrainsOneRun, 1);
+        }
+        crashed = true;
+        audioSource?.Stop();
+    }
+
+    // An explosion impulse of radius 2 and upward modifier 0.01 at the point.
+    private void Push(int force, Vector3 point)
+    {
+        var direction = Transform.Position - (point - new Vector3(0f, 0.01f, 0f));
+        if (direction.LengthSquared() < 1e-8f) direction = Vector3.UnitY;
+        rgbd.Velocity += Vector3.Normalize(direction) * (force / MathF.Max(rgbd.Mass, 1e-4f));
+    }
+
+    private Vector3 FirstContactPoint(Collision collision) => Transform.Position;
+
+    private Vector3 ClosestBodyPoint(Vector3 point)
+    {
+        if (mainCollider is null || !Matrix4x4.Invert(Transform.LocalToWorld, out var worldToTrain)) return Transform.Position;
+        var half = mainCollider.Size * 0.5f;
+        var local = Vector3.Clamp(Vector3.Transform(point, worldToTrain), mainCollider.Center - half, mainCollider.Center + half);
+        return Vector3.Transform(local, Transform.LocalToWorld);
+    }
+}
