@@ -1,9 +1,130 @@
+using System.Numerics;
 using Pavanti.Engine.SceneGraph;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Pavanti.Engine.Physics;
 
-// Placeholder until the Jitter2 colliders land.
+/// <summary>
+/// A collision volume. A collider joins the nearest enabled <see cref="Rigidbody"/> on its object or up
+/// its parent chain (several colliders make one compound body); with no body above it, it is static
+/// scenery that follows its transform when game code moves it. A trigger reports overlaps instead of
+/// pushing. Disabling the component, or its object, takes it out of every contact and overlap.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private float _friction = 0.6f;
+    private float _bounciness;
+
+    private protected Collider() { }
+
+    /// <summary>Reports overlaps through OnTriggerEnter/Exit and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.Reattach(this);
+        }
+    }
+
+    /// <summary>
+    /// Friction coefficient. A body takes the material of its first solid collider, because the solver
+    /// keeps one material per body.
+    /// </summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _friction = value;
+            ShapeDirty = true;
+        }
+    }
+
+    /// <summary>Restitution from 0 (dead) to 1 (fully elastic).</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = Math.Clamp(value, 0f, 1f);
+            ShapeDirty = true;
+        }
+    }
+
+    /// <summary>The body this collider belongs to; null for static scenery and while unregistered.</summary>
+    public Rigidbody? AttachedRigidbody { get; internal set; }
+
+    public int Layer => GameObject.Layer;
+
+    /// <summary>The world-aligned box around the collider, from its transform as it is now.</summary>
+    public Bounds Bounds => WorldBox().Bounds;
+
+    /// <summary>The point of the collider nearest to <paramref name="position"/>; a point inside is returned as it is.</summary>
+    public Vector3 ClosestPoint(Vector3 position) => WorldBox().ClosestPoint(position);
+
+    /// <summary>Centre of the box in the object's local space.</summary>
+    internal abstract Vector3 LocalCenter { get; }
+    /// <summary>Full size of the box in the object's local space.</summary>
+    internal abstract Vector3 LocalSize { get; }
+
+    internal OrientedBox WorldBox()
+    {
+        var t = Transform;
+        return new OrientedBox(t.TransformPoint(LocalCenter), t.Rotation, Vector3.Abs(LocalSize * t.LossyScale) * 0.5f);
+    }
+
+    // Runtime state, owned by the physics world.
+    internal PhysicsWorld? World;
+    internal ColliderState State;
+    internal int Id;
+    internal ColliderShape? Shape;
+    internal JRigidBody? StaticBody;
+    /// <summary>Transform version the shape or trigger box was last built from.</summary>
+    internal int PoseVersion;
+    internal bool ShapeDirty;
+    /// <summary>Contacts and overlaps this collider is part of, so removal can skip the search when there are none.</summary>
+    internal int PairCount;
+    /// <summary>Position in the world's static or trigger list.</summary>
+    internal int ListIndex = -1;
+    /// <summary>Solid colliders: place and half size relative to the body origin.</summary>
+    internal Vector3 BodyOffset;
+    internal Quaternion BodyRotation = Quaternion.Identity;
+    internal Vector3 HalfExtents;
+    /// <summary>Triggers: the box in the world after the last step, and its aligned bounds.</summary>
+    internal OrientedBox TriggerBox;
+    internal Vector3 BoundsMin;
+    internal Vector3 BoundsMax;
+
+    internal bool IsRegistered => State is ColliderState.StaticSolid or ColliderState.BodySolid or ColliderState.Trigger;
+
+    protected override void OnEnable()
+    {
+        World = Scene.Physics;
+        World.QueueAttach(this);
+    }
+
+    protected override void OnDisable() => World?.Detach(this, requeue: false);
+
+    protected internal override void OnCloned()
+    {
+        // The copy starts unregistered; the world picks it up when it is enabled.
+        AttachedRigidbody = null;
+        World = null;
+        State = ColliderState.Unregistered;
+        Id = 0;
+        Shape = null;
+        StaticBody = null;
+        PoseVersion = 0;
+        ShapeDirty = false;
+        PairCount = 0;
+        ListIndex = -1;
+    }
+
+    /// <summary>Centre or size changed: the world rebuilds the box at its next sync.</summary>
+    private protected void MarkShapeDirty() => ShapeDirty = true;
 }

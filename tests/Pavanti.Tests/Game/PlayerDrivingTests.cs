@@ -116,6 +116,9 @@ public class GarageDriveTests
         Assert.Equal(40f, game.Player.speed);
         Assert.True(game.Manager.garage.IsDestroyed);
         Assert.Equal(0f, game.Player.Transform.EulerAngles.Y, 1);
+        // The body really moves: about 3 s of ramp plus the distance counted since the start.
+        Assert.InRange(game.Player.Transform.Position.Z, game.Player.traveledDistance - 2f, game.Player.traveledDistance + 1f);
+        Assert.Equal(Player.RestHeight, game.Player.Transform.Position.Y, 2);
     }
 
     [Fact]

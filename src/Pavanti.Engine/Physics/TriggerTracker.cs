@@ -1,0 +1,258 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+
+namespace Pavanti.Engine.Physics;
+
+/// <summary>
+/// Trigger volumes live outside the Jitter world, so they cost nothing inside its step and never lag.
+/// After each step every trigger is tested against the solid shapes near it (through Jitter's tree)
+/// and against the other triggers (sweep over the triggers sorted along z, the road's long axis).
+/// A pair counts only if at least one side has a rigidbody, the sides are not on the same body and
+/// their layers collide.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private struct TriggerPair
+    {
+        public Collider A;
+        public Collider B;
+        public Rigidbody? BodyA;
+        public Rigidbody? BodyB;
+        public int Stamp;
+    }
+
+    private readonly struct ProxySink : ISink<IDynamicTreeProxy>
+    {
+        private readonly List<IDynamicTreeProxy> _list;
+
+        public ProxySink(List<IDynamicTreeProxy> list) => _list = list;
+
+        public void Add(in IDynamicTreeProxy item) => _list.Add(item);
+    }
+
+    private readonly World _world;
+    private readonly PhysicsLayers _layers;
+    private readonly List<Collider> _triggers = new();
+    private readonly Dictionary<ulong, TriggerPair> _pairs = new();
+    private readonly List<ulong> _stale = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private int _stamp;
+
+    public TriggerTracker(World world, PhysicsLayers layers)
+    {
+        _world = world;
+        _layers = layers;
+    }
+
+    public int TriggerCount => _triggers.Count;
+    public int PairCount => _pairs.Count;
+    public IReadOnlyList<Collider> Triggers => _triggers;
+
+    public void Add(Collider trigger)
+    {
+        trigger.ListIndex = _triggers.Count;
+        _triggers.Add(trigger);
+        RefreshBox(trigger);
+    }
+
+    public void Remove(Collider trigger, List<PhysicsEvent> events)
+    {
+        int index = trigger.ListIndex;
+        if (index >= 0 && index < _triggers.Count && ReferenceEquals(_triggers[index], trigger))
+        {
+            // Keep the z order: the sweep relies on it and the list is short.
+            _triggers.RemoveAt(index);
+            for (int i = index; i < _triggers.Count; i++) _triggers[i].ListIndex = i;
+        }
+        trigger.ListIndex = -1;
+        EndPairsOf(trigger, events);
+    }
+
+    /// <summary>Brings the trigger boxes up to date with their transforms.</summary>
+    public void RefreshBoxes()
+    {
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            if (trigger.ShapeDirty || trigger.Transform.Version != trigger.PoseVersion) RefreshBox(trigger);
+        }
+    }
+
+    /// <summary>Finds this step's overlaps and queues the enters and exits.</summary>
+    public void Update(List<PhysicsEvent> events)
+    {
+        _stamp++;
+        RefreshBoxes();
+        SortAlongZ();
+        for (int i = 0; i < _triggers.Count; i++) TestAgainstSolids(_triggers[i], events);
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            float maxZ = trigger.BoundsMax.Z;
+            for (int j = i + 1; j < _triggers.Count; j++)
+            {
+                var other = _triggers[j];
+                if (other.BoundsMin.Z > maxZ) break;
+                if (!AlignedOverlap(trigger, other) || !Reportable(trigger, other)) continue;
+                if (!Overlap(trigger.TriggerBox, other.TriggerBox)) continue;
+                Mark(trigger, other, events);
+            }
+        }
+
+        foreach (var pair in _pairs)
+        {
+            if (pair.Value.Stamp != _stamp) _stale.Add(pair.Key);
+        }
+        for (int i = 0; i < _stale.Count; i++)
+        {
+            if (_pairs.Remove(_stale[i], out var pair)) End(ref pair, events);
+        }
+        _stale.Clear();
+    }
+
+    /// <summary>Trigger colliders overlapping a box, for overlap queries.</summary>
+    public void Query(in OrientedBox box, int layerMask, List<Collider> results)
+    {
+        var half = box.AlignedHalfExtents();
+        var min = box.Center - half;
+        var max = box.Center + half;
+        RefreshBoxes();
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            if (!PhysicsLayers.InMask(trigger.Layer, layerMask)) continue;
+            if (trigger.BoundsMax.X < min.X || trigger.BoundsMin.X > max.X ||
+                trigger.BoundsMax.Y < min.Y || trigger.BoundsMin.Y > max.Y ||
+                trigger.BoundsMax.Z < min.Z || trigger.BoundsMin.Z > max.Z) continue;
+            if (Overlap(box, trigger.TriggerBox)) results.Add(trigger);
+        }
+    }
+
+    /// <summary>Ends every overlap of a collider that leaves the world.</summary>
+    public void EndPairsOf(Collider collider, List<PhysicsEvent> events)
+    {
+        if (collider.PairCount == 0) return;
+        foreach (var pair in _pairs)
+        {
+            if (ReferenceEquals(pair.Value.A, collider) || ReferenceEquals(pair.Value.B, collider)) _stale.Add(pair.Key);
+        }
+        for (int i = 0; i < _stale.Count; i++)
+        {
+            if (_pairs.Remove(_stale[i], out var pair)) End(ref pair, events);
+        }
+        _stale.Clear();
+    }
+
+    public void Clear()
+    {
+        _triggers.Clear();
+        _pairs.Clear();
+    }
+
+    internal static void RefreshBox(Collider trigger)
+    {
+        var box = trigger.WorldBox();
+        var half = box.AlignedHalfExtents();
+        trigger.TriggerBox = box;
+        trigger.BoundsMin = box.Center - half;
+        trigger.BoundsMax = box.Center + half;
+        trigger.PoseVersion = trigger.Transform.Version;
+        trigger.ShapeDirty = false;
+    }
+
+    private void TestAgainstSolids(Collider trigger, List<PhysicsEvent> events)
+    {
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        var aabb = new JBoundingBox(trigger.BoundsMin, trigger.BoundsMax);
+        _world.DynamicTree.Query(ref sink, in aabb);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not ColliderShape shape) continue;
+            var solid = shape.Owner;
+            if (!Reportable(trigger, solid)) continue;
+            if (!Overlap(trigger.TriggerBox, SolidBox(shape))) continue;
+            Mark(trigger, solid, events);
+        }
+    }
+
+    /// <summary>A solid collider's box where its Jitter body stands now.</summary>
+    internal static OrientedBox SolidBox(ColliderShape shape)
+    {
+        var body = shape.RigidBody;
+        var owner = shape.Owner;
+        Quaternion orientation = body.Orientation;
+        Vector3 position = body.Position;
+        return new OrientedBox(position + Vector3.Transform(owner.BodyOffset, orientation), orientation * owner.BodyRotation, owner.HalfExtents);
+    }
+
+    internal static bool Overlap(in OrientedBox a, in OrientedBox b)
+    {
+        var supportA = SupportPrimitives.CreateBox(a.HalfExtents);
+        var supportB = SupportPrimitives.CreateBox(b.HalfExtents);
+        JQuaternion orientationA = a.Rotation;
+        JQuaternion orientationB = b.Rotation;
+        JVector positionA = a.Center;
+        JVector positionB = b.Center;
+        return NarrowPhase.Overlap(in supportA, in supportB, in orientationA, in orientationB, in positionA, in positionB);
+    }
+
+    private bool Reportable(Collider a, Collider b)
+    {
+        if (ReferenceEquals(a, b)) return false;
+        var bodyA = a.AttachedRigidbody;
+        var bodyB = b.AttachedRigidbody;
+        if (bodyA is null && bodyB is null) return false;
+        if (ReferenceEquals(bodyA, bodyB)) return false;
+        return _layers.Collide(a.Layer, b.Layer);
+    }
+
+    private static bool AlignedOverlap(Collider a, Collider b) =>
+        a.BoundsMin.X <= b.BoundsMax.X && b.BoundsMin.X <= a.BoundsMax.X &&
+        a.BoundsMin.Y <= b.BoundsMax.Y && b.BoundsMin.Y <= a.BoundsMax.Y;
+
+    private void Mark(Collider a, Collider b, List<PhysicsEvent> events)
+    {
+        ulong key = a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
+        pair.Stamp = _stamp;
+        if (exists) return;
+        pair.A = a;
+        pair.B = b;
+        pair.BodyA = a.AttachedRigidbody;
+        pair.BodyB = b.AttachedRigidbody;
+        a.PairCount++;
+        b.PairCount++;
+        events.Add(new PhysicsEvent { Kind = PhysicsEventKind.TriggerEnter, A = a, B = b, BodyA = pair.BodyA, BodyB = pair.BodyB });
+    }
+
+    private static void End(ref TriggerPair pair, List<PhysicsEvent> events)
+    {
+        pair.A.PairCount--;
+        pair.B.PairCount--;
+        events.Add(new PhysicsEvent { Kind = PhysicsEventKind.TriggerExit, A = pair.A, B = pair.B, BodyA = pair.BodyA, BodyB = pair.BodyB });
+    }
+
+    private void SortAlongZ()
+    {
+        // Insertion sort: the order barely changes between steps.
+        for (int i = 1; i < _triggers.Count; i++)
+        {
+            var item = _triggers[i];
+            float z = item.BoundsMin.Z;
+            int j = i - 1;
+            while (j >= 0 && _triggers[j].BoundsMin.Z > z)
+            {
+                _triggers[j + 1] = _triggers[j];
+                _triggers[j + 1].ListIndex = j + 1;
+                j--;
+            }
+            _triggers[j + 1] = item;
+            item.ListIndex = j + 1;
+        }
+    }
+}
