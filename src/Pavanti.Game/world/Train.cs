@@ -139,21 +139,10 @@ public sealed class Train : Component
         audioSource?.Stop();
     }
 
-    // An explosion impulse of radius 2 and upward modifier 0.01 at the point.
-    private void Push(int force, Vector3 point)
-    {
-        var direction = Transform.Position - (point - new Vector3(0f, 0.01f, 0f));
-        if (direction.LengthSquared() < 1e-8f) direction = Vector3.UnitY;
-        rgbd.Velocity += Vector3.Normalize(direction) * (force / MathF.Max(rgbd.Mass, 1e-4f));
-    }
+    private void Push(int force, Vector3 point) => rgbd.AddExplosionForce(force, point, 2f, 0.01f, ForceMode.Impulse);
 
-    private Vector3 FirstContactPoint(Collision collision) => Transform.Position;
+    private Vector3 FirstContactPoint(Collision collision) =>
+        collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
 
-    private Vector3 ClosestBodyPoint(Vector3 point)
-    {
-        if (mainCollider is null || !Matrix4x4.Invert(Transform.LocalToWorld, out var worldToTrain)) return Transform.Position;
-        var half = mainCollider.Size * 0.5f;
-        var local = Vector3.Clamp(Vector3.Transform(point, worldToTrain), mainCollider.Center - half, mainCollider.Center + half);
-        return Vector3.Transform(local, Transform.LocalToWorld);
-    }
+    private Vector3 ClosestBodyPoint(Vector3 point) => mainCollider?.ClosestPoint(point) ?? Transform.Position;
 }
