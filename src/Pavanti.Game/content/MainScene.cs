@@ -38,6 +38,8 @@ public static class MainScene
         ui.AddComponent<MenuStartInput>();
 
         var player = BuildPlayer(scene, world);
+        PickupContent.Install(scene, spawner, player);
+        ObstacleContent.Install(spawner, null);
         var camera = BuildCamera(scene, world);
 
         var garage = scene.CreateObject("Garage", world.Transform);

@@ -16,17 +16,14 @@ public static class ObstacleContent
         new(10f, 3.3f), new(18f, 4.1f), new(26f, 4.35f), new(34f, 4.4f), new(42f, 4.4f), new(50f, 4.35f), new(58f, 4.1f), new(66f, 3.3f),
     };
 
-    /// <summary>
-    /// The spawner's obstacle list in its fixed order: fallen tree, accident, crazy truck, ramp.
-    /// The truck comes from the traffic content.
-    /// </summary>
-    public static List<GameObject> CreateObstacles(GameObject crazyTruckTemplate) => new()
+    /// <summary>Gives the spawner its obstacle and level obstacle templates.</summary>
+    public static void Install(Spawner spawner, GameObject? crazyTruckTemplate)
     {
-        CreateFallenTree(),
-        CreateAccident(),
-        crazyTruckTemplate,
-        CreateRamp(false),
-    };
+        // Until the truck exists, a truck request brings an accident.
+        var accident = CreateAccident();
+        spawner.obstaclesTemplate = new List<GameObject> { CreateFallenTree(), accident, crazyTruckTemplate ?? accident, CreateRamp(false) };
+        spawner.levelStaticObstaclesTemplate = CreateLevelStaticObstacles();
+    }
 
     public static GameObject CreateFallenTree()
     {

@@ -30,10 +30,23 @@ public static class PickupContent
     public static readonly Vector3 MagnetAreaSize = new(18f, 6f, 30f);
     public static readonly Vector3 MagnetAreaCenter = new(0f, 0f, 9f);
 
+    /// <summary>Gives the spawner its coin, pattern and pickup templates and chances, and equips the car.</summary>
+    public static void Install(Scene scene, Spawner spawner, Player player)
+    {
+        spawner.coinTemplate = CreateCoin();
+        spawner.coinPatternsTemplates = CreateCoinPatterns();
+        spawner.powerupsTemplate = CreatePowerups();
+        spawner.chanceToSpawnCoin = ChanceToSpawnCoin;
+        spawner.chanceToSpawnPowerup = ChanceToSpawnPowerup;
+        PickupLayers.Configure(scene.Physics.Layers);
+        EquipPlayer(scene, player);
+    }
+
     /// <summary>A coin as a template, or as a child of a template (patterns, ramps) when a parent is given.</summary>
     public static GameObject CreateCoin(GameObject? parent = null)
     {
         var go = GameObject.CreateTemplate("Coin", parent);
+        go.Layer = PickupLayers.Coins;
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = CoinTriggerSize;
@@ -58,6 +71,7 @@ public static class PickupContent
     {
         var go = GameObject.CreateTemplate("Pickup" + tag);
         go.Tag = tag;
+        go.Layer = PickupLayers.Pickups;
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = PickupTriggerSize;
@@ -98,6 +112,7 @@ public static class PickupContent
         var car = player.GameObject;
         var area = scene.CreateObject("MagnetArea", car.Transform);
         area.Tag = "MagnetArea";
+        area.Layer = PickupLayers.MagnetArea;
         var trigger = area.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = MagnetAreaSize;
