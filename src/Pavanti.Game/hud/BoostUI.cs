@@ -144,6 +144,8 @@ public sealed class BoostUI : Component
 
     private void CountdownOver()
     {
+        // The last flash ends together with the boost: its beep must not be lost to the kill that follows.
+        if (sequenceWarning is { IsActive: true, CompletedLoops: 2 }) WarningBeep();
         var action = _pendingEnd;
         _pendingEnd = null;
         if (action is not null) Deactivate(action);
