@@ -1,1 +1,3 @@
-return 0;
+using Pavanti.Desktop.Launch;
+
+return Launcher.Run(args, LaunchEnvironment.FromProcess());

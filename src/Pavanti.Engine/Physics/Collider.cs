@@ -8,7 +8,9 @@ namespace Pavanti.Engine.Physics;
 /// A collision volume. A collider joins the nearest enabled <see cref="Rigidbody"/> on its object or up
 /// its parent chain (several colliders make one compound body); with no body above it, it is static
 /// scenery that follows its transform when game code moves it. A trigger reports overlaps instead of
-/// pushing. Disabling the component, or its object, takes it out of every contact and overlap.
+/// pushing. Disabling the component, deactivating or destroying its object takes it out of the
+/// simulation at once; its contacts and overlaps end with exits delivered after the next step, to the
+/// sides that are still alive and active (a destroyed object hears nothing more).
 /// </summary>
 public abstract class Collider : Component
 {

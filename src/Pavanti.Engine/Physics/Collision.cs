@@ -4,8 +4,10 @@ using Pavanti.Engine.SceneGraph;
 namespace Pavanti.Engine.Physics;
 
 /// <summary>
-/// What a component learns when its collider starts or stops touching another solid collider. The
-/// engine reuses one instance for every callback: read it during the callback and copy what you keep.
+/// What a component learns when its collider starts or stops touching another solid collider. Enter
+/// comes after the step the touch is found in; exit after the step in which the solver sees the pair
+/// apart, usually one step after they part. The engine reuses one instance for every callback: read
+/// it during the callback and copy what you keep.
 /// </summary>
 public sealed class Collision
 {

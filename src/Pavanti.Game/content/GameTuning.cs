@@ -19,7 +19,7 @@ public static class GameTuning
     public const float GarageCarYaw = -25f;
 
     /// <summary>The camera's menu view: beside the garage door, looking at the car.</summary>
-    public static readonly Vector3 MenuCameraPosition = new(4.5f, 2.6f, -3.5f);
-    public static readonly Vector3 MenuCameraEuler = new(10f, 215f, 0f);
+    public static readonly Vector3 MenuCameraPosition = new(5.5f, 3.4f, 0.5f);
+    public static readonly Vector3 MenuCameraEuler = new(13f, 208f, 0f);
     public const float CameraFieldOfView = 60f;
 }

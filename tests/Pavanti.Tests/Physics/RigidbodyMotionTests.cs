@@ -163,4 +163,25 @@ public class RigidbodyMotionTests
         Assert.Equal(5f, car.Transform.Position.Y, 4);
         Assert.Equal(0.4f, car.Transform.Position.Z, 4);
     }
+
+    [Fact]
+    public void A_kinematic_move_arrives_in_one_step_and_shoves_a_dynamic_body_aside()
+    {
+        var f = new HostFixture();
+        var pusher = PhysicsKit.Box(f.Scene, "pusher", Vector3.Zero, body: true);
+        var rb = pusher.Body();
+        rb.IsKinematic = true;
+        var crate = PhysicsKit.Box(f.Scene, "crate", new Vector3(0f, 0f, 1.1f), body: true);
+        f.Frames(1);
+
+        for (int i = 1; i <= 5; i++)
+        {
+            rb.MovePosition(new Vector3(0f, 0f, 0.2f * i));
+            f.Frames(1);
+            Assert.Equal(0.2f * i, pusher.Transform.Position.Z, 3);
+        }
+
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.True(crate.Transform.Position.Z > 1.5f, $"crate at {crate.Transform.Position}");
+    }
 }

@@ -1,0 +1,163 @@
+using System.Globalization;
+
+namespace Pavanti.Desktop.Launch;
+
+/// <summary>Outcome of parsing: options, or one line saying what was wrong.</summary>
+public sealed record ParseResult(LaunchOptions? Options, string? Error)
+{
+    public bool IsSuccess => Options is not null;
+}
+
+/// <summary>
+/// The program's flags. Each flag appears at most once; "--flag value" and "--flag=value" both work.
+/// A value that starts with "--" is taken as a missing value, so "--data-dir --headless" fails loudly.
+/// </summary>
+public static class CommandLineParser
+{
+    public const int MinWindowSize = 64;
+    public const int MaxWindowSize = 16384;
+
+    public const string UsageLine =
+        "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--help]";
+
+    public const string HelpText =
+        UsageLine + "\n" +
+        "  --seed N           seed of the game's random draws (default: from the clock; written to the log)\n" +
+        "  --headless         no window: run the game on a simulated 60 Hz clock with the autopilot, print one JSON line\n" +
+        "  --seconds S        simulated seconds of a headless run (default 60); in a window, close after S real seconds\n" +
+        "  --screenshot PATH  render in a window, write a PNG to PATH after --frames frames, then exit\n" +
+        "  --frames N         frames to render before the screenshot (default 120)\n" +
+        "  --data-dir DIR     folder for the save file, settings and log (default: the user's data folder)\n" +
+        "  --width W          window width in pixels (default 540, or the saved size)\n" +
+        "  --height H         window height in pixels (default 960, or the saved size)\n" +
+        "  --max-fps N        frame-rate cap, 0 for none (default: the game's target)\n" +
+        "  --fps-log          print the frame rate once a second\n" +
+        "  --autopilot        let the autopilot play in the window too\n" +
+        "  --test-scene       draw the renderer's test road instead of the game\n" +
+        "  --help             show this text";
+
+    private enum Flag
+    {
+        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, TestScene, Help,
+    }
+
+    private static readonly Dictionary<string, (Flag Flag, bool TakesValue)> Flags = new(StringComparer.Ordinal)
+    {
+        ["--seed"] = (Flag.Seed, true),
+        ["--headless"] = (Flag.Headless, false),
+        ["--seconds"] = (Flag.Seconds, true),
+        ["--screenshot"] = (Flag.Screenshot, true),
+        ["--frames"] = (Flag.Frames, true),
+        ["--data-dir"] = (Flag.DataDir, true),
+        ["--width"] = (Flag.Width, true),
+        ["--height"] = (Flag.Height, true),
+        ["--max-fps"] = (Flag.MaxFps, true),
+        ["--fps-log"] = (Flag.FpsLog, false),
+        ["--autopilot"] = (Flag.Autopilot, false),
+        ["--test-scene"] = (Flag.TestScene, false),
+        ["--help"] = (Flag.Help, false),
+        ["-h"] = (Flag.Help, false),
+        // The save helper's "--save-dump PATH" is added here and in the switch below.
+    };
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var seen = new HashSet<Flag>();
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+            if (!Flags.TryGetValue(name, out var spec))
+                return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
+            if (!seen.Add(spec.Flag)) return Fail($"option '{name}' is given twice");
+
+            string value = "";
+            if (spec.TakesValue)
+            {
+                if (inlineValue is not null) value = inlineValue;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else return Fail($"option '{name}' needs a value");
+                if (value.Length == 0) return Fail($"option '{name}' needs a value");
+            }
+            else if (inlineValue is not null) return Fail($"option '{name}' takes no value");
+
+            switch (spec.Flag)
+            {
+                case Flag.Seed:
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail($"--seed wants a whole number, not '{value}'");
+                    options = options with { Seed = seed };
+                    break;
+                case Flag.Headless:
+                    options = options with { Mode = LaunchMode.Headless };
+                    break;
+                case Flag.Seconds:
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
+                        || !float.IsFinite(seconds) || seconds <= 0f || seconds > 1_000_000f)
+                        return Fail($"--seconds wants a positive number of seconds, not '{value}'");
+                    options = options with { Seconds = seconds, SecondsGiven = true };
+                    break;
+                case Flag.Screenshot:
+                    options = options with { Mode = LaunchMode.Screenshot, ScreenshotPath = value };
+                    break;
+                case Flag.Frames:
+                    if (!TryPositive(value, out int frames)) return Fail($"--frames wants a positive whole number, not '{value}'");
+                    options = options with { Frames = frames };
+                    break;
+                case Flag.DataDir:
+                    options = options with { DataDirectory = value };
+                    break;
+                case Flag.Width:
+                    if (!TryWindowSize(value, out int width)) return Fail(SizeError("--width", value));
+                    options = options with { Width = width };
+                    break;
+                case Flag.Height:
+                    if (!TryWindowSize(value, out int height)) return Fail(SizeError("--height", value));
+                    options = options with { Height = height };
+                    break;
+                case Flag.MaxFps:
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int maxFps))
+                        return Fail($"--max-fps wants 0 or a positive whole number, not '{value}'");
+                    options = options with { MaxFps = maxFps };
+                    break;
+                case Flag.FpsLog:
+                    options = options with { FpsLog = true };
+                    break;
+                case Flag.Autopilot:
+                    options = options with { Autopilot = true };
+                    break;
+                case Flag.TestScene:
+                    options = options with { TestScene = true };
+                    break;
+                case Flag.Help:
+                    break;
+            }
+        }
+
+        if (seen.Contains(Flag.Help)) return new ParseResult(new LaunchOptions { Mode = LaunchMode.Help }, null);
+        if (seen.Contains(Flag.Headless) && seen.Contains(Flag.Screenshot)) return Fail("--headless and --screenshot cannot be combined");
+        if (seen.Contains(Flag.Seconds) && seen.Contains(Flag.Screenshot)) return Fail("--seconds does not apply to --screenshot (use --frames)");
+        if (seen.Contains(Flag.Frames) && !seen.Contains(Flag.Screenshot)) return Fail("--frames only applies to --screenshot");
+        return new ParseResult(options, null);
+    }
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool TryWindowSize(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= MinWindowSize && value <= MaxWindowSize;
+
+    private static string SizeError(string flag, string value) =>
+        $"{flag} wants a whole number of pixels from {MinWindowSize} to {MaxWindowSize}, not '{value}'";
+
+    private static ParseResult Fail(string message) => new(null, message);
+}

@@ -1,0 +1,25 @@
+using Pavanti.Engine.Audio;
+using Pavanti.Engine.Core;
+using Pavanti.Engine.Input;
+using Pavanti.Engine.Logging;
+
+namespace Pavanti.Desktop.Launch;
+
+/// <summary>The engine services of a desktop run: seeded random, the log, the chosen audio, real calendar time.</summary>
+public static class GameServicesFactory
+{
+    public static EngineServices Create(int seed, ILog log, IAudioSystem audio, InputState input, string dataFolder) =>
+        new()
+        {
+            Random = new RandomSource(EngineServices.CreateSeeded(seed)),
+            Log = log,
+            Audio = audio,
+            Input = input,
+            DataFolder = dataFolder,
+            LocalNow = () => DateTime.Now,
+            UtcNow = () => DateTime.UtcNow,
+        };
+
+    /// <summary>A seed for runs that were not given one; it goes to the log so the run can be repeated.</summary>
+    public static int SeedFromClock() => unchecked((int)(DateTime.UtcNow.Ticks ^ (DateTime.UtcNow.Ticks >> 32)) & int.MaxValue);
+}

@@ -1,0 +1,20 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Pavanti.Desktop.Launch;
+
+/// <summary>The one JSON line a headless run prints.</summary>
+public sealed record HeadlessReport(
+    [property: JsonPropertyName("frames")] long Frames,
+    [property: JsonPropertyName("fixedSteps")] long FixedSteps,
+    [property: JsonPropertyName("distance")] double Distance,
+    [property: JsonPropertyName("score")] long Score,
+    [property: JsonPropertyName("runs")] int Runs,
+    [property: JsonPropertyName("crashes")] int Crashes,
+    [property: JsonPropertyName("wallSeconds")] double WallSeconds,
+    [property: JsonPropertyName("exceptions")] int Exceptions)
+{
+    public string ToJson() => JsonSerializer.Serialize(this);
+
+    public static HeadlessReport? FromJson(string json) => JsonSerializer.Deserialize<HeadlessReport>(json);
+}

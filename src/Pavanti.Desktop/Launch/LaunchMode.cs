@@ -1,0 +1,21 @@
+namespace Pavanti.Desktop.Launch;
+
+/// <summary>What one start of the program does.</summary>
+public enum LaunchMode
+{
+    /// <summary>The game in a window.</summary>
+    Window,
+    /// <summary>No window: the real loop on a simulated clock, driven by the autopilot.</summary>
+    Headless,
+    /// <summary>Renders a number of frames in a window, writes a PNG and exits.</summary>
+    Screenshot,
+    /// <summary>Prints the flags and exits.</summary>
+    Help,
+    // The save-file dump (--save-dump PATH) joins here as its own mode; it needs no window.
+}
+
+public static class LaunchModeExtensions
+{
+    /// <summary>Modes that open a window, and so need a display.</summary>
+    public static bool NeedsWindow(this LaunchMode mode) => mode is LaunchMode.Window or LaunchMode.Screenshot;
+}

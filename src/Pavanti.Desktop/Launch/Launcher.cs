@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Pavanti.Engine.Logging;
+using Pavanti.Engine.Storage;
+
+namespace Pavanti.Desktop.Launch;
+
+/// <summary>
+/// Parses the flags, makes sure a window can open before trying, sets up the data folder and the log,
+/// then runs the chosen mode. Exit codes: 0 done, 1 bad flags, 2 no display, 3 no window, 4 screenshot not written.
+/// </summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitBadArguments = 1;
+    public const int ExitNoDisplay = 2;
+    public const string LogFileName = "Pavanti.log";
+
+    public static int Run(IReadOnlyList<string> args, LaunchEnvironment environment)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (!parsed.IsSuccess)
+        {
+            environment.Error.WriteLine($"Pavanti: {parsed.Error}");
+            environment.Error.WriteLine(CommandLineParser.UsageLine);
+            return ExitBadArguments;
+        }
+        var options = parsed.Options!;
+        if (options.Mode == LaunchMode.Help)
+        {
+            environment.Out.WriteLine(CommandLineParser.HelpText);
+            return ExitOk;
+        }
+        if (options.Mode.NeedsWindow())
+        {
+            // Opening a window without a display crashes natively; say so in one line instead.
+            string? problem = DisplayCheck.Problem(environment.Variables, environment.Platform);
+            if (problem is not null)
+            {
+                environment.Error.WriteLine(problem);
+                return ExitNoDisplay;
+            }
+        }
+
+        string dataFolder = options.DataDirectory is { } chosen
+            ? Path.GetFullPath(chosen)
+            : PersistentDataFolder.Resolve(environment.Variables, environment.Platform);
+        Directory.CreateDirectory(dataFolder);
+        var uptime = Stopwatch.StartNew();
+        using var file = new LineLog(new StreamWriter(Path.Combine(dataFolder, LogFileName), append: false), () => uptime.Elapsed.TotalSeconds);
+        var log = new EchoLog(file, environment.Error);
+        int seed = options.Seed ?? GameServicesFactory.SeedFromClock();
+        log.Info($"Pavanti starting: mode {options.Mode}, seed {seed}, data folder {dataFolder}");
+
+        switch (options.Mode)
+        {
+            case LaunchMode.Headless:
+                var report = HeadlessRunner.Run(options, seed, log, dataFolder);
+                environment.Out.WriteLine(report.ToJson());
+                return ExitOk;
+            // The save dump mode is dispatched here: it reads the save in the data folder and needs no window.
+            default:
+                return new WindowRunner(options, log, environment.Out, dataFolder).Run(seed);
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using Pavanti.Desktop.Audio;
+using Pavanti.Desktop.Diagnostics;
+using Pavanti.Desktop.Input;
+using Pavanti.Desktop.Rendering;
+using Pavanti.Desktop.Settings;
+using Pavanti.Engine.Core;
+using Pavanti.Engine.Input;
+using Pavanti.Engine.Logging;
+using Pavanti.Game;
+using Raylib_cs;
+
+namespace Pavanti.Desktop.Launch;
+
+/// <summary>
+/// The game in a window: poll input, run one engine frame with the real frame time, draw, present.
+/// In screenshot mode the clock is simulated (1/60 s a frame) so the picture does not depend on the
+/// machine's speed, and the window closes after the PNG is written.
+/// </summary>
+public sealed class WindowRunner
+{
+    private readonly LaunchOptions _options;
+    private readonly ILog _log;
+    private readonly TextWriter _out;
+    private readonly string _dataFolder;
+    private readonly string _settingsPath;
+    private DesktopSettings _settings;
+    private bool _quitRequested;
+
+    public WindowRunner(LaunchOptions options, ILog log, TextWriter output, string dataFolder)
+    {
+        _options = options;
+        _log = log;
+        _out = output;
+        _dataFolder = dataFolder;
+        _settingsPath = SettingsStore.PathIn(dataFolder);
+        _settings = SettingsStore.Load(_settingsPath, log);
+    }
+
+    private bool IsScreenshot => _options.Mode == LaunchMode.Screenshot;
+
+    public int Run(int seed)
+    {
+        int width = _options.Width ?? _settings.WindowWidth;
+        int height = _options.Height ?? _settings.WindowHeight;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        // A screenshot must not wait on a display that may never flip.
+        if (!IsScreenshot && _options.MaxFps is not 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Pavanti");
+        if (!Raylib.IsWindowReady())
+        {
+            _log.Error("window: could not open a window");
+            return 3;
+        }
+        // Esc pauses the game; closing is the window's business.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_settings.Fullscreen && !IsScreenshot) Raylib.ToggleBorderlessWindowed();
+        _log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+
+        var audio = IsScreenshot ? new Engine.Audio.SilentAudio() : AudioBackend.Open(_log, _settings.MasterVolume);
+        var input = new InputState { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() };
+        var services = GameServicesFactory.Create(seed, _log, audio, input, _dataFolder);
+        int exitCode = 0;
+        SceneRenderer? renderer = null;
+        try
+        {
+            renderer = new SceneRenderer();
+            var host = _options.TestScene ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services);
+            host.Quitting += () => _quitRequested = true;
+            exitCode = Loop(host, renderer, new DesktopInput(input), seed);
+            _settings = _settings with { MasterVolume = audio.MasterVolume };
+        }
+        finally
+        {
+            renderer?.Dispose();
+            if (!IsScreenshot)
+            {
+                RememberWindow();
+                SettingsStore.Save(_settingsPath, _settings, _log);
+                AudioBackend.Close(audio);
+            }
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private int Loop(EngineHost host, SceneRenderer renderer, DesktopInput input, int seed)
+    {
+        // Ctrl+C in the terminal closes like the window's close button, so settings are saved.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            _quitRequested = true;
+        };
+        var autopilot = _options.Autopilot ? new Autopilot(host, seed) : null;
+        var faults = new FrameFaults(_log);
+        var fps = new FrameRateCounter();
+        int appliedCap = -1;
+        long frame = 0;
+        double closeAt = _options.SecondsGiven ? Raylib.GetTime() + _options.Seconds : double.PositiveInfinity;
+        while (!_quitRequested && !Raylib.WindowShouldClose() && Raylib.GetTime() < closeAt)
+        {
+            frame++;
+            int cap = _options.MaxFps ?? host.Clock.TargetFrameRate;
+            if (IsScreenshot) cap = 0;
+            if (cap != appliedCap)
+            {
+                Raylib.SetTargetFPS(Math.Max(0, cap));
+                appliedCap = cap;
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            input.Poll(width, height);
+            float dt = IsScreenshot ? HeadlessRunner.FrameSeconds : Raylib.GetFrameTime();
+            try
+            {
+                autopilot?.BeforeFrame();
+                host.Frame(dt);
+            }
+            catch (Exception e)
+            {
+                faults.Report(frame, e);
+            }
+
+            Raylib.BeginDrawing();
+            renderer.Draw(host.ActiveScene, width, height);
+            bool done = IsScreenshot && frame >= _options.Frames;
+            if (done && !WriteScreenshot(_options.ScreenshotPath!))
+            {
+                Raylib.EndDrawing();
+                return 4;
+            }
+            Raylib.EndDrawing();
+            if (done) return 0;
+
+            if (fps.Tick(Raylib.GetTime()) && _options.FpsLog)
+                _out.WriteLine($"fps {fps.FramesPerSecond:F1} objects {renderer.LastObjectCount} culled {renderer.LastCulledCount} " +
+                    $"draws {renderer.LastDrawCalls} vertices {renderer.LastVertexCount}");
+        }
+        if (faults.Count > 0) _log.Warn($"{faults.Count} frame exceptions in this session");
+        return 0;
+    }
+
+    private bool WriteScreenshot(string path)
+    {
+        // Read the back buffer before it is presented; its contents are undefined after the swap.
+        Rlgl.DrawRenderBatchActive();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        bool written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (written) _log.Info($"screenshot: {path}");
+        else _log.Error($"screenshot: could not write {path}");
+        return written;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) RememberWindow();
+        Raylib.ToggleBorderlessWindowed();
+        _settings = _settings with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+        SettingsStore.Save(_settingsPath, _settings, _log);
+    }
+
+    private void RememberWindow()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        _settings = _settings with { WindowWidth = Raylib.GetScreenWidth(), WindowHeight = Raylib.GetScreenHeight() };
+    }
+}

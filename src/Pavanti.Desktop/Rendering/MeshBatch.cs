@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Pavanti.Desktop.Rendering;
+
+/// <summary>The model matrices of one batch for the current frame; the array grows and is kept.</summary>
+public sealed class MeshBatch
+{
+    public BatchKey Key { get; private set; }
+    public GpuMesh? Gpu { get; private set; }
+    public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[8];
+    public int Count { get; private set; }
+    /// <summary>Frames in a row without an instance; long-idle batches are dropped.</summary>
+    public int IdleFrames { get; set; }
+
+    /// <summary>Adds an object's local-to-world matrix, transposed into raylib's column order.</summary>
+    public void Add(in Matrix4x4 localToWorld)
+    {
+        if (Count == Transforms.Length)
+        {
+            var grown = new Matrix4x4[Transforms.Length * 2];
+            Array.Copy(Transforms, grown, Count);
+            Transforms = grown;
+        }
+        Transforms[Count++] = Matrix4x4.Transpose(localToWorld);
+    }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Batches are pooled: a dropped batch serves the next new look.</summary>
+    public void Reset(BatchKey key, GpuMesh gpu)
+    {
+        Key = key;
+        Gpu = gpu;
+        Count = 0;
+        IdleFrames = 0;
+    }
+
+    public void Release()
+    {
+        Key = default;
+        Gpu = null;
+        Count = 0;
+    }
+}
