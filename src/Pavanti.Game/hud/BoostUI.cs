@@ -56,6 +56,7 @@ public sealed class BoostUI : Component
     private Func<float>? _getHeight;
     private Action<float>? _setHeight;
     private Action<float>? _setShineY;
+    private Action<float>? _setIconKick;
     private Action<Color>? _setIconColor;
     private Func<Vector3>? _getIconScale;
     private Action<Vector3>? _setIconScale;
@@ -98,7 +99,9 @@ public sealed class BoostUI : Component
             .Append(Tweens.FromTo(_setShineY ??= SetShineY, 0f, ShineTop, 1f).SetEase(Ease.InQuart))
             .AppendCallback(_paleIcon ??= PaleIcon)
             .Append(Tweens.FromTo(_setIconColor ??= SetIconColor, PaleAmber, Amber, 0.5f))
-            .Join(Tweens.Punch(_getIconScale ??= GetIconScale, _setIconScale ??= SetIconScale, new Vector3(0.15f), 0.5f, 0, 1f))
+            // A punch without vibrato: one kick out to 1.15 and back. Built by hand because a punch
+            // nested in a looping sequence rebuilds its keyframes on every cycle.
+            .Join(Tweens.FromTo(_setIconKick ??= SetIconKick, 0f, 1f, 0.5f).SetEase(Ease.Linear))
             .SetLoops(-1, LoopType.Restart);
     }
 
@@ -200,6 +203,8 @@ public sealed class BoostUI : Component
     private Vector3 GetIconScale() => icon.LocalScale;
     private void SetIconScale(Vector3 scale) => icon.LocalScale = scale;
     private void SetUnderColor(Color color) => barUnder.Color = color;
+
+    private void SetIconKick(float t) => icon.LocalScale = new Vector3(1f + 0.15f * MathF.Sin(MathF.PI * t));
 
     private void ResetIcon()
     {
