@@ -26,9 +26,9 @@ public class PickupAllocationTests
         train.StartTrain();
         var bar = PowerupHudContent.BuildBoostBar(scene, scene.Ui.Root);
         bar.IncreaseBar(1f);
-        // A second bar mid-boost, its warning flashing during the measured frames.
+        // A second bar mid-boost, its warning already flashing.
         var boosting = PowerupHudContent.BuildBoostBar(scene, scene.Ui.Root);
-        boosting.duration = 5f;
+        boosting.duration = 3.5f;
         boosting.IncreaseBar(1f);
         boosting.Activate(() => { });
         var (_, timers) = PowerupHudContent.BuildPowerupTimers(scene, scene.Ui.Root);
