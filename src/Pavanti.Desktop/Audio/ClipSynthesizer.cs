@@ -15,30 +15,45 @@ public static class ClipSynthesizer
 
     public static ClipLibrary BuildLibrary()
     {
-        var library = new ClipLibrary(new SynthClip("Blip", Blip()));
-        library.Add(new SynthClip("CarHit", CarHit()));
-        library.Add(new SynthClip("BoostFull", BoostFull()));
-        library.Add(new SynthClip("BoostStart", BoostStart()));
-        library.Add(new SynthClip("BoostLoop", BoostLoop()));
-        library.Add(new SynthClip("BoostEnding", BoostEnding()));
-        library.Add(new SynthClip("CoinCollect", CoinCollect()));
-        library.Add(new SynthClip("PowerupCollect", PowerupCollect()));
-        library.Add(new SynthClip("BuySound", BuySound()));
-        library.Add(new SynthClip("ExplosionCharge", ExplosionCharge()));
-        library.Add(new SynthClip("CarExplosion", CarExplosion()));
-        library.Add(new SynthClip("CrazyTruck", CrazyTruck()));
-        library.Add(new SynthClip("Train", Train()));
-        library.Add(new SynthClip("Engine", EngineStart()));
-        library.Add(new SynthClip("EngineLoop", EngineLoop()));
-        library.Add(new SynthClip("Skidmark", Skidmark()));
-        library.Add(new SynthClip("ButtonClick", ButtonClick()));
-        library.Add(new SynthClip("Foliage", Foliage()));
-        library.Add(new SynthClip("EndRunEffect", EndRunEffect()));
-        library.Add(new SynthClip("TotalScore", TotalScore()));
-        library.Add(new SynthClip("LevelCompleted", LevelCompleted()));
-        library.Add(new SynthClip("FinishLine", FinishLine()));
-        library.Add(new SynthClip("Music", ChiptuneMusic.Compose()));
+        var library = new ClipLibrary(Make("Blip", Blip()));
+        library.Add(Make("CarHit", CarHit()));
+        library.Add(Make("BoostFull", BoostFull()));
+        library.Add(Make("BoostStart", BoostStart()));
+        library.Add(Make("BoostLoop", BoostLoop()));
+        library.Add(Make("BoostEnding", BoostEnding()));
+        library.Add(Make("CoinCollect", CoinCollect()));
+        library.Add(Make("PowerupCollect", PowerupCollect()));
+        library.Add(Make("BuySound", BuySound()));
+        library.Add(Make("ExplosionCharge", ExplosionCharge()));
+        library.Add(Make("CarExplosion", CarExplosion()));
+        library.Add(Make("CrazyTruck", CrazyTruck()));
+        library.Add(Make("Train", Train()));
+        library.Add(Make("Engine", EngineStart()));
+        library.Add(Make("EngineLoop", EngineLoop()));
+        library.Add(Make("Skidmark", Skidmark()));
+        library.Add(Make("ButtonClick", ButtonClick()));
+        library.Add(Make("Foliage", Foliage()));
+        library.Add(Make("EndRunEffect", EndRunEffect()));
+        library.Add(Make("TotalScore", TotalScore()));
+        library.Add(Make("LevelCompleted", LevelCompleted()));
+        library.Add(Make("FinishLine", FinishLine()));
+        library.Add(Make("Music", ChiptuneMusic.Compose()));
         return library;
+    }
+
+    private const float Headroom = 0.9f;
+
+    /// <summary>Layers can add up past full scale; such a clip is scaled down to leave headroom.</summary>
+    private static SynthClip Make(string name, float[] samples)
+    {
+        float peak = 0f;
+        foreach (float s in samples) peak = MathF.Max(peak, MathF.Abs(s));
+        if (peak > Headroom)
+        {
+            float scale = Headroom / peak;
+            for (int i = 0; i < samples.Length; i++) samples[i] *= scale;
+        }
+        return new SynthClip(name, samples);
     }
 
     private static float[] Blip() =>

@@ -3,18 +3,22 @@ using Pavanti.Engine.Core;
 using Pavanti.Engine.Maths;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game;
+using Pavanti.Game.Models;
 
 namespace Pavanti.Desktop.Diagnostics;
 
 /// <summary>
-/// A stand-alone road for checking and measuring the renderer: seven lanes of traffic in a few shared
-/// meshes with tints and hue shifts, lane paint, trees, street lights with glowing heads, a fire of
-/// particles and a weaving car that leaves skid marks. The camera drives along it.
+/// A stand-alone road for checking and measuring the renderer with the game's own models: a ring of
+/// road pieces in the three sceneries, 25 rows of traffic in every kind of car with colour skins,
+/// trees and buildings beside the road, coin lines, a burning wreck with smoke, and a weaving player car
+/// that leaves skid marks, seen from the game's chase camera; plus a HUD (see <see cref="RenderTestHud"/>).
 /// </summary>
 public static class RenderTestScene
 {
     public const string Name = "RenderTest";
-    public const float LaneWidth = 2.6f;
+    public const int TrafficRows = 25;
+    public const float RowSpacing = 22f;
 
     public static EngineHost CreateHost(EngineServices services)
     {
@@ -26,105 +30,60 @@ public static class RenderTestScene
 
     public static void Build(Scene scene)
     {
-        var road = new MeshBuilder()
-            .Box(new Vector3(0, -0.05f, 0), new Vector3(LaneWidth * 7 + 1f, 0.1f, 40f), new Color(0.22f, 0.23f, 0.26f))
-            .Box(new Vector3(-LaneWidth * 3.5f - 4f, -0.1f, 0), new Vector3(7f, 0.1f, 40f), new Color(0.35f, 0.62f, 0.3f))
-            .Box(new Vector3(LaneWidth * 3.5f + 4f, -0.1f, 0), new Vector3(7f, 0.1f, 40f), new Color(0.35f, 0.62f, 0.3f))
-            .Build("TestRoad");
-        var paint = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.15f, 0.02f, 2.5f), new Color(0.95f, 0.95f, 0.9f)).Build("TestPaint");
-        var car = BuildCar();
-        var lights = new MeshBuilder()
-            .Box(new Vector3(-0.6f, 0.75f, 2.01f), new Vector3(0.4f, 0.2f, 0.05f), new Color(1f, 1f, 0.8f))
-            .Box(new Vector3(0.6f, 0.75f, 2.01f), new Vector3(0.4f, 0.2f, 0.05f), new Color(1f, 1f, 0.8f))
-            .Box(new Vector3(-0.6f, 0.75f, -2.01f), new Vector3(0.4f, 0.2f, 0.05f), new Color(1f, 0.1f, 0.1f))
-            .Box(new Vector3(0.6f, 0.75f, -2.01f), new Vector3(0.4f, 0.2f, 0.05f), new Color(1f, 0.1f, 0.1f))
-            .Build("TestCarLights");
-        var truck = new MeshBuilder()
-            .Box(new Vector3(0, 1.6f, -1f), new Vector3(2.2f, 2.6f, 6f), new Color(0.9f, 0.9f, 0.92f))
-            .Box(new Vector3(0, 1.2f, 2.8f), new Vector3(2.2f, 1.8f, 1.6f), new Color(0.8f, 0.2f, 0.15f))
-            .CylinderX(new Vector3(0, 0.45f, 2.8f), 0.45f, 2.3f, 10, new Color(0.1f, 0.1f, 0.1f), new Color(0.5f, 0.5f, 0.5f))
-            .CylinderX(new Vector3(0, 0.45f, -2.8f), 0.45f, 2.3f, 10, new Color(0.1f, 0.1f, 0.1f), new Color(0.5f, 0.5f, 0.5f))
-            .Build("TestTruck");
-        var tree = new MeshBuilder()
-            .CylinderY(Vector3.Zero, 0.25f, 0.2f, 1.6f, 6, new Color(0.45f, 0.3f, 0.18f))
-            .CylinderY(new Vector3(0, 1.2f, 0), 1.3f, 0f, 3.2f, 7, new Color(0.2f, 0.5f, 0.25f))
-            .Build("TestTree");
-        var pole = new MeshBuilder()
-            .CylinderY(Vector3.Zero, 0.1f, 0.1f, 6f, 6, new Color(0.5f, 0.5f, 0.55f))
-            .Box(new Vector3(0.8f, 6f, 0), new Vector3(1.8f, 0.15f, 0.2f), new Color(0.5f, 0.5f, 0.55f))
-            .Build("TestPole");
-        var lamp = new MeshBuilder().Box(new Vector3(1.5f, 5.85f, 0), new Vector3(0.6f, 0.15f, 0.35f), new Color(1f, 0.95f, 0.6f)).Build("TestLamp");
-
+        scene.RenderSettings.FogStart = 110f;
+        scene.RenderSettings.FogEnd = 300f;
         var world = scene.CreateObject("World");
-        const int segments = 10;
-        for (int s = 0; s < segments; s++)
-        {
-            float z = s * 40f;
-            Place(scene, world, "Road", road, new Vector3(0, 0, z));
-            for (int lane = 1; lane < 7; lane++)
-                for (int d = 0; d < 5; d++)
-                    Place(scene, world, "Paint", paint, new Vector3((lane - 3.5f) * LaneWidth, 0.01f, z - 16f + d * 8f));
-            for (int side = -1; side <= 1; side += 2)
-            {
-                for (int t = 0; t < 4; t++)
-                    Place(scene, world, "Tree", tree, new Vector3(side * (LaneWidth * 3.5f + 2.5f + (t % 2) * 2.5f), 0, z - 15f + t * 10f));
-                var poleObject = Place(scene, world, "Pole", pole, new Vector3(side * (LaneWidth * 3.5f + 1f), 0, z));
-                poleObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side < 0 ? 0f : MathF.PI);
-                var lampRenderer = poleObject.GetComponent<MeshRenderer>()!;
-                lampRenderer.EmissiveMesh = lamp;
-            }
-        }
+        uint hash = 2463534242u;
 
-        // Traffic: rows of cars in every lane, a truck now and then.
-        uint hash = 12345;
-        for (int row = 0; row < 45; row++)
+        // Road pieces: forest, city, bridge, forest, each with its own scenery beside it.
+        RoadStyle.Scenery[] sceneries = [RoadStyle.Scenery.Forest, RoadStyle.Scenery.City, RoadStyle.Scenery.Bridge, RoadStyle.Scenery.Forest];
+        Road.Style[] styles = [Road.Style.Straight, Road.Style.Crossroad, Road.Style.Straight, Road.Style.TrainTrack];
+        for (int p = 0; p < sceneries.Length; p++)
         {
-            for (int lane = 0; lane < 7; lane++)
+            float start = -30f + p * RoadLayout.Length;
+            Place(scene, world, "Road", ModelLibrary.Road(styles[p], sceneries[p]), new Vector3(0f, 0f, start), 0f);
+            var scenery = ModelLibrary.Scenery(sceneries[p]);
+            float clear = RoadLayout.SceneryClearHalfWidth(sceneries[p]);
+            float y = sceneries[p] == RoadStyle.Scenery.Bridge ? RoadLayout.WaterLevel : 0f;
+            for (float z = 5f; z < RoadLayout.Length; z += 12f)
             {
-                hash = hash * 1664525u + 1013904223u;
-                if ((hash >> 28) < 7) continue;
-                var position = new Vector3((lane - 3f) * LaneWidth, 0f, 30f + row * 8.5f);
-                bool isTruck = (hash >> 24 & 15) == 0;
-                var go = Place(scene, world, isTruck ? "Truck" : "Car", isTruck ? truck : car, position);
-                var renderer = go.GetComponent<MeshRenderer>()!;
-                if (!isTruck)
+                for (int side = -1; side <= 1; side += 2)
                 {
-                    renderer.EmissiveMesh = lights;
-                    renderer.HueShift = (hash >> 20 & 7) / 8f;
-                    renderer.Color = (hash >> 16 & 3) == 0 ? new Color(0.7f, 0.7f, 0.7f) : Color.White;
+                    hash = Next(hash);
+                    var model = scenery[(int)(hash % (uint)scenery.Count)];
+                    float x = side * (clear + 3f + (hash >> 8 & 7));
+                    Place(scene, world, "Scenery", model, new Vector3(x, y, start + z), (hash >> 12 & 3) * 90f);
                 }
-                if (lane >= 4) go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             }
         }
 
-        var fire = scene.CreateObject("Fire", world.Transform);
-        fire.Transform.Position = new Vector3(-LaneWidth * 2f, 0.5f, 60f);
-        var flames = fire.AddComponent<ParticleEmitter>();
-        flames.Looping = true;
-        flames.RatePerSecond = 90f;
-        flames.Shape = ParticleShape.Fountain;
-        flames.Gravity = new Vector3(0, 2f, 0);
-        flames.StartSize = 0.9f;
-        flames.Play();
-        var smoke = scene.CreateObject("Smoke", world.Transform);
-        smoke.Transform.Position = new Vector3(-LaneWidth * 2f, 1.5f, 60f);
-        var smokeEmitter = smoke.AddComponent<ParticleEmitter>();
-        smokeEmitter.Looping = true;
-        smokeEmitter.RatePerSecond = 25f;
-        smokeEmitter.Additive = false;
-        smokeEmitter.StartColor = new Color(0.3f, 0.3f, 0.3f, 0.7f);
-        smokeEmitter.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
-        smokeEmitter.Shape = ParticleShape.Fountain;
-        smokeEmitter.Gravity = new Vector3(0, 1f, 0);
-        smokeEmitter.StartSize = 1f;
-        smokeEmitter.EndSize = 3f;
-        smokeEmitter.MinLifetime = 1.5f;
-        smokeEmitter.MaxLifetime = 2.5f;
-        smokeEmitter.Play();
+        // Traffic: rows ahead of the car in every lane, the near side going our way, the far side oncoming.
+        var kinds = Enum.GetValues<ShopUI.Cars>();
+        for (int row = 0; row < TrafficRows; row++)
+        {
+            for (int lane = 0; lane < RoadLayout.Lanes; lane++)
+            {
+                hash = Next(hash);
+                if ((hash >> 28) < 9) continue;
+                var model = ModelLibrary.Car(kinds[(hash >> 4) % (uint)kinds.Length]);
+                var position = new Vector3(RoadLayout.LaneCenterX(lane), 0f, 40f + row * RowSpacing + (hash >> 16 & 7));
+                var car = Place(scene, world, "Car", model, position, lane >= 4 ? 180f : 0f);
+                var renderer = car.GetComponent<MeshRenderer>()!;
+                renderer.HueShift = (hash >> 20 & 7) / 8f;
+            }
+            hash = Next(hash);
+            if ((hash & 3) == 0)
+            {
+                float x = RoadLayout.LaneCenterX((int)(hash >> 8) % RoadLayout.Lanes);
+                for (int c = 0; c < 6; c++)
+                    Place(scene, world, "Coin", ModelLibrary.Coin, new Vector3(x, 0.8f, 50f + row * RowSpacing + c * 2.5f), 0f);
+            }
+        }
 
-        var player = Place(scene, world, "Player", car, new Vector3(0, 0, 0));
-        player.GetComponent<MeshRenderer>()!.Color = new Color(1f, 0.85f, 0.2f);
-        player.GetComponent<MeshRenderer>()!.EmissiveMesh = lights;
+        var wreck = Place(scene, world, "Wreck", ModelLibrary.WreckedCar, new Vector3(RoadLayout.LaneCenterX(1), 0f, 70f), 30f);
+        AddFire(scene, wreck);
+
+        var player = Place(scene, world, "Player", ModelLibrary.PlayerCar, Vector3.Zero, 0f);
         for (int side = -1; side <= 1; side += 2)
         {
             var skid = scene.CreateObject("Skid", player.Transform);
@@ -136,47 +95,79 @@ public static class RenderTestScene
             trail.MinVertexDistance = 0.4f;
         }
 
+        // The game's chase view: high above and a little behind the car, looking down the road.
         var rig = scene.CreateObject("CameraRig", world.Transform);
         var cameraObject = scene.CreateObject("Camera", rig.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0, 9f, -11f);
-        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 32f * MathF.PI / 180f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 16.5f, -3.6f);
+        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 55f * MathF.PI / 180f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         scene.MainCamera = camera;
         var driver = rig.AddComponent<TestDriver>();
         driver.Player = player.Transform;
+        RenderTestHud.Build(scene);
     }
 
-    private static GameObject Place(Scene scene, GameObject parent, string name, Mesh mesh, Vector3 position)
+    private static void AddFire(Scene scene, GameObject wreck)
+    {
+        var fire = scene.CreateObject("Fire", wreck.Transform);
+        fire.Transform.LocalPosition = new Vector3(0f, 1f, 1f);
+        var flames = fire.AddComponent<ParticleEmitter>();
+        flames.Looping = true;
+        flames.RatePerSecond = 90f;
+        flames.Shape = ParticleShape.Fountain;
+        flames.Gravity = new Vector3(0, 2f, 0);
+        flames.StartSize = 0.9f;
+        flames.Play();
+        var smoke = scene.CreateObject("Smoke", wreck.Transform);
+        smoke.Transform.LocalPosition = new Vector3(0f, 2f, 1f);
+        var puffs = smoke.AddComponent<ParticleEmitter>();
+        puffs.Looping = true;
+        puffs.RatePerSecond = 25f;
+        puffs.Additive = false;
+        puffs.StartColor = new Color(0.3f, 0.3f, 0.3f, 0.7f);
+        puffs.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
+        puffs.Shape = ParticleShape.Fountain;
+        puffs.Gravity = new Vector3(0, 1f, 0);
+        puffs.StartSize = 1f;
+        puffs.EndSize = 3f;
+        puffs.MinLifetime = 1.5f;
+        puffs.MaxLifetime = 2.5f;
+        puffs.Play();
+    }
+
+    private static GameObject Place(Scene scene, GameObject parent, string name, ModelSet model, Vector3 position, float yawDegrees)
     {
         var go = scene.CreateObject(name, parent.Transform);
         go.Transform.Position = position;
-        go.AddComponent<MeshRenderer>().Mesh = mesh;
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = model.Body;
+        renderer.EmissiveMesh = model.Emissive;
         return go;
     }
 
-    private static Mesh BuildCar() =>
-        new MeshBuilder()
-            .Box(new Vector3(0, 0.65f, 0), new Vector3(1.8f, 0.7f, 4f), new Color(0.85f, 0.15f, 0.15f), new Color(0.9f, 0.2f, 0.2f))
-            .Frustum(new Vector3(0, 1f, -0.3f), new Vector2(1.6f, 2.2f), new Vector2(1.4f, 1.4f), 0.6f, -0.2f, new Color(0.25f, 0.35f, 0.45f))
-            .CylinderX(new Vector3(0, 0.35f, 1.3f), 0.35f, 1.9f, 8, new Color(0.08f, 0.08f, 0.08f), new Color(0.6f, 0.6f, 0.6f))
-            .CylinderX(new Vector3(0, 0.35f, -1.3f), 0.35f, 1.9f, 8, new Color(0.08f, 0.08f, 0.08f), new Color(0.6f, 0.6f, 0.6f))
-            .Build("TestCar");
+    private static uint Next(uint x)
+    {
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        return x;
+    }
 
     /// <summary>Drives the player car and the camera rig up the road, weaving between lanes, and loops.</summary>
     public sealed class TestDriver : Component
     {
         public Transform? Player { get; set; }
-        public float Speed { get; set; } = 12f;
+        public float Speed { get; set; } = 20f;
 
         protected override void Update()
         {
             float t = Clock.Time;
-            float z = (t * Speed) % 300f;
-            var rigPosition = new Vector3(0, 0, z);
-            Transform.Position = rigPosition;
+            float z = t * Speed % 500f;
+            Transform.Position = new Vector3(0f, 0f, z);
             if (Player is not null)
-                Player.Position = new Vector3(MathF.Sin(t * 0.9f) * LaneWidth * 1.5f, 0f, z + 4f);
+                Player.Position = new Vector3(MathF.Sin(t * 0.9f) * RoadLayout.LaneWidth * 1.5f, 0f, z + 4f);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pavanti.Engine.Input;
+using Pavanti.Engine.UI;
 using Raylib_cs;
 
 namespace Pavanti.Desktop.Input;
@@ -17,12 +18,21 @@ public sealed class DesktopInput
     /// <summary>The touch written this frame, if any (the UI layer routes it too).</summary>
     public Touch? CurrentTouch { get; private set; }
 
-    public void Poll(int screenWidth, int screenHeight)
+    /// <summary>
+    /// Reads this frame's devices. The finger goes to the game as a touch and to the UI canvas as a
+    /// pointer; the game asks the canvas whether a touch was over UI, so both always hear it.
+    /// </summary>
+    public void Poll(int screenWidth, int screenHeight, UiCanvas? canvas)
     {
         _state.ScreenWidth = screenWidth;
         _state.ScreenHeight = screenHeight;
+        canvas?.SetScreenSize(screenWidth, screenHeight);
 
-        if (!Raylib.IsWindowFocused()) _pointer.Reset();
+        if (!Raylib.IsWindowFocused() && _pointer.IsHeld)
+        {
+            _pointer.Reset();
+            if (canvas is { IsPointerDown: true }) canvas.PointerCancel();
+        }
         var touch = _pointer.Update(
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Left),
@@ -30,7 +40,11 @@ public sealed class DesktopInput
             Raylib.GetMousePosition(),
             screenHeight);
         CurrentTouch = touch;
-        if (touch is { } t) _state.SetTouch(t.Phase, t.Position, t.FingerId);
+        if (touch is { } t)
+        {
+            _state.SetTouch(t.Phase, t.Position, t.FingerId);
+            if (canvas is not null) RouteToCanvas(canvas, t);
+        }
         else _state.ClearTouches();
 
         int lanes = 0;
@@ -54,7 +68,24 @@ public sealed class DesktopInput
         _state.PausePressed |= pause;
     }
 
-    /// <summary>Where the mouse is, bottom-left origin, for hovering UI.</summary>
-    public static Vector2 MouseTouchPosition(int screenHeight) =>
-        PointerTouchTracker.ToTouchPosition(Raylib.GetMousePosition(), screenHeight);
+    private static void RouteToCanvas(UiCanvas canvas, Touch touch)
+    {
+        // The canvas works in top-left pixels; touches are bottom-left.
+        var point = canvas.FlipScreenY(touch.Position);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                canvas.PointerDown(point);
+                break;
+            case TouchPhase.Moved:
+                canvas.PointerMove(point);
+                break;
+            case TouchPhase.Ended:
+                canvas.PointerUp(point);
+                break;
+            case TouchPhase.Canceled:
+                canvas.PointerCancel();
+                break;
+        }
+    }
 }

@@ -53,6 +53,8 @@ public sealed class PointerTouchTracker
         return null;
     }
 
+    public bool IsHeld => _down || _endPending;
+
     /// <summary>Cancels a held press (the window lost focus): reports nothing further until the next press.</summary>
     public void Reset()
     {

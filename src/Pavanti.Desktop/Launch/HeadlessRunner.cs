@@ -18,14 +18,21 @@ public static class HeadlessRunner
     public const int ScreenWidth = 540;
     public const int ScreenHeight = 960;
 
-    public static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder)
+    public static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder) =>
+        options.TestScene
+            ? Run(options, seed, log, dataFolder, RenderTestScene.CreateHost, withGame: false)
+            : Run(options, seed, log, dataFolder, PavantiGame.CreateHost, withGame: true);
+
+    /// <summary>Runs any host; the autopilot and the game's snapshot only apply to the game's own.</summary>
+    internal static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder,
+        Func<EngineServices, EngineHost> createHost, bool withGame)
     {
         var input = new InputState { ScreenWidth = options.Width ?? ScreenWidth, ScreenHeight = options.Height ?? ScreenHeight };
         var services = GameServicesFactory.Create(seed, log, new SilentAudio(), input, dataFolder);
         var faults = new FrameFaults(log);
         var clock = Stopwatch.StartNew();
-        var host = options.TestScene ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services);
-        var autopilot = options.TestScene ? null : new Autopilot(host, seed);
+        var host = createHost(services);
+        var autopilot = withGame ? new Autopilot(host, seed) : null;
 
         long frames = (long)Math.Round(options.Seconds / FrameSeconds);
         for (long frame = 0; frame < frames; frame++)
@@ -42,7 +49,7 @@ public static class HeadlessRunner
         }
         clock.Stop();
 
-        var snapshot = options.TestScene ? default : PavantiGame.Snapshot(host);
+        var snapshot = withGame ? PavantiGame.Snapshot(host) : default;
         var report = new HeadlessReport(frames, host.Clock.FixedStepCount, Math.Round(snapshot.Distance, 2), snapshot.Score,
             autopilot?.Runs ?? 0, autopilot?.Crashes ?? 0, Math.Round(clock.Elapsed.TotalSeconds, 3), faults.Count);
         log.Info($"headless: {report.ToJson()}");

@@ -3,6 +3,7 @@ using Pavanti.Desktop.Diagnostics;
 using Pavanti.Desktop.Input;
 using Pavanti.Desktop.Rendering;
 using Pavanti.Desktop.Settings;
+using Pavanti.Desktop.UiDrawing;
 using Pavanti.Engine.Core;
 using Pavanti.Engine.Input;
 using Pavanti.Engine.Logging;
@@ -63,16 +64,19 @@ public sealed class WindowRunner
         var services = GameServicesFactory.Create(seed, _log, audio, input, _dataFolder);
         int exitCode = 0;
         SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
         try
         {
             renderer = new SceneRenderer();
+            ui = new UiRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "assets"), _log));
             var host = _options.TestScene ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services);
             host.Quitting += () => _quitRequested = true;
-            exitCode = Loop(host, renderer, new DesktopInput(input), seed);
+            exitCode = Loop(host, renderer, ui, new DesktopInput(input), seed);
             _settings = _settings with { MasterVolume = audio.MasterVolume };
         }
         finally
         {
+            ui?.Dispose();
             renderer?.Dispose();
             if (!IsScreenshot)
             {
@@ -85,7 +89,7 @@ public sealed class WindowRunner
         return exitCode;
     }
 
-    private int Loop(EngineHost host, SceneRenderer renderer, DesktopInput input, int seed)
+    private int Loop(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed)
     {
         // Ctrl+C in the terminal closes like the window's close button, so settings are saved.
         Console.CancelKeyPress += (_, e) =>
@@ -98,12 +102,14 @@ public sealed class WindowRunner
         var fps = new FrameRateCounter();
         int appliedCap = -1;
         long frame = 0;
+        long allocatedAtLastReport = GC.GetAllocatedBytesForCurrentThread();
+        long frameAtLastReport = 0;
         double closeAt = _options.SecondsGiven ? Raylib.GetTime() + _options.Seconds : double.PositiveInfinity;
         while (!_quitRequested && !Raylib.WindowShouldClose() && Raylib.GetTime() < closeAt)
         {
             frame++;
-            int cap = _options.MaxFps ?? host.Clock.TargetFrameRate;
-            if (IsScreenshot) cap = 0;
+            // Screenshots run flat out unless asked to pace themselves (to script input against them).
+            int cap = _options.MaxFps ?? (IsScreenshot ? 0 : host.Clock.TargetFrameRate);
             if (cap != appliedCap)
             {
                 Raylib.SetTargetFPS(Math.Max(0, cap));
@@ -113,7 +119,7 @@ public sealed class WindowRunner
 
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            input.Poll(width, height);
+            input.Poll(width, height, host.ActiveScene?.Ui);
             float dt = IsScreenshot ? HeadlessRunner.FrameSeconds : Raylib.GetFrameTime();
             try
             {
@@ -126,7 +132,9 @@ public sealed class WindowRunner
             }
 
             Raylib.BeginDrawing();
-            renderer.Draw(host.ActiveScene, width, height);
+            var scene = host.ActiveScene;
+            renderer.Draw(scene, width, height);
+            if (scene is not null) ui.Draw(scene.Ui);
             bool done = IsScreenshot && frame >= _options.Frames;
             if (done && !WriteScreenshot(_options.ScreenshotPath!))
             {
@@ -137,8 +145,15 @@ public sealed class WindowRunner
             if (done) return 0;
 
             if (fps.Tick(Raylib.GetTime()) && _options.FpsLog)
+            {
+                // Allocation per frame on the main thread: the steady state should show none.
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                long perFrame = (allocated - allocatedAtLastReport) / Math.Max(1, frame - frameAtLastReport);
+                allocatedAtLastReport = allocated;
+                frameAtLastReport = frame;
                 _out.WriteLine($"fps {fps.FramesPerSecond:F1} objects {renderer.LastObjectCount} culled {renderer.LastCulledCount} " +
-                    $"draws {renderer.LastDrawCalls} vertices {renderer.LastVertexCount}");
+                    $"draws {renderer.LastDrawCalls} vertices {renderer.LastVertexCount} bytes/frame {perFrame}");
+            }
         }
         if (faults.Count > 0) _log.Warn($"{faults.Count} frame exceptions in this session");
         return 0;
@@ -163,6 +178,7 @@ public sealed class WindowRunner
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) RememberWindow();
         Raylib.ToggleBorderlessWindowed();
         _settings = _settings with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+        _log.Info($"window: fullscreen {(_settings.Fullscreen ? "on" : "off")}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         SettingsStore.Save(_settingsPath, _settings, _log);
     }
 

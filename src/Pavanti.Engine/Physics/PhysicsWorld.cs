@@ -6,7 +6,6 @@ using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Pavanti.Engine.SceneGraph;
-using Pavanti.Engine.Time;
 
 namespace Pavanti.Engine.Physics;
 

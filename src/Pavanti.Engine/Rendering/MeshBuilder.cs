@@ -66,9 +66,9 @@ public sealed class MeshBuilder
             var p1 = new Vector3(0, MathF.Sin(a1) * radius, MathF.Cos(a1) * radius);
             Vector3 l0 = center + p0 - new Vector3(hw, 0, 0), l1 = center + p1 - new Vector3(hw, 0, 0);
             Vector3 r0 = center + p0 + new Vector3(hw, 0, 0), r1 = center + p1 + new Vector3(hw, 0, 0);
-            Quad(l0, l1, r1, r0, side);
-            Triangle(center + new Vector3(hw, 0, 0), r0, r1, cap);
-            Triangle(center - new Vector3(hw, 0, 0), l1, l0, cap);
+            Quad(l0, r0, r1, l1, side);
+            Triangle(center + new Vector3(hw, 0, 0), r1, r0, cap);
+            Triangle(center - new Vector3(hw, 0, 0), l0, l1, cap);
         }
         return this;
     }

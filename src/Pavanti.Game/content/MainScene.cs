@@ -4,6 +4,7 @@ using Pavanti.Engine.Maths;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Models;
 
 namespace Pavanti.Game.Content;
 
@@ -44,7 +45,9 @@ public static class MainScene
 
         var garage = scene.CreateObject("Garage", world.Transform);
         garage.Transform.Position = new Vector3(0f, 0f, GameTuning.GarageCarPosition.Z);
-        garage.AddComponent<MeshRenderer>().Mesh = PlaceholderArt.Garage;
+        var garageRenderer = garage.AddComponent<MeshRenderer>();
+        garageRenderer.Mesh = ModelLibrary.Garage.Body;
+        garageRenderer.EmissiveMesh = ModelLibrary.Garage.Emissive;
 
         var ring = scene.CreateObject("RoadRing", world.Transform).AddComponent<RoadRing>();
         for (int i = 0; i < GameTuning.RoadPieces; i++)
@@ -52,7 +55,10 @@ public static class MainScene
             var piece = scene.CreateObject("Road " + i, world.Transform);
             piece.Transform.Position = new Vector3(0f, 0f, -30f + i * Road.Length);
             piece.AddComponent<Road>();
-            piece.AddComponent<MeshRenderer>().Mesh = PlaceholderArt.Road;
+            var look = ModelLibrary.Road(Road.Style.Straight, RoadStyle.Scenery.Forest);
+            var roadRenderer = piece.AddComponent<MeshRenderer>();
+            roadRenderer.Mesh = look.Body;
+            roadRenderer.EmissiveMesh = look.Emissive;
             ring.pieces.Add(piece);
         }
 
@@ -115,16 +121,21 @@ public static class MainScene
         body.UseGravity = false;
         body.Mass = 1f;
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        var model = ModelLibrary.PlayerCar;
         var hit = car.AddComponent<BoxCollider>();
-        hit.Size = new Vector3(1.8f, 1.2f, 4f);
+        hit.Center = model.ColliderCenter;
+        // A little lower than the body, so the y-locked car hovers above the road and never rubs it.
+        hit.Size = model.ColliderSize - new Vector3(0f, 0.04f, 0f);
         var wreck = car.AddComponent<BoxCollider>();
-        wreck.Size = new Vector3(1.8f, 1.2f, 4f);
+        wreck.Center = model.ColliderCenter;
+        wreck.Size = model.ColliderSize;
         wreck.Enabled = false;
         var road = car.AddComponent<BoxCollider>();
         road.IsTrigger = true;
         road.Size = new Vector3(1f, 1f, 1f);
         var renderer = car.AddComponent<MeshRenderer>();
-        renderer.Mesh = PlaceholderArt.Car;
+        renderer.Mesh = model.Body;
+        renderer.EmissiveMesh = model.Emissive;
 
         var player = car.AddComponent<Player>();
         player.rgbd = body;
@@ -138,7 +149,7 @@ public static class MainScene
 
         var shadow = scene.CreateObject("PlayerShadow", world.Transform);
         shadow.AddComponent<PlayerShadow>();
-        shadow.AddComponent<MeshRenderer>().Mesh = PlaceholderArt.Shadow;
+        shadow.AddComponent<MeshRenderer>().Mesh = ModelLibrary.PlayerShadow.Body;
         return player;
     }
 

@@ -159,3 +159,26 @@ public class LifecycleTests
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
+
+public class MeshBuilderTests
+{
+    /// <summary>Every face points away from the shape's centre, so back-face culling keeps the outside.</summary>
+    [Fact]
+    public void Faces_wind_outwards()
+    {
+        var builder = new Pavanti.Engine.Rendering.MeshBuilder()
+            .Box(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(2, 1, 3), Pavanti.Engine.Maths.Color.White)
+            .CylinderX(System.Numerics.Vector3.Zero, 0.5f, 0.4f, 12, Pavanti.Engine.Maths.Color.White, Pavanti.Engine.Maths.Color.White)
+            .CylinderY(new System.Numerics.Vector3(0, -0.5f, 0), 0.5f, 0.2f, 1f, 12, Pavanti.Engine.Maths.Color.White);
+        var mesh = builder.Build("shapes");
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[t]];
+            var b = mesh.Positions[mesh.Indices[t + 1]];
+            var c = mesh.Positions[mesh.Indices[t + 2]];
+            var centroid = (a + b + c) / 3f;
+            var normal = System.Numerics.Vector3.Cross(b - a, c - a);
+            Assert.True(System.Numerics.Vector3.Dot(normal, centroid) >= -1e-4f, $"triangle {t / 3} faces inwards");
+        }
+    }
+}

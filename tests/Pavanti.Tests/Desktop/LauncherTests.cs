@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Pavanti.Desktop.Launch;
+using Pavanti.Engine.Storage;
+
+namespace Pavanti.Tests.Desktop;
+
+public class LauncherTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pavanti-launcher-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _error = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
+    }
+
+    private int Run(Dictionary<string, string> variables, PlatformKind platform, params string[] args)
+    {
+        var environment = new LaunchEnvironment(name => variables.GetValueOrDefault(name), platform, _out, _error);
+        return Launcher.Run(args, environment);
+    }
+
+    private static Dictionary<string, string> NoDisplay => new() { ["HOME"] = "/nonexistent-home" };
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("--screenshot shot.png")]
+    [InlineData("--test-scene --fps-log")]
+    public void Windowed_modes_without_a_display_say_so_in_one_line_and_exit_2(string commandLine)
+    {
+        int exit = Run(NoDisplay, PlatformKind.Linux, commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Equal(Launcher.ExitNoDisplay, exit);
+        Assert.Equal(DisplayCheck.MissingDisplayMessage + Environment.NewLine, _error.ToString());
+        Assert.Equal("", _out.ToString());
+    }
+
+    [Theory]
+    [InlineData("", PlatformKind.Linux, true)]
+    [InlineData(":99", PlatformKind.Linux, false)]
+    [InlineData("", PlatformKind.Windows, false)]
+    [InlineData("", PlatformKind.MacOS, false)]
+    public void Only_linux_needs_an_x_display(string display, PlatformKind platform, bool missing)
+    {
+        var problem = DisplayCheck.Problem(name => name == "DISPLAY" ? display : null, platform);
+
+        Assert.Equal(missing, problem is not null);
+    }
+
+    [Fact]
+    public void Headless_runs_the_game_without_a_display_and_prints_one_json_line()
+    {
+        int exit = Run(NoDisplay, PlatformKind.Linux, "--headless", "--seconds", "3", "--seed", "11", "--data-dir", _dataDir);
+
+        Assert.Equal(Launcher.ExitOk, exit);
+        var lines = _out.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        using var json = JsonDocument.Parse(line);
+        var root = json.RootElement;
+        string[] expected = ["frames", "fixedSteps", "distance", "score", "runs", "crashes", "wallSeconds", "exceptions"];
+        Assert.Equal(expected, root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(180, root.GetProperty("frames").GetInt64());
+        // 3 s of 1/60 s frames is 150 physics steps of 0.02 s (fewer if the game slowed time).
+        Assert.InRange(root.GetProperty("fixedSteps").GetInt64(), 1, 150);
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.True(root.GetProperty("runs").GetInt32() >= 1, "the autopilot starts a run from the menu");
+
+        string log = File.ReadAllText(Path.Combine(_dataDir, Launcher.LogFileName));
+        Assert.Contains("seed 11", log);
+    }
+
+    [Fact]
+    public void Help_goes_to_standard_output_and_bad_flags_to_standard_error_with_the_usage()
+    {
+        Assert.Equal(Launcher.ExitOk, Run(NoDisplay, PlatformKind.Linux, "--help"));
+        Assert.StartsWith(CommandLineParser.UsageLine, _out.ToString());
+
+        Assert.Equal(Launcher.ExitBadArguments, Run(NoDisplay, PlatformKind.Linux, "--frobnicate"));
+        Assert.Contains("unknown option '--frobnicate'", _error.ToString());
+        Assert.Contains(CommandLineParser.UsageLine, _error.ToString());
+    }
+}

@@ -1,0 +1,50 @@
+using Pavanti.Desktop.Settings;
+using Pavanti.Engine.Logging;
+
+namespace Pavanti.Tests.Desktop;
+
+public class SettingsStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "pavanti-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLog _log = new();
+
+    public SettingsStoreTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, true);
+
+    private string PathOf => SettingsStore.PathIn(_folder);
+
+    [Fact]
+    public void Saved_settings_load_back()
+    {
+        var saved = new DesktopSettings { WindowWidth = 720, WindowHeight = 1280, Fullscreen = true, MasterVolume = 0.4f };
+
+        SettingsStore.Save(PathOf, saved, _log);
+
+        Assert.Equal(saved, SettingsStore.Load(PathOf, _log));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    public void A_missing_or_broken_file_gives_the_defaults(string? content)
+    {
+        if (content is not null) File.WriteAllText(PathOf, content);
+
+        Assert.Equal(new DesktopSettings(), SettingsStore.Load(PathOf, _log));
+    }
+
+    [Fact]
+    public void Hand_edited_values_out_of_range_are_brought_back()
+    {
+        File.WriteAllText(PathOf, """{ "windowWidth": 5, "windowHeight": 1000, "masterVolume": 7, "fullscreen": true }""");
+
+        var loaded = SettingsStore.Load(PathOf, _log);
+
+        Assert.Equal(new DesktopSettings { WindowWidth = DesktopSettings.DefaultWidth, WindowHeight = 1000, MasterVolume = 1f, Fullscreen = true }, loaded);
+    }
+}
