@@ -3,31 +3,39 @@ using Pavanti.Engine.Audio;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Models;
 
 namespace Pavanti.Game.Content;
 
 /// <summary>
-/// What the crossroad and train-track looks of a road piece carry: cross-traffic sources, the train
-/// on its rails, and each look's ramp. Positions are in the look's frame (z along the piece).
+/// What the crossroad and train-track looks of a road piece carry: cross-traffic sources, the train,
+/// and each look's ramp. Positions are in the look's frame (z along the piece).
 /// </summary>
 public static class CrossingContent
 {
-    /// <summary>Where the crossing road and the rails cross the piece.</summary>
+    /// <summary>Where the rails cross the piece.</summary>
     public const float CrossingZ = Train.CrossingZ;
-    /// <summary>How far beside the road cross traffic appears: far enough to be crossing when the car arrives.</summary>
-    public const float CrossTrafficStartX = 110f;
-    /// <summary>The two directions of cross traffic use the two halves of the crossing road.</summary>
-    public const float CrossTrafficLaneOffset = 2.4f;
+    /// <summary>Where the crossing road crosses the piece; its two halves carry the two directions.</summary>
+    public const float CrossroadZ = 150f;
+    public const float CrossTrafficLaneOffset = 3f;
+    /// <summary>
+    /// How far beside the road cross traffic appears. A crossroad look is shown when its piece moves to
+    /// the front of the ring, about 25 s before the car gets there; at 22 units per second a burst that
+    /// starts this far out is crossing when the car arrives.
+    /// </summary>
+    public const float CrossTrafficStartX = 400f;
+    /// <summary>
+    /// The train runs in a frame stretched across the road: it starts 60 and retires 70 frame units to
+    /// the side, which puts it on the road about when a car that saw the look appear gets there.
+    /// </summary>
+    public const float TrainFrameStretch = 2.6f;
     public const float TrainMass = 60f;
-    /// <summary>Where the ramp of each look stands, in the piece's frame.</summary>
-    public const float CrossroadRampZ = 60f;
-    public const float TrainTrackRampZ = 215f;
 
     /// <summary>Two sources facing each other across the road, one on each half of the crossing road.</summary>
     public static List<SpawnerCrossroad> AddCrossroadSources(Scene scene, Transform look)
     {
-        var left = AddSource(scene, look, "CrossTrafficLeft", new Vector3(-CrossTrafficStartX, Player.RestHeight, CrossingZ + CrossTrafficLaneOffset), 90f);
-        var right = AddSource(scene, look, "CrossTrafficRight", new Vector3(CrossTrafficStartX, Player.RestHeight, CrossingZ - CrossTrafficLaneOffset), 270f);
+        var left = AddSource(scene, look, "CrossTrafficLeft", new Vector3(-CrossTrafficStartX, Player.RestHeight, CrossroadZ + CrossTrafficLaneOffset), 90f);
+        var right = AddSource(scene, look, "CrossTrafficRight", new Vector3(CrossTrafficStartX, Player.RestHeight, CrossroadZ - CrossTrafficLaneOffset), 270f);
         return new List<SpawnerCrossroad> { left, right };
     }
 
@@ -40,27 +48,25 @@ public static class CrossingContent
         return source;
     }
 
-    /// <summary>The rails and signs across the piece and the train that runs on them.</summary>
+    /// <summary>The train of a look, in its stretched frame; parked out of service until the look starts a crossing.</summary>
     public static Train AddTrain(Scene scene, Transform look)
     {
-        var rails = scene.CreateObject("Rails", look);
-        rails.Transform.LocalPosition = new Vector3(0f, 0.02f, CrossingZ);
-        rails.AddComponent<MeshRenderer>().Mesh = CrossingArt.Rails;
-        var signs = scene.CreateObject("CrossingSigns", look);
-        signs.Transform.LocalPosition = new Vector3(0f, 0f, CrossingZ);
-        signs.AddComponent<MeshRenderer>().Mesh = CrossingArt.Signs;
+        var frame = scene.CreateObject("TrainFrame", look);
+        frame.Transform.LocalScale = new Vector3(TrainFrameStretch, 1f, 1f);
 
-        var go = scene.CreateObject("Train", look);
-        // Parked out of sight until the look starts a crossing.
-        go.Transform.LocalPosition = new Vector3(Train.EndX + CrossingArt.TrainLength, Train.RailHeight, CrossingZ);
-        go.AddComponent<MeshRenderer>().Mesh = CrossingArt.Train;
+        var go = scene.CreateObject("Train", frame.Transform);
+        // The train's own scale undoes the stretch, so it keeps its shape whichever way it faces.
+        go.Transform.LocalScale = new Vector3(1f / TrainFrameStretch, 1f, 1f);
+        go.Transform.LocalPosition = new Vector3(Train.EndX + 1f, Train.RailHeight, CrossingZ);
+        var model = ModelLibrary.Train;
+        PickupContent.AddLook(go, model);
         var body = go.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Mass = TrainMass;
         body.Constraints = RigidbodyConstraints.FreezeAll;
         var box = go.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 1.3f, 0f);
-        box.Size = new Vector3(CrossingArt.TrainLength, 3.6f, CrossingArt.TrainWidth);
+        box.Center = model.ColliderCenter;
+        box.Size = model.ColliderSize;
 
         var sparks = scene.CreateObject("TrainSparks", go.Transform);
         var emitter = sparks.AddComponent<ParticleEmitter>();

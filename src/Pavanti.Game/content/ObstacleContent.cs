@@ -3,16 +3,20 @@ using Pavanti.Engine.Maths;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Models;
 
 namespace Pavanti.Game.Content;
 
 /// <summary>Templates of the fallen tree, the accident, the ramp and the level obstacles.</summary>
 public static class ObstacleContent
 {
-    /// <summary>Local heights of the coins over a ramp's jump, following the car's rise and fall.</summary>
+    /// <summary>The ramp's model is centred this far right of the ramp's origin, so lane placement centres it on a lane.</summary>
+    public const float RampLookOffsetX = 1.1f;
+
+    /// <summary>Coins over a ramp's jump, following the car's rise and fall at 40 units per second.</summary>
     private static readonly Vector2[] RampCoinArc =
     {
-        // (z from the ramp's start, height above the ramp's origin) at 40 units per second.
+        // (z from the ramp's start, height above the ramp's origin)
         new(10f, 3.3f), new(18f, 4.1f), new(26f, 4.35f), new(34f, 4.4f), new(42f, 4.4f), new(50f, 4.35f), new(58f, 4.1f), new(66f, 3.3f),
     };
 
@@ -29,14 +33,10 @@ public static class ObstacleContent
     {
         var go = GameObject.CreateTemplate("FallenTree");
         go.Tag = "FallenTree";
-        go.AddComponent<MeshRenderer>().Mesh = ObstacleArt.Tree;
-        // Trunk and crown; both turn with the tree as it falls.
-        var trunk = go.AddComponent<BoxCollider>();
-        trunk.Center = new Vector3(0f, 7f, 0f);
-        trunk.Size = new Vector3(1.3f, 14f, 1.3f);
-        var crown = go.AddComponent<BoxCollider>();
-        crown.Center = new Vector3(0f, 15f, 0f);
-        crown.Size = new Vector3(4.4f, 11f, 4.4f);
+        var model = ModelLibrary.FallenTree;
+        PickupContent.AddLook(go, model);
+        // One box for trunk and crown; it turns with the tree as it falls.
+        AddBox(go, model.ColliderCenter, model.ColliderSize);
         go.AddComponent<FallenTree>();
         return go;
     }
@@ -45,9 +45,9 @@ public static class ObstacleContent
     {
         var go = GameObject.CreateTemplate("Accident");
         go.Tag = "Obstacle";
-        go.AddComponent<MeshRenderer>().Mesh = ObstacleArt.Accident;
-        AddBox(go, new Vector3(-0.6f, 0.1f, 0.8f), new Vector3(3.2f, 1.4f, 3.9f));
-        AddBox(go, new Vector3(1.3f, 0.3f, -2.3f), new Vector3(2.4f, 1.8f, 4.2f));
+        var model = ModelLibrary.Accident;
+        PickupContent.AddLook(go, model);
+        AddBox(go, model.ColliderCenter, model.ColliderSize);
         go.AddComponent<Accident>();
         return go;
     }
@@ -56,21 +56,25 @@ public static class ObstacleContent
     public static GameObject CreateRamp(bool fixedZ)
     {
         var go = GameObject.CreateTemplate(fixedZ ? "RoadRamp" : "Ramp");
-        go.AddComponent<MeshRenderer>().Mesh = ObstacleArt.Ramp;
         var ramp = go.AddComponent<Ramp>();
         ramp.fixedZ = fixedZ;
+
+        // The run-up starts at the ramp's origin.
+        var look = GameObject.CreateTemplate("Look", go);
+        look.Transform.LocalPosition = new Vector3(RampLookOffsetX, 0f, ObstacleModels.RampLength * 0.5f);
+        PickupContent.AddLook(look, ModelLibrary.Ramp);
 
         var jump = GameObject.CreateTemplate("Jump", go);
         jump.Tag = "Ramp";
         var jumpTrigger = jump.AddComponent<BoxCollider>();
         jumpTrigger.IsTrigger = true;
-        jumpTrigger.Center = new Vector3(1.1f, 0.2f, 1.5f);
-        jumpTrigger.Size = new Vector3(2f, 1.6f, 3f);
+        jumpTrigger.Center = new Vector3(RampLookOffsetX, 0.2f, 1.5f);
+        jumpTrigger.Size = new Vector3(ObstacleModels.RampWidth, 1.6f, 3f);
 
         foreach (var point in RampCoinArc)
         {
             var coin = PickupContent.CreateCoin(go);
-            coin.Transform.LocalPosition = new Vector3(1.1f, point.Y, point.X);
+            coin.Transform.LocalPosition = new Vector3(RampLookOffsetX, point.Y, point.X);
             var c = coin.GetComponent<Coin>()!;
             c.moveForward = false;
             ramp.coins.Add(c);
@@ -80,32 +84,52 @@ public static class ObstacleContent
         var clearing = GameObject.CreateTemplate("Clearing", go);
         var box = clearing.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Center = new Vector3(1.1f, 0.5f, 30f);
-        box.Size = new Vector3(4f, 1f, 70f);
+        box.Center = new Vector3(RampLookOffsetX, 0.5f, 30f);
+        box.Size = new Vector3(ObstacleModels.RampWidth, 1f, 70f);
         box.Enabled = false;
         ramp.destroyer = box;
         return go;
     }
 
-    /// <summary>The level's static obstacles: barriers, a rock fall and a container lying on its side.</summary>
-    public static List<GameObject> CreateLevelStaticObstacles() => new()
+    /// <summary>The level's static obstacles: a row of concrete barriers, road works, a container lying on its side.</summary>
+    public static List<GameObject> CreateLevelStaticObstacles()
     {
-        CreateLevelObstacle("Barrier", ObstacleArt.Barrier, Vector3.Zero, Vector3.Zero, new Vector3(0f, -0.05f, 0f), new Vector3(7.5f, 1.1f, 0.9f)),
-        CreateLevelObstacle("Rocks", ObstacleArt.Rocks, Vector3.Zero, Vector3.Zero, new Vector3(0f, 0.3f, 0.2f), new Vector3(4.4f, 1.8f, 2.8f)),
-        // Lying on its side: a quarter roll; its y lifts it onto the road.
-        CreateLevelObstacle("Container", ObstacleArt.Container, new Vector3(0f, 0.6f, 0f), new Vector3(0f, 0f, 90f), Vector3.Zero, new Vector3(2.4f, 2.6f, 6f)),
-    };
+        var barriers = LevelObstacle("ConcreteBarriers", Vector3.Zero, Vector3.Zero);
+        var barrier = ModelLibrary.ConcreteBarrier;
+        for (int i = -1; i <= 1; i++)
+            Part(barriers, barrier, new Vector3(i * barrier.ColliderSize.X, 0f, 0f));
 
-    private static GameObject CreateLevelObstacle(string name, Mesh look, Vector3 offset, Vector3 euler, Vector3 colliderCenter, Vector3 colliderSize)
+        var works = LevelObstacle("RoadWorks", Vector3.Zero, Vector3.Zero);
+        var board = ModelLibrary.RoadWorksBarrier;
+        Part(works, board, new Vector3(-board.ColliderSize.X * 0.5f, 0f, 0f));
+        Part(works, board, new Vector3(board.ColliderSize.X * 0.5f, 0f, 0f));
+        Part(works, ModelLibrary.TrafficCone, new Vector3(0f, 0f, -1.4f));
+
+        // On its side: a quarter roll; its y lifts it onto the road.
+        var container = LevelObstacle("Container", new Vector3(0f, ContainerArt.Size.X * 0.5f - 0.6f, 0f), new Vector3(0f, 0f, 90f));
+        container.AddComponent<MeshRenderer>().Mesh = ContainerArt.Container;
+        AddBox(container, Vector3.Zero, ContainerArt.Size);
+
+        return new List<GameObject> { barriers, works, container };
+    }
+
+    private static GameObject LevelObstacle(string name, Vector3 offset, Vector3 euler)
     {
         var go = GameObject.CreateTemplate(name);
         go.Tag = "Obstacle";
         go.Transform.LocalPosition = offset;
         go.Transform.LocalRotation = EulerAngles.ToQuaternion(euler);
-        go.AddComponent<MeshRenderer>().Mesh = look;
-        AddBox(go, colliderCenter, colliderSize);
         go.AddComponent<LevelObstacle>();
         return go;
+    }
+
+    // A piece of a composed obstacle: its look on a child, its box on the root, so the whole obstacle goes as one.
+    private static void Part(GameObject root, ModelSet model, Vector3 at)
+    {
+        var child = GameObject.CreateTemplate(root.Name + "Part", root);
+        child.Transform.LocalPosition = at;
+        PickupContent.AddLook(child, model);
+        AddBox(root, at + model.ColliderCenter, model.ColliderSize);
     }
 
     private static void AddBox(GameObject go, Vector3 center, Vector3 size)

@@ -3,6 +3,7 @@ using Pavanti.Engine.Maths;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Models;
 
 namespace Pavanti.Game.Content;
 
@@ -23,6 +24,8 @@ public static class PickupContent
     public const float BoostDuration = 6f;
     /// <summary>125 stunts fill the bar at 1; at 1.6 it takes 79, a minute or so of good driving.</summary>
     public const float BoostFillSpeed = 1.6f;
+
+    public const float PickupLookScale = 1.5f;
 
     public static readonly Vector3 CoinTriggerSize = new(1.4f, 1.4f, 1.4f);
     public static readonly Vector3 PickupTriggerSize = new(1.8f, 1.8f, 1.8f);
@@ -51,7 +54,7 @@ public static class PickupContent
         trigger.IsTrigger = true;
         trigger.Size = CoinTriggerSize;
         var mesh = GameObject.CreateTemplate("CoinMesh", go);
-        mesh.AddComponent<MeshRenderer>().Mesh = PickupArt.Coin;
+        AddLook(mesh, ModelLibrary.Coin);
         var coin = go.AddComponent<Coin>();
         coin.speed = ItemSpeed;
         coin.coinMesh = mesh;
@@ -62,13 +65,14 @@ public static class PickupContent
     /// <summary>The three pickups, each tagged for the powerup it starts.</summary>
     public static List<GameObject> CreatePowerups() => new()
     {
-        CreatePowerup("Magnet", PickupArt.Magnet),
-        CreatePowerup("Combo", PickupArt.Combo),
-        CreatePowerup("CoinMultiplier", PickupArt.CoinMultiplier),
+        CreatePowerup(CanvasGameplayUI.Powerups.Magnet),
+        CreatePowerup(CanvasGameplayUI.Powerups.Combo),
+        CreatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier),
     };
 
-    private static GameObject CreatePowerup(string tag, Mesh look)
+    private static GameObject CreatePowerup(CanvasGameplayUI.Powerups kind)
     {
+        string tag = kind.ToString();
         var go = GameObject.CreateTemplate("Pickup" + tag);
         go.Tag = tag;
         go.Layer = PickupLayers.Pickups;
@@ -76,8 +80,10 @@ public static class PickupContent
         trigger.IsTrigger = true;
         trigger.Size = PickupTriggerSize;
         go.AddComponent<Item>().speed = ItemSpeed;
-        var mesh = GameObject.CreateTemplate("Look", go);
-        mesh.AddComponent<MeshRenderer>().Mesh = look;
+        var look = GameObject.CreateTemplate("Look", go);
+        // Larger than a coin, so a pickup reads as something else from afar.
+        look.Transform.LocalScale = new Vector3(PickupLookScale);
+        AddLook(look, ModelLibrary.Pickup(kind));
         return go;
     }
 
@@ -132,7 +138,7 @@ public static class PickupContent
             emitter.MinSpeed = 2f;
             emitter.MaxSpeed = 5f;
             emitter.StartSize = 0.3f;
-            emitter.StartColor = PickupArt.GoldLight;
+            emitter.StartColor = Palette.Gold;
             emitter.EndColor = new Color(1f, 0.8f, 0.2f, 0f);
             emitter.Gravity = new Vector3(0f, 2f, 0f);
             player.particleCollect = emitter;
@@ -159,5 +165,13 @@ public static class PickupContent
             boost.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 180f, 0f);
             player.particleBoost = emitter;
         }
+    }
+
+    internal static MeshRenderer AddLook(GameObject go, ModelSet model)
+    {
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = model.Body;
+        renderer.EmissiveMesh = model.Emissive;
+        return renderer;
     }
 }

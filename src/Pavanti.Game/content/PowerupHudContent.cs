@@ -15,6 +15,9 @@ public static class PowerupHudContent
     public const float BarWidth = 56f;
     public const float TimerSize = 150f;
 
+    private static readonly Color MagnetRed = Color.FromBytes(226, 38, 48);
+    private static readonly Color ComboOrange = Color.FromBytes(255, 150, 30);
+    private static readonly Color MultiplierGreen = Color.FromBytes(52, 214, 110);
     private static readonly Color BarBackground = new(0.1f, 0.1f, 0.14f, 0.55f);
     private static readonly Color BarColor = Color.FromBytes(255, 170, 0);
     private static readonly Color ShineColor = new(1f, 1f, 1f, 0.65f);
@@ -147,9 +150,9 @@ public static class PowerupHudContent
         parent.AddChild(holder);
         var timers = new List<PowerupUI>
         {
-            Timer(scene, holder, 0, "icon_magnet", "MAGNET", PickupArt.MagnetRed, PickupContent.MagnetDuration),
-            Timer(scene, holder, 1, "icon_combo", "COMBO", PickupArt.ComboViolet, PickupContent.ComboDuration),
-            Timer(scene, holder, 2, "icon_coins", "x2 COINS", PickupArt.MultiplierGreen, PickupContent.CoinMultiplierDuration),
+            Timer(scene, holder, 0, "icon_magnet", "MAGNET", MagnetRed, PickupContent.MagnetDuration),
+            Timer(scene, holder, 1, "icon_combo", "COMBO", ComboOrange, PickupContent.ComboDuration),
+            Timer(scene, holder, 2, "icon_coins", "x2 COINS", MultiplierGreen, PickupContent.CoinMultiplierDuration),
         };
         return (holder, timers);
     }

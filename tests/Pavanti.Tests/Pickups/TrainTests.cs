@@ -41,6 +41,8 @@ public class TrainTests
             int side = start.X < 0f ? 1 : 0;
             sides.Add(side);
             Assert.Equal(new Vector3(side == 1 ? -60f : 60f, 0.75f, 147f), start);
+            // Whichever way it faces, the stretched frame leaves the train its own length.
+            Assert.Equal(train.mainCollider!.Size.X, train.mainCollider.Bounds.Size.X, 2);
             game.Step();
             game.Step();
             // It keeps its speed for the whole crossing, boost or not.
