@@ -106,7 +106,7 @@ public sealed class BoostUI : Component
     }
 
     /// <summary>Starts a boost countdown; <paramref name="action"/> runs when it ends.</summary>
-    public void Activate(Action action)
+    public void Activate(Action? action)
     {
         activated = true;
         fill = 0f;
@@ -151,16 +151,16 @@ public sealed class BoostUI : Component
         if (sequenceWarning is { IsActive: true, CompletedLoops: 2 }) WarningBeep();
         var action = _pendingEnd;
         _pendingEnd = null;
-        if (action is not null) Deactivate(action);
+        Deactivate(action);
     }
 
-    private void Deactivate(Action action)
+    private void Deactivate(Action? action)
     {
         activated = false;
         fill = 0f;
         KillTweens();
         icon.Color = TranslucentWhite;
-        action();
+        action?.Invoke();
         Sound?.StopBoostSoundEffect();
     }
 

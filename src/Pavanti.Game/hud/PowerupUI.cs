@@ -23,7 +23,7 @@ public sealed class PowerupUI : Component
     private Action<float>? _setFill;
 
     /// <summary>Starts the countdown, or restarts it from full; <paramref name="action"/> runs when it runs out.</summary>
-    public void Activate(Action action)
+    public void Activate(Action? action)
     {
         icon.Color = Color.White;
         // A restart replaces the end callback: the previous one never runs.
@@ -38,13 +38,13 @@ public sealed class PowerupUI : Component
     {
         var action = _pendingEnd;
         _pendingEnd = null;
-        if (action is not null) Deactivate(action);
+        Deactivate(action);
     }
 
-    private void Deactivate(Action action)
+    private void Deactivate(Action? action)
     {
         icon.Color = IdleIcon;
-        action();
+        action?.Invoke();
     }
 
     public void IncreaseDuration(float value) => duration += value;
