@@ -34,7 +34,7 @@ public static class PickupContent
     public static readonly Vector3 MagnetAreaCenter = new(0f, 0f, 9f);
 
     /// <summary>Gives the spawner its coin, pattern and pickup templates and chances, and equips the car.</summary>
-    public static void Install(Scene scene, Spawner spawner, Player player)
+    public static void Install(Scene scene, Spawner spawner, Player player, BoostUI? boostBar = null)
     {
         spawner.coinTemplate = CreateCoin();
         spawner.coinPatternsTemplates = CreateCoinPatterns();
@@ -42,7 +42,7 @@ public static class PickupContent
         spawner.chanceToSpawnCoin = ChanceToSpawnCoin;
         spawner.chanceToSpawnPowerup = ChanceToSpawnPowerup;
         PickupLayers.Configure(scene.Physics.Layers);
-        EquipPlayer(scene, player);
+        EquipPlayer(scene, player, boostBar);
     }
 
     /// <summary>A coin as a template, or as a child of a template (patterns, ramps) when a parent is given.</summary>
@@ -112,8 +112,11 @@ public static class PickupContent
         return go;
     }
 
-    /// <summary>The magnet's area on the car, off until the magnet powerup runs, and the car's collect and boost effects.</summary>
-    public static void EquipPlayer(Scene scene, Player player)
+    /// <summary>
+    /// The magnet's area on the car, off until the magnet powerup runs, the car's collect and boost
+    /// effects, and the speed lines of the boost bar.
+    /// </summary>
+    public static void EquipPlayer(Scene scene, Player player, BoostUI? boostBar = null)
     {
         var car = player.GameObject;
         var area = scene.CreateObject("MagnetArea", car.Transform);
@@ -164,6 +167,28 @@ public static class PickupContent
             emitter.Gravity = Vector3.Zero;
             boost.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 180f, 0f);
             player.particleBoost = emitter;
+        }
+        if (boostBar is not null && boostBar.windParticles is null)
+        {
+            var wind = scene.CreateObject("WindParticles", car.Transform);
+            wind.Transform.LocalPosition = new Vector3(0f, 1.5f, 14f);
+            wind.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 180f, 0f);
+            var emitter = wind.AddComponent<ParticleEmitter>();
+            emitter.Looping = true;
+            emitter.Burst = 0;
+            emitter.RatePerSecond = 40f;
+            emitter.Shape = ParticleShape.Cone;
+            emitter.ConeAngle = 35f;
+            emitter.MinSpeed = 30f;
+            emitter.MaxSpeed = 45f;
+            emitter.MinLifetime = 0.2f;
+            emitter.MaxLifetime = 0.4f;
+            emitter.StartSize = 0.08f;
+            emitter.EndSize = 0.02f;
+            emitter.StartColor = new Color(1f, 1f, 1f, 0.8f);
+            emitter.EndColor = new Color(1f, 1f, 1f, 0f);
+            emitter.Gravity = Vector3.Zero;
+            boostBar.windParticles = emitter;
         }
     }
 

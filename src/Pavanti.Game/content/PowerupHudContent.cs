@@ -1,14 +1,12 @@
 using System.Numerics;
 using Pavanti.Engine.Maths;
-using Pavanti.Engine.Rendering;
-using Pavanti.Engine.SceneGraph;
 using Pavanti.Engine.UI;
 
 namespace Pavanti.Game.Content;
 
 /// <summary>
 /// The boost bar at the right edge of the HUD and the three powerup timers down the left edge, with
-/// their components. Canvas units of the 1080×1920 reference screen.
+/// their components, which the HUD puts on its own object. Canvas units of the 1080×1920 reference screen.
 /// </summary>
 public static class PowerupHudContent
 {
@@ -23,8 +21,8 @@ public static class PowerupHudContent
     private static readonly Color ShineColor = new(1f, 1f, 1f, 0.65f);
     private static readonly Color BorderColor = Color.FromBytes(255, 220, 90, 230);
 
-    /// <summary>The boost bar under <paramref name="parent"/>, its component on a new scene object.</summary>
-    public static BoostUI BuildBoostBar(Scene scene, UiElement parent)
+    /// <summary>The boost bar under <paramref name="parent"/>; its wind effect lives on the car (<see cref="PickupContent.EquipPlayer"/>).</summary>
+    public static BoostUI BuildBoostBar(UiElement parent)
     {
         var root = new UiElement("BoostBar")
         {
@@ -107,37 +105,20 @@ public static class PowerupHudContent
         root.AddChild(icon);
         icon.AddChild(Label("BOOST", 30f));
 
-        var go = scene.CreateObject("BoostUI");
-        var wind = scene.CreateObject("WindParticles", go.Transform);
-        var emitter = wind.AddComponent<ParticleEmitter>();
-        emitter.Looping = true;
-        emitter.Burst = 0;
-        emitter.RatePerSecond = 40f;
-        emitter.Shape = ParticleShape.Cone;
-        emitter.ConeAngle = 30f;
-        emitter.MinSpeed = 30f;
-        emitter.MaxSpeed = 45f;
-        emitter.StartSize = 0.08f;
-        emitter.EndSize = 0.02f;
-        emitter.StartColor = new Color(1f, 1f, 1f, 0.8f);
-        emitter.EndColor = new Color(1f, 1f, 1f, 0f);
-        emitter.Gravity = Vector3.Zero;
-
-        var boost = go.AddComponent<BoostUI>();
+        var boost = new BoostUI();
         boost.root = root;
         boost.border = border;
         boost.barUnder = under;
         boost.bar = bar;
         boost.shine = shine;
         boost.icon = icon;
-        boost.windParticles = emitter;
         boost.duration = PickupContent.BoostDuration;
         boost.fillSpeed = PickupContent.BoostFillSpeed;
         return boost;
     }
 
     /// <summary>The three powerup timers in the order of <see cref="CanvasGameplayUI.Powerups"/>, and their holder.</summary>
-    public static (UiElement Holder, List<PowerupUI> Timers) BuildPowerupTimers(Scene scene, UiElement parent)
+    public static (UiElement Holder, List<PowerupUI> Timers) BuildPowerupTimers(UiElement parent)
     {
         var holder = new UiElement("Powerups")
         {
@@ -150,14 +131,14 @@ public static class PowerupHudContent
         parent.AddChild(holder);
         var timers = new List<PowerupUI>
         {
-            Timer(scene, holder, 0, "icon_magnet", "MAGNET", MagnetRed, PickupContent.MagnetDuration),
-            Timer(scene, holder, 1, "icon_combo", "COMBO", ComboOrange, PickupContent.ComboDuration),
-            Timer(scene, holder, 2, "icon_coins", "x2 COINS", MultiplierGreen, PickupContent.CoinMultiplierDuration),
+            Timer(holder, 0, "icon_magnet", "MAGNET", MagnetRed, PickupContent.MagnetDuration),
+            Timer(holder, 1, "icon_combo", "COMBO", ComboOrange, PickupContent.ComboDuration),
+            Timer(holder, 2, "icon_coins", "x2 COINS", MultiplierGreen, PickupContent.CoinMultiplierDuration),
         };
         return (holder, timers);
     }
 
-    private static PowerupUI Timer(Scene scene, UiElement holder, int index, string iconSprite, string label, Color color, float duration)
+    private static PowerupUI Timer(UiElement holder, int index, string iconSprite, string label, Color color, float duration)
     {
         var slot = new UiElement("Timer" + label)
         {
@@ -190,12 +171,7 @@ public static class PowerupHudContent
         slot.AddChild(icon);
         icon.AddChild(Label(label, 24f));
 
-        var go = scene.CreateObject("PowerupUI " + label);
-        var timer = go.AddComponent<PowerupUI>();
-        timer.radial = radial;
-        timer.icon = icon;
-        timer.duration = duration;
-        return timer;
+        return new PowerupUI { radial = radial, icon = icon, duration = duration };
     }
 
     private static UiText Label(string text, float size) => new("Label")

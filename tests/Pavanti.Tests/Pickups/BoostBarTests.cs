@@ -8,7 +8,7 @@ public class BoostBarTests
 {
     private static BoostUI Bar(GameFixture game, float duration = 8f, float fillSpeed = 1f)
     {
-        var bar = PowerupHudContent.BuildBoostBar(game.Scene(), game.Scene().Ui.Root);
+        var bar = game.BoostBar();
         bar.duration = duration;
         bar.fillSpeed = fillSpeed;
         return bar;

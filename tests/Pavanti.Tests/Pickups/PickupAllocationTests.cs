@@ -24,14 +24,14 @@ public class PickupAllocationTests
         look.Transform.Position = new Vector3(0f, 0f, 600f);
         var train = CrossingContent.AddTrain(scene, look.Transform);
         train.StartTrain();
-        var bar = PowerupHudContent.BuildBoostBar(scene, scene.Ui.Root);
+        var bar = game.BoostBar();
         bar.IncreaseBar(1f);
         // A second bar mid-boost, its warning already flashing.
-        var boosting = PowerupHudContent.BuildBoostBar(scene, scene.Ui.Root);
+        var boosting = game.BoostBar();
         boosting.duration = 3.5f;
         boosting.IncreaseBar(1f);
         boosting.Activate(() => { });
-        var (_, timers) = PowerupHudContent.BuildPowerupTimers(scene, scene.Ui.Root);
+        var timers = game.PowerupTimers();
         timers[0].Activate(() => { });
         game.Seconds(1f);
 

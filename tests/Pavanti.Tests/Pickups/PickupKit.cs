@@ -3,6 +3,7 @@ using Pavanti.Engine.Audio;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Game;
+using Pavanti.Game.Content;
 using Pavanti.Tests.Game;
 
 namespace Pavanti.Tests.Pickups;
@@ -41,6 +42,25 @@ internal static class PickupKit
         spawner.rowList = new GameObject?[7];
         spawner.rowPosZ = z;
         spawner.currentDistanceBetweenCarsPosZ = gap;
+    }
+
+    /// <summary>A boost bar laid out on the scene's canvas, its component on an object of its own.</summary>
+    public static BoostUI BoostBar(this GameFixture game)
+    {
+        var scene = game.Scene();
+        var bar = PowerupHudContent.BuildBoostBar(scene.Ui.Root);
+        scene.CreateObject("BoostBar").AddComponent(bar);
+        return bar;
+    }
+
+    /// <summary>The three powerup timers laid out on the scene's canvas, on an object of their own.</summary>
+    public static List<PowerupUI> PowerupTimers(this GameFixture game)
+    {
+        var scene = game.Scene();
+        var (_, timers) = PowerupHudContent.BuildPowerupTimers(scene.Ui.Root);
+        var holder = scene.CreateObject("PowerupTimers");
+        foreach (var timer in timers) holder.AddComponent(timer);
+        return timers;
     }
 
     public static float LaneX(int lane) => 2.1f * (lane - 3);

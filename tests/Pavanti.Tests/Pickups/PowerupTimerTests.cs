@@ -9,7 +9,7 @@ public class PowerupTimerTests
     public void A_second_pickup_two_seconds_later_restarts_the_timer_and_the_powerup_ends_once()
     {
         using var game = PickupKit.Driving();
-        var (_, timers) = PowerupHudContent.BuildPowerupTimers(game.Scene(), game.Scene().Ui.Root);
+        var timers = game.PowerupTimers();
         var timer = timers[(int)CanvasGameplayUI.Powerups.Magnet];
         timer.duration = 5f;
         int firstEnds = 0, secondEnds = 0;
@@ -37,7 +37,7 @@ public class PowerupTimerTests
     public void Duration_upgrades_add_to_the_timer()
     {
         using var game = PickupKit.Driving();
-        var (_, timers) = PowerupHudContent.BuildPowerupTimers(game.Scene(), game.Scene().Ui.Root);
+        var timers = game.PowerupTimers();
         var timer = timers[(int)CanvasGameplayUI.Powerups.Combo];
         float before = timer.duration;
         timer.IncreaseDuration(2f);
