@@ -81,6 +81,7 @@ public sealed partial class Spawner
     /// <summary>A prearranged coin pattern ahead of the row; the row's cars stand behind it.</summary>
     internal void SpawnCoinPattern()
     {
+        coinPatternSpawnCooldown = CooldownRuns(coinPatternSpawnCooldown, coinPatternTween);
         if (coinPatternSpawnCooldown || difficultyLevel == 0 || !Random.OneIn(chanceToSpawnCoin)) return;
         rowPosZ += 20f;
         var template = coinPatternsTemplates[Random.RangeExclusive(0, coinPatternsTemplates.Count)];
@@ -94,6 +95,7 @@ public sealed partial class Spawner
     /// <summary>A powerup pickup in a free lane, halfway between this row and the next.</summary>
     internal void SpawnPowerup()
     {
+        powerupSpawnCooldown = CooldownRuns(powerupSpawnCooldown, powerupTween);
         if (powerupSpawnCooldown || difficultyLevel == 0 || !Random.OneIn(chanceToSpawnPowerup)) return;
         if (IsRowFull()) return;
         int lane;
@@ -119,6 +121,7 @@ public sealed partial class Spawner
     /// <summary>Endless rows: now and then an accident, a crazy truck, a ramp or a fallen-tree request.</summary>
     internal void SpawnObstacle()
     {
+        obstacleSpawnCooldown = CooldownRuns(obstacleSpawnCooldown, obstacleTween);
         if (obstacleSpawnCooldown || difficultyLevel == 0 || !Random.OneIn(ObstacleChance)) return;
         int index = Random.RangeExclusive(0, obstaclesTemplate.Count);
         if (index != 0)
@@ -155,6 +158,12 @@ public sealed partial class Spawner
         var obstacle = Instantiate(obstaclesTemplate[(int)obstacleIndex - 1], Vector3.Zero, Quaternion.Identity, world);
         obstaclesList.Add(obstacle);
     }
+
+    /// <summary>
+    /// A cooldown whose timer a crash killed is over: rows are laid again only after a continue, and
+    /// the player who paid for it gets patterns, pickups and obstacles back straight away.
+    /// </summary>
+    private static bool CooldownRuns(bool flag, Tween? timer) => flag && timer is not null && timer.IsActive;
 
     private bool IsRowFull()
     {

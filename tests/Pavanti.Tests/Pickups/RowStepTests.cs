@@ -118,6 +118,32 @@ public class RowStepTests
     }
 
     [Fact]
+    public void After_a_continue_the_cooldowns_the_crash_cut_short_are_over()
+    {
+        using var game = PickupKit.Driving();
+        var spawner = game.Spawner();
+        spawner.difficultyLevel = 1;
+        spawner.chanceToSpawnCoin = 1;
+        spawner.chanceToSpawnPowerup = 1;
+        spawner.NewRow(300f);
+        spawner.SpawnCoinPattern();
+        spawner.SpawnPowerup();
+        Assert.True(spawner.coinPatternSpawnCooldown);
+        Assert.True(spawner.powerupSpawnCooldown);
+
+        // The crash kills the cooldown timers (ToggleSpawner); after the continue rows come again.
+        spawner.coinPatternTween!.Kill();
+        spawner.powerupTween!.Kill();
+        game.Seconds(1f);
+        spawner.NewRow(600f);
+        spawner.SpawnCoinPattern();
+        spawner.SpawnPowerup();
+
+        Assert.Equal(2, spawner.coinsList.Count);
+        Assert.Equal(2, spawner.powerupsList.Count);
+    }
+
+    [Fact]
     public void One_row_in_fifteen_brings_an_obstacle_and_a_quarter_of_those_are_fallen_tree_requests()
     {
         using var game = PickupKit.Driving();
