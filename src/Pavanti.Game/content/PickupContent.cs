@@ -14,8 +14,11 @@ public static class PickupContent
     public const int ChanceToSpawnCoin = 20;
     /// <summary>One in this many rows drops a pickup (before the shop's powerup-chance upgrade).</summary>
     public const int ChanceToSpawnPowerup = 60;
-    /// <summary>Forward creep of coins and pickups per physics step: 10 units per second, like slow traffic.</summary>
-    public const float ItemSpeed = 0.2f;
+    /// <summary>
+    /// Forward creep of coins and pickups per physics step: 22 units per second, the traffic's cruising
+    /// speed, so a line stays in the lanes its rows kept free for it and a pattern in the gap left for it.
+    /// </summary>
+    public const float ItemSpeed = 0.44f;
 
     // Timer lengths before upgrades, seconds.
     public const float MagnetDuration = 10f;

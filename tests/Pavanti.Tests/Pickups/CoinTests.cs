@@ -21,7 +21,7 @@ public class CoinTests
         var coin = PlaceCoin(game, new Vector3(0f, Spawner.CoinHeight, 20f));
         var hud = game.Hud();
 
-        game.Seconds(1f);
+        for (int i = 0; i < 150 && !coin.collected; i++) game.Step();
 
         Assert.True(coin.collected);
         Assert.Equal(1, hud.coinsCollected);
@@ -29,8 +29,9 @@ public class CoinTests
         Assert.Contains((DailyMissions.Missions.CollectCoins, 1), game.Manager.dailyMissions.updates);
         Assert.False(coin.coinMesh!.ActiveSelf);
         Assert.False(coin.mainCollider!.Enabled);
+        game.Seconds(0.9f);
         Assert.False(coin.IsDestroyed);
-        game.Seconds(0.6f);
+        game.Seconds(0.2f);
         Assert.True(coin.IsDestroyed);
         Assert.Empty(game.Spawner().coinsList);
         Assert.Equal(1, hud.coinsCollected);
@@ -42,7 +43,7 @@ public class CoinTests
         using var game = PickupKit.Driving();
         game.Hud().coinMultiplier = 2;
         PlaceCoin(game, new Vector3(0f, Spawner.CoinHeight, 20f));
-        game.Seconds(1f);
+        game.Seconds(2f);
         Assert.Equal(2, game.Hud().coinsCollected);
     }
 
@@ -92,7 +93,7 @@ public class CoinTests
     }
 
     [Theory]
-    [InlineData(true, false, 10f)]
+    [InlineData(true, false, 22f)]
     [InlineData(false, false, 0f)]
     [InlineData(true, true, 0f)]
     public void A_coin_creeps_forward_unless_held_in_place_or_the_car_has_crashed(bool moveForward, bool crashed, float expectedDistance)
