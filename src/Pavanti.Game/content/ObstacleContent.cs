@@ -10,9 +10,6 @@ namespace Pavanti.Game.Content;
 /// <summary>Templates of the fallen tree, the accident, the ramp and the level obstacles.</summary>
 public static class ObstacleContent
 {
-    /// <summary>The ramp's model is centred this far right of the ramp's origin, so lane placement centres it on a lane.</summary>
-    public const float RampLookOffsetX = 1.1f;
-
     /// <summary>Coins over a ramp's jump, following the car's rise and fall at 40 units per second.</summary>
     private static readonly Vector2[] RampCoinArc =
     {
@@ -61,20 +58,20 @@ public static class ObstacleContent
 
         // The run-up starts at the ramp's origin.
         var look = GameObject.CreateTemplate("Look", go);
-        look.Transform.LocalPosition = new Vector3(RampLookOffsetX, 0f, ObstacleModels.RampLength * 0.5f);
+        look.Transform.LocalPosition = new Vector3(Ramp.CentreOffsetX, 0f, ObstacleModels.RampLength * 0.5f);
         PickupContent.AddLook(look, ModelLibrary.Ramp);
 
         var jump = GameObject.CreateTemplate("Jump", go);
         jump.Tag = "Ramp";
         var jumpTrigger = jump.AddComponent<BoxCollider>();
         jumpTrigger.IsTrigger = true;
-        jumpTrigger.Center = new Vector3(RampLookOffsetX, 0.2f, 1.5f);
+        jumpTrigger.Center = new Vector3(Ramp.CentreOffsetX, 0.2f, 1.5f);
         jumpTrigger.Size = new Vector3(ObstacleModels.RampWidth, 1.6f, 3f);
 
         foreach (var point in RampCoinArc)
         {
             var coin = PickupContent.CreateCoin(go);
-            coin.Transform.LocalPosition = new Vector3(RampLookOffsetX, point.Y, point.X);
+            coin.Transform.LocalPosition = new Vector3(Ramp.CentreOffsetX, point.Y, point.X);
             var c = coin.GetComponent<Coin>()!;
             c.moveForward = false;
             ramp.coins.Add(c);
@@ -84,7 +81,7 @@ public static class ObstacleContent
         var clearing = GameObject.CreateTemplate("Clearing", go);
         var box = clearing.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Center = new Vector3(RampLookOffsetX, 0.5f, 30f);
+        box.Center = new Vector3(Ramp.CentreOffsetX, 0.5f, 30f);
         box.Size = new Vector3(ObstacleModels.RampWidth, 1f, 70f);
         box.Enabled = false;
         ramp.destroyer = box;

@@ -26,7 +26,10 @@ public sealed class Ramp : Component
     private float _placedAtRowZ;
     private Action? _hideDestroyer;
 
-    /// <summary>Local x of lane <paramref name="lane"/> (0..6); the ramp's model is centred 1.1 to its right.</summary>
+    /// <summary>The ramp's look and jump are centred this far right of its origin, on the lane's centre.</summary>
+    public const float CentreOffsetX = 1.1f;
+
+    /// <summary>Where the origin goes for lane <paramref name="lane"/> (0..6): 1.1 left of the lane's centre.</summary>
     public static float LaneX(int lane) => 2.1f * lane - 7.4f;
 
     protected override void OnEnable()
