@@ -79,6 +79,7 @@ public sealed class Coin : Item
     {
         destroyTween?.Kill();
         Manager.instance?.spawner.coinsList.Remove(GameObject);
+        Transform.Parent?.GameObject.GetComponent<CoinPattern>()?.CoinGone();
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDistance)

@@ -10,13 +10,22 @@ public sealed class CoinPattern : Component
     public float totalLength;
 
     private Action? _destroySelf;
+    private int _coinsLeft;
 
     protected override void Start()
     {
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).GameObject.GetComponent<Coin>() is not null) _coinsLeft++;
         // In endless play the road behind is never revisited; in levels the destroyer behind the car clears it.
         if (Manager.gameMode != Manager.GameModes.Endless) return;
         _destroySelf = DestroySelf;
         Tweens.DelayedCall(20f, _destroySelf).SetUpdate(true).SetTarget(this);
+    }
+
+    /// <summary>One of its coins is gone; an empty pattern has nothing left to show.</summary>
+    internal void CoinGone()
+    {
+        if (--_coinsLeft == 0 && !GameObject.IsDestroyed) Destroy(GameObject);
     }
 
     private void DestroySelf()

@@ -200,9 +200,15 @@ public class RowStepTests
         var pattern = game.Manager.world.GetComponentInChildren<CoinPattern>();
         Assert.NotNull(pattern);
         Assert.Equal(carZ + 90f, pattern.Transform.Position.Z, 3);
-        // In a level it is not timed out; it waits for the destroyer behind the car.
+        // In a level it is not timed out; it goes once the destroyer behind the car has taken its coins.
+        game.Player.speed = 0f;
         game.Seconds(25f);
         Assert.False(pattern.IsDestroyed);
+        var coins = new List<Coin>();
+        pattern.GameObject.GetComponentsInChildren(coins);
+        foreach (var coin in coins) game.Scene().Destroy(coin.GameObject);
+        game.Frames(2);
+        Assert.True(pattern.IsDestroyed);
     }
 
     [Fact]
