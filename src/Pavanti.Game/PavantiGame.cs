@@ -10,6 +10,7 @@ public static class PavantiGame
     {
         ResetStatics();
         var host = new EngineHost(services);
+        host.Quitting += static () => Manager.instance?.OnApplicationQuit();
         host.RegisterScene(Manager.MainSceneName, MainScene.Build);
         host.LoadScene(Manager.MainSceneName);
         return host;
@@ -38,6 +39,8 @@ public static class PavantiGame
         SaveManager.instance = null;
         AdsManager.instance = null;
         AnalyticsController.instance = null;
+        RateUs.rated = false;
+        RateUs.laterCooldown = 3;
     }
 }
 

@@ -50,6 +50,12 @@ public sealed class MixerAudioSystem : IAudioSystem, IDisposable
         return source;
     }
 
+    public void ReleaseSource(IAudioSource source)
+    {
+        source.Stop();
+        if (source is MixerSource mixer) _sources.Remove(mixer);
+    }
+
     public void Update(float unscaledDeltaTime) => Sink?.Pump(this);
 
     /// <summary>Fills the buffer with the next mono samples; while paused it writes silence and holds every position.</summary>

@@ -43,7 +43,7 @@ public sealed class DesktopInput
         if (touch is { } t)
         {
             _state.SetTouch(t.Phase, t.Position, t.FingerId);
-            if (canvas is not null) RouteToCanvas(canvas, t);
+            if (canvas is not null) UiPointerFeed.Route(canvas, t);
         }
         else _state.ClearTouches();
 
@@ -66,26 +66,5 @@ public sealed class DesktopInput
         _state.LaneSteps += lanes;
         _state.BoostPressed |= boost;
         _state.PausePressed |= pause;
-    }
-
-    private static void RouteToCanvas(UiCanvas canvas, Touch touch)
-    {
-        // The canvas works in top-left pixels; touches are bottom-left.
-        var point = canvas.FlipScreenY(touch.Position);
-        switch (touch.Phase)
-        {
-            case TouchPhase.Began:
-                canvas.PointerDown(point);
-                break;
-            case TouchPhase.Moved:
-                canvas.PointerMove(point);
-                break;
-            case TouchPhase.Ended:
-                canvas.PointerUp(point);
-                break;
-            case TouchPhase.Canceled:
-                canvas.PointerCancel();
-                break;
-        }
     }
 }

@@ -19,7 +19,7 @@ public static class CommandLineParser
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
-        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--help]";
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--save-dump PATH] [--help]";
 
     public const string HelpText =
         UsageLine + "\n" +
@@ -35,11 +35,12 @@ public static class CommandLineParser
         "  --fps-log          print the frame rate once a second\n" +
         "  --autopilot        let the autopilot play in the window too\n" +
         "  --test-scene       draw the renderer's test road instead of the game\n" +
+        "  --save-dump PATH   print a save file as indented JSON and exit (2 with a reason if it is unreadable)\n" +
         "  --help             show this text";
 
     private enum Flag
     {
-        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, TestScene, Help,
+        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, TestScene, SaveDump, Help,
     }
 
     private static readonly Dictionary<string, (Flag Flag, bool TakesValue)> Flags = new(StringComparer.Ordinal)
@@ -58,7 +59,7 @@ public static class CommandLineParser
         ["--test-scene"] = (Flag.TestScene, false),
         ["--help"] = (Flag.Help, false),
         ["-h"] = (Flag.Help, false),
-        // The save helper's "--save-dump PATH" is added here and in the switch below.
+        ["--save-dump"] = (Flag.SaveDump, true),
     };
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -76,12 +77,12 @@ public static class CommandLineParser
                 name = arg[..equals];
                 inlineValue = arg[(equals + 1)..];
             }
-            if (!Flags.TryGetValue(name, out var spec))
+            if (!Flags.TryGetValue(name, out var definition))
                 return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
-            if (!seen.Add(spec.Flag)) return Fail($"option '{name}' is given twice");
+            if (!seen.Add(definition.Flag)) return Fail($"option '{name}' is given twice");
 
             string value = "";
-            if (spec.TakesValue)
+            if (definition.TakesValue)
             {
                 if (inlineValue is not null) value = inlineValue;
                 else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
@@ -90,7 +91,7 @@ public static class CommandLineParser
             }
             else if (inlineValue is not null) return Fail($"option '{name}' takes no value");
 
-            switch (spec.Flag)
+            switch (definition.Flag)
             {
                 case Flag.Seed:
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
@@ -137,6 +138,9 @@ public static class CommandLineParser
                     break;
                 case Flag.TestScene:
                     options = options with { TestScene = true };
+                    break;
+                case Flag.SaveDump:
+                    options = options with { Mode = LaunchMode.SaveDump, SaveDumpPath = value };
                     break;
                 case Flag.Help:
                     break;

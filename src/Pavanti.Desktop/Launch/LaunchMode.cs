@@ -11,7 +11,8 @@ public enum LaunchMode
     Screenshot,
     /// <summary>Prints the flags and exits.</summary>
     Help,
-    // The save-file dump (--save-dump PATH) joins here as its own mode; it needs no window.
+    /// <summary>Prints a save file as JSON and exits; no window.</summary>
+    SaveDump,
 }
 
 public static class LaunchModeExtensions

@@ -13,6 +13,7 @@ public sealed record LaunchOptions
     /// <summary>Whether --seconds was given (a window then closes after that long).</summary>
     public bool SecondsGiven { get; init; }
     public string? ScreenshotPath { get; init; }
+    public string? SaveDumpPath { get; init; }
     public int Frames { get; init; } = DefaultScreenshotFrames;
     public string? DataDirectory { get; init; }
     public int? Width { get; init; }

@@ -15,6 +15,21 @@ public static class Launcher
     public const int ExitNoDisplay = 2;
     public const string LogFileName = "Pavanti.log";
 
+    /// <summary>The log file in the data folder; if that cannot be written, the log goes nowhere but the console's warnings.</summary>
+    private static TextWriter OpenLogFile(string dataFolder, TextWriter error)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            return new StreamWriter(Path.Combine(dataFolder, LogFileName), append: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Pavanti: cannot write the log in {dataFolder} ({e.Message}); carrying on without it");
+            return TextWriter.Null;
+        }
+    }
+
     public static int Run(IReadOnlyList<string> args, LaunchEnvironment environment)
     {
         var parsed = CommandLineParser.Parse(args);
@@ -30,6 +45,8 @@ public static class Launcher
             environment.Out.WriteLine(CommandLineParser.HelpText);
             return ExitOk;
         }
+        if (options.Mode == LaunchMode.SaveDump)
+            return Pavanti.Game.Meta.Save.SaveDumpTool.Run(options.SaveDumpPath!, environment.Out, environment.Error);
         if (options.Mode.NeedsWindow())
         {
             // Opening a window without a display crashes natively; say so in one line instead.
@@ -44,9 +61,8 @@ public static class Launcher
         string dataFolder = options.DataDirectory is { } chosen
             ? Path.GetFullPath(chosen)
             : PersistentDataFolder.Resolve(environment.Variables, environment.Platform);
-        Directory.CreateDirectory(dataFolder);
         var uptime = Stopwatch.StartNew();
-        using var file = new LineLog(new StreamWriter(Path.Combine(dataFolder, LogFileName), append: false), () => uptime.Elapsed.TotalSeconds);
+        using var file = new LineLog(OpenLogFile(dataFolder, environment.Error), () => uptime.Elapsed.TotalSeconds);
         var log = new EchoLog(file, environment.Error);
         int seed = options.Seed ?? GameServicesFactory.SeedFromClock();
         log.Info($"Pavanti starting: mode {options.Mode}, seed {seed}, data folder {dataFolder}");
@@ -57,7 +73,6 @@ public static class Launcher
                 var report = HeadlessRunner.Run(options, seed, log, dataFolder);
                 environment.Out.WriteLine(report.ToJson());
                 return ExitOk;
-            // The save dump mode is dispatched here: it reads the save in the data folder and needs no window.
             default:
                 return new WindowRunner(options, log, environment.Out, dataFolder).Run(seed);
         }

@@ -92,11 +92,24 @@ public sealed class WindowRunner
     private int Loop(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed)
     {
         // Ctrl+C in the terminal closes like the window's close button, so settings are saved.
-        Console.CancelKeyPress += (_, e) =>
+        ConsoleCancelEventHandler onCancel = (_, e) =>
         {
             e.Cancel = true;
             _quitRequested = true;
         };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            return RunFrames(host, renderer, ui, input, seed);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed)
+    {
         var autopilot = _options.Autopilot ? new Autopilot(host, seed) : null;
         var faults = new FrameFaults(_log);
         var fps = new FrameRateCounter();
@@ -133,8 +146,16 @@ public sealed class WindowRunner
 
             Raylib.BeginDrawing();
             var scene = host.ActiveScene;
-            renderer.Draw(scene, width, height);
-            if (scene is not null) ui.Draw(scene.Ui);
+            try
+            {
+                renderer.Draw(scene, width, height);
+                if (scene is not null) ui.Draw(scene.Ui);
+            }
+            catch (Exception e)
+            {
+                // A bad object must not close the game; it is counted with the frame faults.
+                faults.Report(frame, e);
+            }
             bool done = IsScreenshot && frame >= _options.Frames;
             if (done && !WriteScreenshot(_options.ScreenshotPath!))
             {
@@ -156,6 +177,8 @@ public sealed class WindowRunner
             }
         }
         if (faults.Count > 0) _log.Warn($"{faults.Count} frame exceptions in this session");
+        // Closing the window is the application's quit: the game saves.
+        if (!IsScreenshot) host.RequestQuit();
         return 0;
     }
 

@@ -4,6 +4,8 @@ namespace Pavanti.Engine.Audio;
 public interface IAudioSystem
 {
     IAudioSource CreateSource(string name);
+    /// <summary>Stops a source and forgets it; whoever created a source releases it when its owner goes.</summary>
+    void ReleaseSource(IAudioSource source);
     /// <summary>While true every source is silent and keeps its position.</summary>
     bool Paused { get; set; }
     /// <summary>Volume of everything, 0..1.</summary>

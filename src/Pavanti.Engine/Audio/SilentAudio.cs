@@ -17,6 +17,12 @@ public sealed class SilentAudio : IAudioSystem
         return source;
     }
 
+    public void ReleaseSource(IAudioSource source)
+    {
+        source.Stop();
+        if (source is SilentAudioSource silent) Sources.Remove(silent);
+    }
+
     public void Update(float unscaledDeltaTime)
     {
         if (Paused) return;

@@ -36,6 +36,11 @@ public static class MainScene
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
         canvasUI.optionsUI = ui.AddComponent<OptionsUI>();
         canvasUI.gameplayUI = ui.AddComponent<CanvasGameplayUI>();
+        ShopContent.Build(scene, canvasUI.shopUI);
+        canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
+        MissionsContent.Build(scene, canvasUI.missionsUI);
+        canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
+        ui.AddComponent<RateUs>();
         ui.AddComponent<MenuStartInput>();
 
         var player = BuildPlayer(scene, world);

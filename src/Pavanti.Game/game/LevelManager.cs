@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pavanti.Engine.SceneGraph;
 
 namespace Pavanti.Game;
@@ -12,6 +13,12 @@ public sealed class LevelManager : Component
     public List<Level> levels = new();
     public Level? currentLevel;
 
+    /// <summary>Label of the menu's start control.</summary>
+    public string startButtonText = "";
+
+    /// <summary>Every this-many levels is a bonus level.</summary>
+    public int bonusLevelIndex = 5;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -19,7 +26,15 @@ public sealed class LevelManager : Component
         if (instance == this) instance = null;
     }
 
-    public void SetCurrentLevelIndex(int index) => currentLevelIndex = Math.Max(0, index);
+    /// <summary>Sets the level to play next and writes the start label (a negative index means the first level).</summary>
+    public void SetCurrentLevelIndex(int index)
+    {
+        currentLevelIndex = Math.Max(0, index);
+        long levelNumber = (long)currentLevelIndex + 1;
+        startButtonText = bonusLevelIndex > 0 && levelNumber % bonusLevelIndex == 0
+            ? "<color=#ffffff>BONUS LEVEL</color>\nTAP TO START"
+            : "<color=#ffffff>LEVEL " + levelNumber.ToString(CultureInfo.InvariantCulture) + "</color>\nTAP TO START";
+    }
 
     public void StartLevel()
     {

@@ -1,8 +1,10 @@
+using System.Globalization;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.Tweening;
 
 namespace Pavanti.Game;
 
-/// <summary>The menu UI: switches screens and holds the wallet and the high score.</summary>
+/// <summary>The menu UI: switches screens, owns the coin wallet and the high score, and runs the free-coin gift.</summary>
 public sealed class CanvasUI : Component
 {
     public enum Screens
@@ -16,33 +18,102 @@ public sealed class CanvasUI : Component
         Calendar = 6,
     }
 
+    public const string DateTimeFormat = "yyyy-MM-dd HH:mm:ss";
+    public const int FreeCoinsAmount = 50;
+    public const double FreeCoinsMinutes = 15.0;
+
     public ShopUI shopUI = null!;
     public OptionsUI optionsUI = null!;
     public CanvasGameplayUI gameplayUI = null!;
-
-    private int _coins;
-    private int _highscore;
+    public MissionsUI missionsUI = null!;
+    public CalendarUI calendarUI = null!;
 
     public Screens currentScreen = Screens.Menu;
 
     /// <summary>Raised when a screen is shown; the scene's UI layer listens.</summary>
     public event Action<Screens>? ScreenShown;
 
+    /// <summary>The moment the free-coin clock last started, "yyyy-MM-dd HH:mm:ss" local time; empty until the first check.</summary>
+    public string lastFreeCoins = "";
+
+    public bool canCollectFreeCoins;
+    public bool freeCoinsCollected;
+    public bool freeCoinsButtonShown;
+
+    /// <summary>The menu's buttons as last laid out by <see cref="ShowButtons"/>.</summary>
+    public MenuLayout menuLayout = MenuLayout.StartOnly;
+
+    public string highscoreText = "";
+    public bool highscoreTextShown;
+
+    /// <summary>The wallet display's value while it counts towards <see cref="coins"/>.</summary>
+    public int coinsShown;
+
+    /// <summary>The wallet display flashes red after a refused purchase.</summary>
+    public bool coinsTextRed;
+
+    private int _coins;
+    private int _highscore;
+    private Action<float>? _showCoins;
+    private Action? _clearRed;
+
+    public string coinsShopText => coinsShown.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Awake()
+    {
+        _showCoins = value => coinsShown = (int)Math.Clamp(MathF.Ceiling(value), 0f, int.MaxValue);
+        _clearRed = () => coinsTextRed = false;
+    }
+
+    /// <summary>The wallet; never negative. The display counts to it over 0.75 s, after 1 s for a gain outside loading.</summary>
     public int coins
     {
         get => _coins;
-        set => _coins = Math.Max(0, value);
+        set
+        {
+            int old = _coins;
+            _coins = Math.Max(0, value);
+            if (_showCoins is null || GameObject?.Scene is null)
+            {
+                coinsShown = _coins;
+                return;
+            }
+            bool loading = SaveManager.instance?.isLoading ?? false;
+            float delay = _coins < old || loading ? 0f : 1f;
+            Tweens.FromTo(_showCoins, old, _coins, 0.75f).SetDelay(delay);
+        }
     }
 
+    /// <summary>The best endless score; never negative.</summary>
     public int highscore
     {
         get => _highscore;
-        set => _highscore = Math.Max(0, value);
+        set
+        {
+            _highscore = Math.Max(0, value);
+            highscoreText = "HIGH SCORE\n" + _highscore.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public void ShowScreen(int screen)
     {
         currentScreen = (Screens)screen;
+        highscoreTextShown = (currentScreen == Screens.Menu || currentScreen == Screens.Options) && _highscore > 0;
+        switch (currentScreen)
+        {
+            case Screens.Menu:
+                // Puts the selected car back after browsing the shop, and saves.
+                shopUI?.ChangeCar(shopUI.carIndex, false);
+                missionsUI?.CheckIfCompleted();
+                CheckFreeCoins();
+                break;
+            case Screens.Missions:
+                missionsUI?.Shown();
+                break;
+            case Screens.Options:
+                optionsUI?.ShowButtons();
+                break;
+        }
         ScreenShown?.Invoke(currentScreen);
     }
 
@@ -50,8 +121,65 @@ public sealed class CanvasUI : Component
 
     public bool SpendCoins(int amount)
     {
-        if (amount > coins) return false;
+        if (amount > coins)
+        {
+            coinsTextRed = true;
+            if (_clearRed is not null) Tweens.DelayedCall(1f, _clearRed);
+            Manager.instance?.soundManager.PlaySoundEffect(SoundManager.SoundEffects.BoostEnding, 5f);
+            return false;
+        }
         coins -= amount;
         return true;
     }
+
+    public void UpdateHighscore()
+    {
+        int score = gameplayUI?.score ?? 0;
+        if (score > highscore) highscore = score;
+        Manager.instance?.PostToEndlessLeaderboard();
+    }
+
+    /// <summary>Lays out the menu for the loaded progress: start only, start and options, or everything.</summary>
+    public void ShowButtons()
+    {
+        int level = LevelManager.currentLevelIndex;
+        int unlock = Manager.instance?.minLevelToUnlockFeatures ?? 0;
+        bool progress = SaveManager.instance?.hasProgress ?? false;
+        menuLayout = !progress || level <= 0 ? MenuLayout.StartOnly
+            : level >= unlock ? MenuLayout.AllFeatures
+            : MenuLayout.StartAndOptions;
+        CheckFreeCoins();
+    }
+
+    public void CheckFreeCoins()
+    {
+        DateTime now = Host.Services.LocalNow();
+        if (string.IsNullOrEmpty(lastFreeCoins) || !TryParseMoment(lastFreeCoins, out DateTime last))
+        {
+            // The first check only starts the clock.
+            lastFreeCoins = FormatMoment(now);
+            canCollectFreeCoins = false;
+        }
+        else
+        {
+            canCollectFreeCoins = (now - last).TotalMinutes >= FreeCoinsMinutes;
+        }
+        freeCoinsButtonShown = canCollectFreeCoins;
+    }
+
+    public void CollectFreeCoins()
+    {
+        if (freeCoinsCollected || !canCollectFreeCoins) return;
+        freeCoinsCollected = true;
+        lastFreeCoins = FormatMoment(Host.Services.LocalNow());
+        freeCoinsButtonShown = false;
+        coins += FreeCoinsAmount;
+        SaveManager.instance?.SaveGame();
+        Manager.instance?.soundManager.PlaySoundEffect(SoundManager.SoundEffects.BuySound, 0.5f);
+    }
+
+    public static string FormatMoment(DateTime moment) => moment.ToString(DateTimeFormat, CultureInfo.InvariantCulture);
+
+    public static bool TryParseMoment(string? text, out DateTime moment) =>
+        DateTime.TryParseExact(text, DateTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out moment);
 }

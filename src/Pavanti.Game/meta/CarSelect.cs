@@ -1,8 +1,10 @@
+using Pavanti.Engine.Maths;
+using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
 
 namespace Pavanti.Game;
 
-/// <summary>One car of the shop: identity, lock state, colour skin and its bonus.</summary>
+/// <summary>One car of the shop: identity, price, lock state, colour skins and its bonus.</summary>
 public sealed class CarSelect : Component
 {
     public enum Bonus
@@ -20,8 +22,62 @@ public sealed class CarSelect : Component
     }
 
     public ShopUI.Cars id;
+
+    /// <summary>The model that dresses the player's car; its object name is the car's display name. Null until car models exist.</summary>
+    public GameObject? carTemplate;
+
+    /// <summary>Price in coins.</summary>
+    public int value;
+
     public bool locked = true;
-    public int currentColor;
+    public bool lockedIconShown = true;
     public Bonus bonus;
     public int bonusValue = 1;
+
+    /// <summary>Colour of skin button i; its length is this car's number of skins.</summary>
+    public List<Color> buttonSkins = new();
+
+    /// <summary>Hue shift of the car's material for skin i; same length as <see cref="buttonSkins"/>.</summary>
+    public List<float> hueColors = new();
+
+    /// <summary>Chosen skin, always within this car's skins.</summary>
+    public int currentColor;
+
+    public readonly string[] bonusTextList =
+    [
+        "Nothing",
+        "Use Ramps",
+        "Tailgating",
+        "Cross Train Tracks",
+        "Cross Crossroads",
+        "Take out Trains",
+        "Take out Crazy Trucks",
+        "Take out Rivals",
+        "Near Misses",
+        "Boost",
+    ];
+
+    public int SkinCount => hueColors.Count;
+
+    /// <summary>The name the shop shows for this car.</summary>
+    public string DisplayName => carTemplate?.Name ?? Name;
+
+    public void Unlock()
+    {
+        locked = false;
+        lockedIconShown = false;
+    }
+
+    public string GetBonusText(int index) => (uint)index < (uint)bonusTextList.Length ? bonusTextList[index] : bonusTextList[0];
+
+    /// <summary>A skin index this car has: anything outside its skins becomes the nearest one.</summary>
+    public int ClampColor(int index) => SkinCount == 0 ? 0 : Math.Clamp(index, 0, SkinCount - 1);
+
+    /// <summary>Chooses a skin and puts its hue on the player's car.</summary>
+    public void ChangeColor(int index)
+    {
+        currentColor = ClampColor(index);
+        MeshRenderer? renderer = Manager.instance?.player.meshRenderer;
+        if (renderer is not null && currentColor < SkinCount) renderer.HueShift = hueColors[currentColor];
+    }
 }

@@ -61,6 +61,18 @@ public sealed class SoundManager : Component
         _playEngineLoop = PlayEngineLoopSoundEffect;
     }
 
+    protected override void OnDestroy()
+    {
+        // The sources belong to this scene's sound manager; a reload builds new ones.
+        var audio = Host.Audio;
+        audio.ReleaseSource(musicAudioSource);
+        audio.ReleaseSource(soundEffectsAudioSource);
+        audio.ReleaseSource(coinAudioSource);
+        audio.ReleaseSource(engineAudioSource);
+        audio.ReleaseSource(skidmarkAudioSource);
+        audio.ReleaseSource(boostLoopAudioSource);
+    }
+
     protected override void Update()
     {
         if (MusicEnabled && started && !musicAudioSource.IsPlaying) PlayMusic();

@@ -80,4 +80,18 @@ public class LauncherTests : IDisposable
         Assert.Contains("unknown option '--frobnicate'", _error.ToString());
         Assert.Contains(CommandLineParser.UsageLine, _error.ToString());
     }
+
+    [Fact]
+    public void Save_dump_needs_no_display_and_exits_2_with_one_line_for_a_bad_file()
+    {
+        Directory.CreateDirectory(_dataDir);
+        string bad = Path.Combine(_dataDir, "SaveData.gd");
+        File.WriteAllText(bad, "not a save");
+
+        int exit = Run(NoDisplay, PlatformKind.Linux, "--save-dump", bad);
+
+        Assert.Equal(2, exit);
+        Assert.Single(_error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", _out.ToString());
+    }
 }

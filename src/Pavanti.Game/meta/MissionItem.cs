@@ -1,0 +1,119 @@
+using System.Globalization;
+using Pavanti.Engine.Core;
+using Pavanti.Engine.SceneGraph;
+
+namespace Pavanti.Game;
+
+/// <summary>
+/// One daily-mission kind: its drawn target and reward, progress and claim state. The entry's object is shown
+/// exactly while the mission is one of today's.
+/// </summary>
+public sealed class MissionItem : Component
+{
+    // Designer values.
+    public bool singleRun;
+
+    /// <summary>Mission text; "{0}" stands for the target.</summary>
+    public string description = "{0}";
+
+    public int minValue = 1;
+    public int maxValue = 2;
+    public int step = 1;
+    public float rewardMultiplier = 1f;
+
+    // State (saved).
+    public bool active;
+    public bool completed;
+    public bool claimed;
+    public int targetValue;
+    public int rewardValue;
+
+    // Display.
+    public string descriptionText = "";
+    public bool checkMarkShown;
+
+    /// <summary>Progress bar fill, 0 to 1.</summary>
+    public float fill;
+
+    private int _currentValue;
+
+    public int currentValue
+    {
+        get => _currentValue;
+        set
+        {
+            _currentValue = value;
+            if (completed || claimed) fill = 1f;
+            else if (targetValue > 0) fill = Math.Min((float)_currentValue / targetValue, 1f);
+        }
+    }
+
+    /// <summary>The entry is one of today's and shown.</summary>
+    public bool IsShown => GameObject.ActiveSelf;
+
+    public void Activate(RandomSource random)
+    {
+        active = true;
+        completed = false;
+        claimed = false;
+        checkMarkShown = false;
+        currentValue = 0;
+        int drawn = random.RangeExclusive(minValue, maxValue);
+        targetValue = drawn / step * step;
+        rewardValue = (int)MathF.Floor(rewardMultiplier * targetValue);
+        UpdateMissionTexts();
+        GameObject.SetActive(true);
+    }
+
+    public void Deactivate()
+    {
+        active = false;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Adds progress; outside loading, only today's unfinished missions move.</summary>
+    public void UpdateValue(int amount, bool loading)
+    {
+        if (!loading && (!IsShown || completed || claimed)) return;
+        currentValue += amount;
+        if (currentValue >= targetValue)
+        {
+            currentValue = targetValue;
+            completed = true;
+            UpdateMissionTexts();
+        }
+    }
+
+    public void UpdateMissionTexts()
+    {
+        if (completed)
+        {
+            checkMarkShown = true;
+            descriptionText = claimed
+                ? "COMPLETED\nCLAIMED"
+                : "COMPLETED\nCLAIM <color=#FFC200>" + rewardValue.ToString(CultureInfo.InvariantCulture) + " COINS</color>";
+            return;
+        }
+        string text = description.Replace("{0}", targetValue.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (!singleRun) text += "\n" + (targetValue - currentValue).ToString(CultureInfo.InvariantCulture) + " TO GO";
+        descriptionText = text;
+    }
+
+    /// <summary>The missions screen opened: a single-run mission starts over unless finished.</summary>
+    public void Shown()
+    {
+        if (singleRun) currentValue = 0;
+        UpdateMissionTexts();
+    }
+
+    public void ClaimReward()
+    {
+        if (!completed || claimed) return;
+        claimed = true;
+        Manager? manager = Manager.instance;
+        manager?.canvasUI.AddCoinsToTotal(rewardValue);
+        UpdateMissionTexts();
+        SaveManager.instance?.SaveGame();
+        manager?.soundManager.PlaySoundEffect(SoundManager.SoundEffects.BuySound, 0.5f);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Pavanti.Engine.SceneGraph;
+
+namespace Pavanti.Game;
+
+/// <summary>One upgrade of the shop: its level, the price of the next level and the effect one level has.</summary>
+public sealed class UpgradeItem : Component
+{
+    public ShopUI.Upgrades upgrade;
+
+    /// <summary>Number of level pips: the highest level this upgrade can reach.</summary>
+    public int maxLevel = 5;
+
+    public int baseCost = 100;
+    public int cost;
+    public string costText = "";
+
+    /// <summary>One level of the effect; bound to the matching ShopUI upgrade operation when the scene is composed.</summary>
+    public Action? action;
+
+    private int _level;
+
+    /// <summary>Levels bought, 0 to <see cref="maxLevel"/>.</summary>
+    public int level
+    {
+        get => _level;
+        private set => _level = value;
+    }
+
+    public bool IsMaxed => _level >= maxLevel;
+
+    protected override void Awake() => UpdateCost();
+
+    public void UpdateCost()
+    {
+        if (IsMaxed)
+        {
+            costText = "MAX";
+            return;
+        }
+        cost = CostOfLevel(_level + 1);
+        costText = cost.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The price of reaching <paramref name="nextLevel"/>: the base cost times 3(n-1)^3 + 1.</summary>
+    public int CostOfLevel(int nextLevel)
+    {
+        long n = nextLevel - 1;
+        long price = baseCost * (3 * n * n * n + 1);
+        return (int)Math.Min(price, int.MaxValue);
+    }
+
+    public void UpdateLevel() => UpdateCost();
+
+    public void BuyUpgrade()
+    {
+        if (IsMaxed) return;
+        CanvasUI? wallet = Manager.instance?.canvasUI;
+        if (wallet is null || !wallet.SpendCoins(cost)) return;
+        RaiseOneLevel();
+        SaveManager.instance?.SaveGame();
+        Manager.instance?.soundManager.PlaySoundEffect(SoundManager.SoundEffects.BuySound, 0.5f);
+        AnalyticsController.instance?.UnlockUpgrade(upgrade.ToString(), _level);
+    }
+
+    /// <summary>Replays stored levels without cost or save; never past <see cref="maxLevel"/>.</summary>
+    public void LoadUpgrade(int levelIndex)
+    {
+        int steps = Math.Min(levelIndex, maxLevel - _level);
+        for (int i = 0; i < steps; i++) RaiseOneLevel();
+    }
+
+    private void RaiseOneLevel()
+    {
+        _level++;
+        UpdateLevel();
+        action?.Invoke();
+    }
+}
