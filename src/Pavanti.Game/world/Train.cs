@@ -139,6 +139,12 @@ public sealed class Train : Component
         audioSource?.Stop();
     }
 
+    // The rolling sound belongs to this train; a scene reload builds new trains.
+    protected override void OnDestroy()
+    {
+        if (audioSource is not null) Host.Audio.ReleaseSource(audioSource);
+    }
+
     private void Push(int force, Vector3 point) => rgbd.AddExplosionForce(force, point, 2f, 0.01f, ForceMode.Impulse);
 
     private Vector3 FirstContactPoint(Collision collision) =>
