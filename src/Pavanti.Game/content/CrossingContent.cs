@@ -79,11 +79,7 @@ public static class CrossingContent
         train.rgbd = body;
         train.mainCollider = box;
         train.particleCollision = emitter;
-        var audio = scene.Host.Audio.CreateSource("train");
-        audio.Clip = new AudioClip(SoundManager.SoundEffects.Train.ToString(), 4f);
-        audio.Loop = true;
-        audio.Volume = 0f;
-        train.audioSource = audio;
+        train.rollingClip = new AudioClip(SoundManager.SoundEffects.Train.ToString(), 4f);
         return train;
     }
 

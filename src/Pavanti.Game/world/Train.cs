@@ -25,6 +25,8 @@ public sealed class Train : Component
     public BoxCollider? mainCollider;
     public ParticleEmitter? particleCollision;
     public IAudioSource? audioSource;
+    /// <summary>The rolling sound; the train makes its audio source from it on its first crossing.</summary>
+    public AudioClip? rollingClip;
 
     /// <summary>Out of service: wrecked, or past the road.</summary>
     public bool crashed;
@@ -55,6 +57,12 @@ public sealed class Train : Component
         crashed = false;
         // Every crossing is a new train to the player: an earlier contact does not carry over.
         crashedByPlayer = false;
+        if (audioSource is null && rollingClip is not null)
+        {
+            audioSource = Host.Audio.CreateSource("train");
+            audioSource.Clip = rollingClip;
+            audioSource.Loop = true;
+        }
         if (audioSource is not null)
         {
             audioSource.Volume = 0f;
