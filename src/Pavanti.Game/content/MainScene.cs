@@ -35,16 +35,18 @@ public static class MainScene
         var canvasUI = ui.AddComponent<CanvasUI>();
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
         canvasUI.optionsUI = ui.AddComponent<OptionsUI>();
-        canvasUI.gameplayUI = ui.AddComponent<CanvasGameplayUI>();
+        HudContent.Build(scene, ui, canvasUI);
         ShopContent.Build(scene, canvasUI.shopUI);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
         canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
         ui.AddComponent<RateUs>();
-        ui.AddComponent<MenuStartInput>();
 
         var player = BuildPlayer(scene, world);
-        PickupContent.Install(scene, spawner, player);
+        EffectsContent.AddPlayerEffects(scene, player);
+        EffectsContent.AddSpawnerTemplates(spawner);
+        HudContent.Connect(scene, player);
+        PickupContent.Install(scene, spawner, player, canvasUI.gameplayUI.boostPowerup);
         ObstacleContent.Install(spawner, null);
         var camera = BuildCamera(scene, world);
 

@@ -13,4 +13,14 @@ public sealed class Level : Component
     }
 
     public BonusLevel bonusLevel = BonusLevel.None;
+    public bool completed;
+
+    /// <summary>The finish line. Stand-in until level mode lands: it only ends the run as completed.</summary>
+    public void CompletedLevel()
+    {
+        if (completed) return;
+        completed = true;
+        LevelManager.currentLevelIndex++;
+        Manager.instance?.canvasUI.gameplayUI.pauseUI.EndRun(0.75f);
+    }
 }

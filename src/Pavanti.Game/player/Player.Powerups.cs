@@ -16,12 +16,6 @@ public sealed partial class Player
     private Func<float>? _getSpeed;
     private Action<float>? _setSpeed;
 
-    // Defined here until the collision side of the car declares them.
-    partial void ActivateMagnetPowerup();
-    partial void ActivateComboPowerup();
-    partial void ActivateCoinMultiplierPowerup();
-    partial void DeactivateMagnetPowerup();
-
     partial void ActivateMagnetPowerup()
     {
         Manager.instance?.canvasUI.gameplayUI.ActivatePowerup(CanvasGameplayUI.Powerups.Magnet, _deactivateMagnet ??= DeactivateMagnetPowerup);

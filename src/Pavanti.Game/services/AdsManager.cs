@@ -2,13 +2,16 @@ using Pavanti.Engine.SceneGraph;
 
 namespace Pavanti.Game;
 
-/// <summary>Per-run ad state; survives scene reloads.</summary>
+/// <summary>Per-run ad state and the effects of ad events; survives scene reloads.</summary>
 public sealed class AdsManager : Component
 {
     public static AdsManager? instance;
 
     public AdMediation mediation = null!;
     public int saveMeCount;
+
+    /// <summary>Continues an ad may grant in one run; the continue control stays hidden after that.</summary>
+    public int saveMeLimit = 2;
 
     protected override void Awake()
     {
@@ -21,5 +24,43 @@ public sealed class AdsManager : Component
         GameObject.MarkSurvivesReload();
     }
 
-    public void LoadAds() => saveMeCount = 0;
+    // The mediation reference is wired after Awake; the SDK starts once per process.
+    protected override void Start()
+    {
+        if (instance == this) mediation.Initialize();
+    }
+
+    public void LoadAds()
+    {
+        saveMeCount = 0;
+        saveMeLimit = 2;
+    }
+
+    public bool CanOfferSaveMe => saveMeCount < saveMeLimit;
+
+    public void ShowSaveMeAd() => mediation.ShowRewardedAd(AdMediation.Rewards.SaveMe);
+
+    // The end-of-run screen's ad buttons arrive with that screen.
+    public void ShowAdButton() { }
+
+    public void HideAdButton() { }
+
+    public void ShowSkipLevelButton() { }
+
+    public void HideSkipLevelButton() { }
+
+    public void HideSaveMeButton() => Manager.instance?.canvasUI.gameplayUI.ToggleSaveMeButton(false);
+
+    public void HandleSaveMeAdOpening() => HideSaveMeButton();
+
+    public void HandleSaveMeAdClosed() => HideSaveMeButton();
+
+    public void HandleSaveMeAdFailedToLoad() => HideSaveMeButton();
+
+    public void HandleUserEarnedSaveMe()
+    {
+        HideSaveMeButton();
+        saveMeCount++;
+        Manager.instance?.player.SaveMe();
+    }
 }

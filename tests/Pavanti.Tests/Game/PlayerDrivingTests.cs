@@ -24,7 +24,7 @@ public class PlayerDrivingTests
         for (int i = 0; i < 50; i++) game.Step();
         Assert.Equal(40f, game.Player.traveledDistance, 3);
         Assert.Equal(50, game.Manager.canvasUI.gameplayUI.score);
-        Assert.Equal("000000050", game.Manager.canvasUI.gameplayUI.scoreText);
+        Assert.Equal("000000050", game.Manager.canvasUI.gameplayUI.scoreText.Text);
     }
 
     [Fact]

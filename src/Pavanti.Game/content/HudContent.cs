@@ -1,0 +1,288 @@
+using System.Numerics;
+using Pavanti.Engine.Maths;
+using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.UI;
+
+namespace Pavanti.Game.Content;
+
+/// <summary>
+/// Builds the in-run interface on the scene's UI canvas (laid out for a 1080×1920 portrait reference):
+/// the menu's start button, the HUD (score, coins, combo badge, powerups, boost bar, truck warning,
+/// crash options, score popups, pause control), the pause overlay and the minimal end-of-run screen.
+/// </summary>
+public static class HudContent
+{
+    // Designer values before upgrades.
+    public const int MaxComboMultiplier = 10;
+    public const float ComboDuration = 3f;
+    public const int PopupPoolSize = 4;
+
+    private static readonly Color Panel = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color Gold = Color.FromBytes(255, 200, 40);
+    private static readonly Color Amber = Color.FromBytes(255, 190, 0);
+    private static readonly Color ExplodeRed = Color.FromBytes(220, 45, 30);
+    private static readonly Color ContinueGreen = Color.FromBytes(40, 170, 80);
+    private static readonly Color MenuBlue = Color.FromBytes(40, 110, 210);
+
+    /// <summary>Builds the UI and its components on <paramref name="holder"/>; sets <see cref="CanvasUI.gameplayUI"/>.</summary>
+    public static CanvasGameplayUI Build(Scene scene, GameObject holder, CanvasUI canvasUI)
+    {
+        var canvas = scene.Ui;
+        var root = canvas.Root;
+
+        var menu = Stretch(root, new UiElement("Menu"));
+        var gameplayGroup = Stretch(root, new UiGroup("Gameplay"));
+        var gameplayUI = Stretch(gameplayGroup, new UiElement("GameplayUI"));
+        var pauseOverlay = Stretch(root, new UiElement("Pause"));
+        var endRunPanel = Stretch(root, new UiElement("EndRun"));
+
+        var screens = new HudScreens
+        {
+            canvasUI = canvasUI,
+            menuRoot = menu,
+            gameplayRoot = gameplayGroup,
+            gameplayUI = gameplayUI,
+            endRunRoot = endRunPanel,
+        };
+        BuildMenu(menu, screens);
+
+        var pause = BuildPause(pauseOverlay);
+        var endRun = BuildEndRun(endRunPanel);
+        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun);
+
+        holder.AddComponent(pause);
+        holder.AddComponent(endRun);
+        holder.AddComponent(hud.scoreReceived);
+        holder.AddComponent(hud.boostPowerup);
+        foreach (var timer in hud.powerups) holder.AddComponent(timer);
+        holder.AddComponent(hud);
+        holder.AddComponent(screens);
+        canvasUI.gameplayUI = hud;
+        return hud;
+    }
+
+    /// <summary>Touches over a control must not steer (touches are bottom-left based, the canvas top-left).</summary>
+    public static void Connect(Scene scene, Player player)
+    {
+        var canvas = scene.Ui;
+        player.isPointerOverUi = point => canvas.IsPointerOverUi(canvas.FlipScreenY(point));
+    }
+
+    private static void BuildMenu(UiElement menu, HudScreens screens)
+    {
+        AddText(menu, "Title", "PAVANTI", 150f, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1000f, 200f)).Color = Color.FromBytes(25, 35, 70);
+        var start = AddButton(menu, "StartButton", "PLAY", Amber, new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(640f, 190f), 96f);
+        start.OnClick = screens.StartEndless;
+        screens.startButton = start;
+    }
+
+    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun)
+    {
+        var top = new Vector2(0.35f, 1f);
+
+        // Score, left of centre: the popups fly there.
+        var scoreBackground = AddImage(gameplayUI, "ScorePanel", "rounded", Panel, top, new Vector2(0f, -150f), new Vector2(500f, 120f));
+        var scoreText = AddText(gameplayUI, "Score", "000000000", 84f, top, new Vector2(0f, -150f), new Vector2(500f, 120f));
+
+        // Coins, right of centre.
+        var coinsHolder = Place(gameplayUI, new UiElement("Coins"), new Vector2(0.72f, 1f), new Vector2(0f, -150f), new Vector2(250f, 100f));
+        AddImage(coinsHolder, "CoinsPanel", "rounded", Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 100f));
+        AddImage(coinsHolder, "CoinIcon", "circle", Gold, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
+        var coinsText = AddText(coinsHolder, "CoinsText", "0", 64f, new Vector2(0f, 0.5f), new Vector2(155f, 0f), new Vector2(150f, 100f));
+        coinsText.HorizontalAlignment = UiHorizontalAlignment.Left;
+
+        // Pause control, top right.
+        var pauseButton = AddButton(gameplayUI, "PauseButton", "II", Panel, new Vector2(1f, 1f), new Vector2(-85f, -150f), new Vector2(110f, 110f), 60f);
+
+        // Combo badge under the score.
+        var badge = Place(gameplayUI, new UiElement("ComboBadge"), top, new Vector2(0f, -320f), new Vector2(170f, 170f));
+        AddImage(badge, "ComboBackground", "circle", Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f));
+        var comboRadial = AddImage(badge, "ComboRing", "ring", Amber, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f));
+        comboRadial.FillMethod = UiFillMethod.Radial360;
+        comboRadial.FillOrigin = UiFillOrigin.Top;
+        var comboText = AddText(badge, "ComboText", "x1", 64f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 100f));
+        badge.Active = false;
+
+        // Powerup timers down the left edge, the boost bar up the right edge.
+        var (powerupsHolder, powerups) = PowerupHudContent.BuildPowerupTimers(gameplayUI);
+        var boost = PowerupHudContent.BuildBoostBar(gameplayUI);
+
+        // Oncoming-truck warning; its x is set per truck.
+        var warning = AddImage(gameplayUI, "Warning", "circle", Color.FromBytes(230, 0, 0), new Vector2(0.5f, 1f), new Vector2(200f, -540f), new Vector2(150f, 150f));
+        AddText(warning, "Mark", "!", 110f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        warning.Active = false;
+
+        // Crash options: timer ring, explode, or continue by ad.
+        var options = Place(gameplayUI, new UiElement("CrashOptions"), new Vector2(0.5f, 0.5f), new Vector2(0f, -220f), new Vector2(680f, 760f));
+        var timerHolder = Place(options, new UiElement("TimerHolder"), new Vector2(0.5f, 0.5f), new Vector2(0f, 290f), new Vector2(190f, 190f));
+        AddImage(timerHolder, "TimerBackground", "circle", Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 190f));
+        var timer = AddImage(timerHolder, "Timer", "ring", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 190f));
+        timer.FillMethod = UiFillMethod.Radial360;
+        timer.FillOrigin = UiFillOrigin.Top;
+        var countdown = AddText(timerHolder, "Countdown", "8", 80f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 100f));
+        var explode = AddButton(options, "ExplodeButton", "EXPLODE!", ExplodeRed, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(620f, 170f), 84f);
+        var divider = AddText(options, "Divider", "OR", 50f, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(200f, 70f));
+        var saveMe = AddButton(options, "SaveMeButton", "CONTINUE", ContinueGreen, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(620f, 150f), 64f);
+        var saveMeIcon = AddImage(saveMe, "SaveMeIcon", "rounded", Color.White, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(80f, 60f));
+        AddText(saveMeIcon, "Play", ">", 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 60f)).Color = ContinueGreen;
+        saveMe.Active = false;
+        divider.Active = false;
+        options.Active = false;
+
+        // Score popups, anchored at the centre as their positions require.
+        var popupsRoot = Stretch(gameplayUI, new UiElement("Popups"));
+        var popup = new ScoreReceived { root = popupsRoot };
+        for (int i = 0; i < PopupPoolSize; i++)
+        {
+            // A dark copy under the gold face keeps the number readable over the car and the road markings.
+            var text = AddText(popupsRoot, "Popup " + i, "0", 80f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 100f));
+            text.Color = new Color(0.1f, 0.05f, 0f, 0.75f);
+            var face = AddText(text, "Face", "0", 80f, new Vector2(0.5f, 0.5f), new Vector2(-4f, 5f), new Vector2(420f, 100f));
+            face.Color = Gold;
+            popup.texts.Add(text);
+        }
+
+        // The blast's white flash covers the whole screen, over the HUD.
+        var flash = Stretch(group, new UiImage("Flash") { Color = new Color(1f, 1f, 1f, 0f), RaycastTarget = false });
+        flash.Active = false;
+
+        var hud = new CanvasGameplayUI
+        {
+            canvasGameplay = canvas,
+            canvasGroupGameplay = group,
+            gameplayUI = gameplayUI,
+            endRunUI = endRun,
+            pauseUI = pause,
+            scoreText = scoreText,
+            scoreBackground = scoreBackground,
+            scoreReceived = popup,
+            coinsText = coinsText,
+            comboMultiplierText = comboText,
+            maxComboMultiplier = MaxComboMultiplier,
+            comboDuration = ComboDuration,
+            comboRadial = comboRadial,
+            powerups = powerups,
+            powerupsHolder = powerupsHolder,
+            boostPowerup = boost,
+            warningIcon = warning,
+            saveMeButton = saveMe,
+            saveMeIcon = saveMeIcon,
+            dividerText = divider,
+            explodeButton = explode,
+            crashOptionsTimer = timer,
+            crashOptionsCountdown = countdown,
+            pauseButton = pauseButton,
+            flash = flash,
+        };
+        explode.OnClick = hud.ExplodeWreck;
+        saveMe.OnClick = hud.ShowSaveMeAd;
+        pauseButton.OnClick = hud.OpenPause;
+        return hud;
+    }
+
+    private static PauseUI BuildPause(UiElement overlay)
+    {
+        var background = Stretch(overlay, new UiImage("Background") { Color = new Color(0f, 0f, 0f, 0.8f) });
+        // Compact enough for a landscape window too (the canvas is then about 1040 units high).
+        AddText(overlay, "Title", "PAUSED", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, 380f), new Vector2(900f, 160f));
+
+        // Each control spans the wide column minus its margins, so animating the pivot from 1.1 to 0.1
+        // slides it from past the right edge to the centre (it overshoots to 0 on the way).
+        var column = Place(overlay, new UiElement("Buttons"), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(2400f, 680f));
+        var resume = SlideButton(column, "ResumeButton", "RESUME", ContinueGreen, -170f);
+        var endRun = SlideButton(column, "EndRunButton", "END RUN", ExplodeRed, -400f);
+        var menu = SlideButton(column, "MenuButton", "MENU", MenuBlue, -630f);
+        overlay.Active = false;
+
+        var pause = new PauseUI { overlay = overlay, background = background, resumeButton = resume, endRunButton = endRun, menuButton = menu };
+        resume.OnClick = pause.Resume;
+        endRun.OnClick = () => pause.EndRun(1f);
+        menu.OnClick = pause.GoToMenu;
+        return pause;
+    }
+
+    private static UiButton SlideButton(UiElement column, string name, string label, Color color, float topOffset)
+    {
+        const float width = 600f, height = 170f, columnWidth = 2400f;
+        var button = new UiButton(name)
+        {
+            AnchorMin = new Vector2(0f, 1f),
+            AnchorMax = new Vector2(1f, 1f),
+            SizeDelta = new Vector2(width - columnWidth, height),
+            Pivot = PauseUI.HiddenPivot,
+            AnchoredPosition = new Vector2(0.4f * (columnWidth - width), topOffset),
+        };
+        column.AddChild(button);
+        var image = Stretch(button, new UiImage("Image") { SpriteName = "rounded", Color = color, RaycastTarget = false });
+        button.TargetGraphic = image;
+        Stretch(button, Label("Label", label, 72f));
+        return button;
+    }
+
+    private static EndRun BuildEndRun(UiElement panel)
+    {
+        var background = Stretch(panel, new UiImage("Background") { Color = new Color(0f, 0f, 0f, 0.8f) });
+        var centre = new Vector2(0.5f, 0.5f);
+        AddText(panel, "Title", "RUN OVER", 110f, centre, new Vector2(0f, 420f), new Vector2(900f, 160f));
+        AddText(panel, "ScoreLabel", "SCORE", 56f, centre, new Vector2(0f, 275f), new Vector2(600f, 80f)).Color = new Color(0.8f, 0.8f, 0.8f);
+        var score = AddText(panel, "FinalScore", "0", 130f, centre, new Vector2(0f, 170f), new Vector2(1000f, 160f));
+        AddText(panel, "CoinsLabel", "COINS", 56f, centre, new Vector2(0f, 40f), new Vector2(600f, 80f)).Color = new Color(0.8f, 0.8f, 0.8f);
+        var coins = AddText(panel, "CoinsCollected", "0", 96f, centre, new Vector2(0f, -55f), new Vector2(600f, 120f));
+        coins.Color = Gold;
+        var restart = AddButton(panel, "RestartButton", "RESTART", ContinueGreen, centre, new Vector2(0f, -220f), new Vector2(600f, 150f), 72f);
+        var menu = AddButton(panel, "MenuButton", "MENU", MenuBlue, centre, new Vector2(0f, -410f), new Vector2(600f, 150f), 72f);
+        panel.Active = false;
+
+        var endRun = new EndRun { panel = panel, background = background, finalScoreText = score, coinsCollectedText = coins };
+        restart.OnClick = endRun.Restart;
+        menu.OnClick = endRun.GoToMenu;
+        return endRun;
+    }
+
+    // ---- small layout helpers ----
+
+    private static T Stretch<T>(UiElement parent, T element) where T : UiElement
+    {
+        element.AnchorMin = Vector2.Zero;
+        element.AnchorMax = Vector2.One;
+        element.SizeDelta = Vector2.Zero;
+        element.AnchoredPosition = Vector2.Zero;
+        parent.AddChild(element);
+        return element;
+    }
+
+    private static T Place<T>(UiElement parent, T element, Vector2 anchor, Vector2 position, Vector2 size) where T : UiElement
+    {
+        element.AnchorMin = anchor;
+        element.AnchorMax = anchor;
+        element.AnchoredPosition = position;
+        element.SizeDelta = size;
+        parent.AddChild(element);
+        return element;
+    }
+
+    // Decorative images never catch the pointer: only controls stop a touch from steering.
+    private static UiImage AddImage(UiElement parent, string name, string sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Place(parent, new UiImage(name) { SpriteName = sprite, Color = color, RaycastTarget = false }, anchor, position, size);
+
+    private static UiText Label(string name, string text, float fontSize) => new(name)
+    {
+        Text = text,
+        FontSize = fontSize,
+        HorizontalAlignment = UiHorizontalAlignment.Center,
+        VerticalAlignment = UiVerticalAlignment.Middle,
+        HorizontalOverflow = UiHorizontalOverflow.Overflow,
+    };
+
+    private static UiText AddText(UiElement parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Place(parent, Label(name, text, fontSize), anchor, position, size);
+
+    private static UiButton AddButton(UiElement parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    {
+        var button = Place(parent, new UiButton(name), anchor, position, size);
+        var image = Stretch(button, new UiImage("Image") { SpriteName = "rounded", Color = color, RaycastTarget = false });
+        button.TargetGraphic = image;
+        Stretch(button, Label("Label", label, fontSize));
+        return button;
+    }
+}

@@ -1,0 +1,56 @@
+using Pavanti.Engine.Maths;
+using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.Tweening;
+using Pavanti.Engine.UI;
+
+namespace Pavanti.Game;
+
+/// <summary>
+/// The end-of-run screen, minimal for now: the final score and coins, Restart and Menu. Its
+/// <see cref="endedRun"/> flag freezes score and coins once the run is over.
+/// </summary>
+public sealed class EndRun : Component
+{
+    // Scene references.
+    public UiElement panel = null!;
+    public UiImage background = null!;
+    public UiText finalScoreText = null!;
+    public UiText coinsCollectedText = null!;
+
+    public bool endedRun;
+    public int finalScore;
+    public int coinsCollected;
+
+    private Action<UiElement>? _onShown;
+
+    protected override void Awake()
+    {
+        _onShown = _ => Open();
+        panel.Shown += _onShown;
+    }
+
+    protected override void OnDestroy() => panel.Shown -= _onShown;
+
+    private void Open()
+    {
+        var image = background;
+        if (endedRun) image.Color = new Color(0f, 0f, 0f, 0.8f);
+        else
+        {
+            image.Color = new Color(0f, 0f, 0f, 0f);
+            Tweens.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), 0.8f, 0.3f).SetUpdate(true);
+        }
+        endedRun = true;
+        var hud = Manager.instance?.canvasUI.gameplayUI;
+        finalScore = hud?.score ?? 0;
+        coinsCollected = hud?.coinsCollected ?? 0;
+        finalScoreText.SetNumber(finalScore);
+        coinsCollectedText.SetNumber(coinsCollected);
+    }
+
+    /// <summary>The restart control: a new run in the same mode.</summary>
+    public void Restart() => Manager.instance?.GoToMenu(true, false);
+
+    /// <summary>The menu control.</summary>
+    public void GoToMenu() => Manager.instance?.GoToMenu(false, false);
+}

@@ -1,0 +1,45 @@
+namespace Pavanti.Game;
+
+/// <summary>
+/// Local stand-in for the ad SDK until a real one is wired in: a rewarded video is always "loaded",
+/// and showing one opens, pays out and closes at once. There is never a banner or an interstitial.
+/// </summary>
+public sealed class AdContinueStandIn : IAdSdk
+{
+    private Action<int, string>? _rewarded;
+
+    public bool Initialized { get; private set; }
+
+    /// <summary>Rewarded videos shown so far, for tests and the log.</summary>
+    public int RewardedShown { get; private set; }
+
+    /// <summary>Tests switch this off to play a crash without a continue on offer.</summary>
+    public bool RewardedReady { get; set; } = true;
+
+    public void Initialize() => Initialized = true;
+
+    public void SetBannerHandler(Action<int, string> handler) { }
+
+    public void SetInterstitialHandler(Action<int, string> handler) { }
+
+    public void SetRewardedHandler(Action<int, string> handler) => _rewarded = handler;
+
+    public bool IsBannerLoaded() => false;
+
+    public void ShowBanner() { }
+
+    public bool IsInterstitialLoaded() => false;
+
+    public void ShowInterstitial() { }
+
+    public bool IsRewardedLoaded() => RewardedReady;
+
+    public void ShowRewarded(string? placement)
+    {
+        if (!RewardedReady) return;
+        RewardedShown++;
+        _rewarded?.Invoke(AdSdkEvents.Opened, "");
+        _rewarded?.Invoke(AdSdkEvents.RewardEarned, "");
+        _rewarded?.Invoke(AdSdkEvents.Closed, "");
+    }
+}

@@ -1,0 +1,31 @@
+namespace Pavanti.Game;
+
+/// <summary>
+/// What the game uses of an ad mediation SDK. Handlers receive an event code (<see cref="AdSdkEvents"/>)
+/// and the error's text (empty when there is none); events arrive on the main thread.
+/// </summary>
+public interface IAdSdk
+{
+    /// <summary>Starts the SDK; it loads ads by itself from then on.</summary>
+    void Initialize();
+
+    void SetBannerHandler(Action<int, string> handler);
+
+    void SetInterstitialHandler(Action<int, string> handler);
+
+    void SetRewardedHandler(Action<int, string> handler);
+
+    bool IsBannerLoaded();
+
+    /// <summary>Shows the loaded banner at the bottom of the screen.</summary>
+    void ShowBanner();
+
+    bool IsInterstitialLoaded();
+
+    void ShowInterstitial();
+
+    bool IsRewardedLoaded();
+
+    /// <summary>Shows the loaded rewarded video; <paramref name="placement"/> may be null.</summary>
+    void ShowRewarded(string? placement);
+}
