@@ -59,7 +59,7 @@ public static class CrossingContent
         go.Transform.LocalScale = new Vector3(1f / TrainFrameStretch, 1f, 1f);
         go.Transform.LocalPosition = new Vector3(Train.EndX + 1f, Train.RailHeight, CrossingZ);
         var model = ModelLibrary.Train;
-        PickupContent.AddLook(go, model);
+        ModelLook.Add(go, model);
         var body = go.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Mass = TrainMass;

@@ -31,7 +31,7 @@ public static class ObstacleContent
         var go = GameObject.CreateTemplate("FallenTree");
         go.Tag = "FallenTree";
         var model = ModelLibrary.FallenTree;
-        PickupContent.AddLook(go, model);
+        ModelLook.Add(go, model);
         // One box for trunk and crown; it turns with the tree as it falls.
         AddBox(go, model.ColliderCenter, model.ColliderSize);
         go.AddComponent<FallenTree>();
@@ -43,7 +43,7 @@ public static class ObstacleContent
         var go = GameObject.CreateTemplate("Accident");
         go.Tag = "Obstacle";
         var model = ModelLibrary.Accident;
-        PickupContent.AddLook(go, model);
+        ModelLook.Add(go, model);
         AddBox(go, model.ColliderCenter, model.ColliderSize);
         go.AddComponent<Accident>();
         return go;
@@ -59,7 +59,7 @@ public static class ObstacleContent
         // The run-up starts at the ramp's origin.
         var look = GameObject.CreateTemplate("Look", go);
         look.Transform.LocalPosition = new Vector3(Ramp.CentreOffsetX, 0f, ObstacleModels.RampLength * 0.5f);
-        PickupContent.AddLook(look, ModelLibrary.Ramp);
+        ModelLook.Add(look, ModelLibrary.Ramp);
 
         var jump = GameObject.CreateTemplate("Jump", go);
         jump.Tag = "Ramp";
@@ -125,7 +125,7 @@ public static class ObstacleContent
     {
         var child = GameObject.CreateTemplate(root.Name + "Part", root);
         child.Transform.LocalPosition = at;
-        PickupContent.AddLook(child, model);
+        ModelLook.Add(child, model);
         AddBox(root, at + model.ColliderCenter, model.ColliderSize);
     }
 

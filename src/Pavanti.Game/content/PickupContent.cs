@@ -60,7 +60,7 @@ public static class PickupContent
         trigger.IsTrigger = true;
         trigger.Size = CoinTriggerSize;
         var mesh = GameObject.CreateTemplate("CoinMesh", go);
-        AddLook(mesh, ModelLibrary.Coin);
+        ModelLook.Add(mesh, ModelLibrary.Coin);
         var coin = go.AddComponent<Coin>();
         coin.speed = ItemSpeed;
         coin.coinMesh = mesh;
@@ -89,7 +89,7 @@ public static class PickupContent
         var look = GameObject.CreateTemplate("Look", go);
         // Larger than a coin, so a pickup reads as something else from afar.
         look.Transform.LocalScale = new Vector3(PickupLookScale);
-        AddLook(look, ModelLibrary.Pickup(kind));
+        ModelLook.Add(look, ModelLibrary.Pickup(kind));
         return go;
     }
 
@@ -196,13 +196,5 @@ public static class PickupContent
             emitter.Gravity = Vector3.Zero;
             boostBar.windParticles = emitter;
         }
-    }
-
-    internal static MeshRenderer AddLook(GameObject go, ModelSet model)
-    {
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = model.Body;
-        renderer.EmissiveMesh = model.Emissive;
-        return renderer;
     }
 }
