@@ -56,18 +56,9 @@ public static class MainScene
         garageRenderer.Mesh = ModelLibrary.Garage.Body;
         garageRenderer.EmissiveMesh = ModelLibrary.Garage.Emissive;
 
-        var ring = scene.CreateObject("RoadRing", world.Transform).AddComponent<RoadRing>();
-        for (int i = 0; i < GameTuning.RoadPieces; i++)
-        {
-            var piece = scene.CreateObject("Road " + i, world.Transform);
-            piece.Transform.Position = new Vector3(0f, 0f, -30f + i * Road.Length);
-            piece.AddComponent<Road>();
-            var look = ModelLibrary.Road(Road.Style.Straight, RoadStyle.Scenery.Forest);
-            var roadRenderer = piece.AddComponent<MeshRenderer>();
-            roadRenderer.Mesh = look.Body;
-            roadRenderer.EmissiveMesh = look.Emissive;
-            ring.pieces.Add(piece);
-        }
+        WorldContent.Build(scene, world, spawner);
+        WorldContent.AttachToPlayer(scene, player);
+        TrafficContent.Build(spawner);
 
         var managerObject = scene.CreateObject("Manager");
         var manager = managerObject.AddComponent<Manager>();
@@ -137,9 +128,6 @@ public static class MainScene
         wreck.Center = model.ColliderCenter;
         wreck.Size = model.ColliderSize;
         wreck.Enabled = false;
-        var road = car.AddComponent<BoxCollider>();
-        road.IsTrigger = true;
-        road.Size = new Vector3(1f, 1f, 1f);
         var renderer = car.AddComponent<MeshRenderer>();
         renderer.Mesh = model.Body;
         renderer.EmissiveMesh = model.Emissive;
@@ -148,7 +136,6 @@ public static class MainScene
         player.rgbd = body;
         player.hitCollider = hit;
         player.bodyCollider = wreck;
-        player.roadCollider = road;
         player.meshRenderer = renderer;
         player.turnSpeed = GameTuning.TurnSpeed;
         player.skidmarkLeft = AddSkid(scene, car, -0.8f);

@@ -1,19 +1,44 @@
 using System.Numerics;
 using Pavanti.Engine.Core;
 using Pavanti.Engine.Input;
+using Pavanti.Engine.Physics;
+using Pavanti.Engine.SceneGraph;
 
 namespace Pavanti.Game;
 
 /// <summary>
-/// Plays the game through the same input a player uses: starts an endless run from the menu, then
-/// steers by touch. Used by headless runs, soak tests and benchmarks.
+/// Plays the game through the same input a player uses: starts an endless run from the menu, steers
+/// by touch into the lane that stays clear the longest, judged from what the game itself knows (the
+/// lanes, the spawner's registries of traffic, the rival and obstacles, and their speeds), and starts
+/// the next run when one ends. Used by headless runs, soak tests and benchmarks.
 /// </summary>
 public sealed class Autopilot
 {
+    /// <summary>How far ahead, in seconds of closing, a lane counts as clear.</summary>
+    public const float Horizon = 4f;
+    /// <summary>Seconds the car needs to cross one lane; lanes on the way must stay clear that long.</summary>
+    public const float LaneCrossSeconds = 0.35f;
+    /// <summary>A new lane must be this much clearer before the car leaves its current target.</summary>
+    public const float Hysteresis = 0.3f;
+    /// <summary>Game seconds after a crash before the autopilot restarts by itself if no end screen appears.</summary>
+    public const float RestartAfterCrashSeconds = 12f;
+
+    private const int Lanes = 7;
+    private const float EdgePenalty = 0.25f;
+    private const float PlayerHalfWidth = 0.9f;
+    private const float PlayerHalfLength = 2f;
+    private const float SideMargin = 0.1f;
+
     private readonly EngineHost _host;
     private readonly Random _random;
+    private readonly float[] _clearance = new float[Lanes];
     private int _frame;
-    private float _targetX;
+    private int _targetLane = 3;
+    private int _goalLane = 3;
+    private Manager? _countedRun;
+    private Manager? _countedCrash;
+    private float _crashTime;
+    private int _menuFrames;
 
     /// <summary>The autopilot draws from its own sequence, so it never shifts the game's random draws.</summary>
     public Autopilot(EngineHost host, int seed = 7)
@@ -22,9 +47,13 @@ public sealed class Autopilot
         _random = EngineServices.CreateSeeded(seed);
     }
 
+    /// <summary>Runs started (each scene load that reached driving counts once).</summary>
     public int Runs { get; private set; }
     public int Crashes { get; private set; }
-    private bool _wasCrashed;
+    /// <summary>The lane the autopilot is steering into now, 0..6 (one lane from the car at most).</summary>
+    public int TargetLane => _targetLane;
+    /// <summary>The clearest lane it is heading for.</summary>
+    public int GoalLane => _goalLane;
 
     public void BeforeFrame()
     {
@@ -36,26 +65,167 @@ public sealed class Autopilot
 
         if (manager.canvasUI.currentScreen == CanvasUI.Screens.Menu)
         {
-            if (_frame % 30 == 0)
-            {
-                input.SetTouch(TouchPhase.Began, new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.25f));
-                Runs++;
-            }
-            else input.ClearTouches();
+            StartFromMenu(manager, input);
             return;
         }
+        _menuFrames = 0;
 
-        if (player.crashed && !_wasCrashed) Crashes++;
-        _wasCrashed = player.crashed;
-        if (!player.started || player.crashed)
+        if (player.started && _countedRun != manager)
+        {
+            _countedRun = manager;
+            Runs++;
+        }
+        if (player.crashed)
+        {
+            if (_countedCrash != manager)
+            {
+                _countedCrash = manager;
+                _crashTime = _host.Clock.Time;
+                Crashes++;
+            }
+            input.ClearTouches();
+            RestartWhenOver(manager);
+            return;
+        }
+        _countedCrash = null;
+        if (!player.started)
         {
             input.ClearTouches();
             return;
         }
 
-        // Weave gently across the lanes until there is traffic to read.
-        if (_frame % 120 == 0) _targetX = _random.Next(-3, 4) * Player.LaneWidth;
-        float screenX = input.ScreenWidth * (0.5f + _targetX / 20f);
+        _targetLane = ChooseLane(manager);
+        float targetX = Math.Clamp(Player.LaneWidth * (_targetLane - 3), -player.maxLateralPos, player.maxLateralPos);
+        float screenX = input.ScreenWidth * (0.5f + targetX / 20f);
         input.SetTouch(TouchPhase.Moved, new Vector2(screenX, input.ScreenHeight * 0.25f));
+    }
+
+    private void StartFromMenu(Manager manager, InputState input)
+    {
+        _menuFrames++;
+        if (_menuFrames % 30 == 0)
+        {
+            input.SetTouch(TouchPhase.Began, new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.25f));
+            // A menu that ignores the tap (a start button elsewhere) is started the way its button would.
+            if (_menuFrames >= 90) manager.StartRun((int)Manager.GameModes.Endless);
+        }
+        else input.ClearTouches();
+    }
+
+    /// <summary>Restart as a player would once the run is over: from the end screen, or after a while without one.</summary>
+    private void RestartWhenOver(Manager manager)
+    {
+        bool ended = manager.canvasUI.currentScreen == CanvasUI.Screens.EndRun;
+        if (ended || _host.Clock.Time - _crashTime > RestartAfterCrashSeconds)
+        {
+            _countedCrash = null;
+            manager.GoToMenu(true, false);
+        }
+    }
+
+    /// <summary>Scores every lane by the seconds until something blocks it, then picks the clearest lane it can reach safely.</summary>
+    internal int ChooseLane(Manager manager)
+    {
+        var player = manager.player;
+        var spawner = manager.spawner;
+        var p = player.Transform.Position;
+        float speed = MathF.Max(player.speed, 1f);
+        for (int lane = 0; lane < Lanes; lane++) _clearance[lane] = Horizon;
+
+        var cars = spawner.carsList;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (car.IsDestroyed) continue;
+            Block(car.Transform.Position, car.mainCollider, car.rgbd, p, speed);
+        }
+        BlockAll(spawner.npcsList, p, speed);
+        BlockAll(spawner.obstaclesList, p, speed);
+
+        int current = Math.Clamp((int)MathF.Round(p.X / Player.LaneWidth) + 3, 0, Lanes - 1);
+        int best = Reachable(current, _goalLane) ? _goalLane : current;
+        float bestScore = Score(best, current) + Hysteresis;
+        for (int lane = 0; lane < Lanes; lane++)
+        {
+            if (!Reachable(current, lane)) continue;
+            float score = Score(lane, current);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = lane;
+            }
+        }
+        // Ties between equally clear lanes are broken by a small random drift, so runs do not all hug one lane.
+        if (_frame % 240 == 0 && _clearance[best] >= Horizon)
+        {
+            int drift = Math.Clamp(best + _random.Next(-1, 2), 0, Lanes - 1);
+            if (_clearance[drift] >= Horizon && Reachable(current, drift)) best = drift;
+        }
+        _goalLane = best;
+        // One lane at a time: a hard swerve swings the car's tail into the lane it leaves behind.
+        return current + Math.Sign(best - current);
+    }
+
+    /// <summary>Seconds until the lane is blocked, as last judged (the horizon when clear).</summary>
+    internal float Clearance(int lane) => _clearance[lane];
+
+    // The outer lanes have one way out only.
+    private float Score(int lane, int current) =>
+        _clearance[lane] - 0.05f * Math.Abs(lane - current) - (lane == 0 || lane == Lanes - 1 ? EdgePenalty : 0f);
+
+    private bool Reachable(int from, int to)
+    {
+        int step = Math.Sign(to - from);
+        if (step == 0) return true;
+        // While it turns, the car's tail swings towards the other side: nothing may be alongside there.
+        int behind = from - step;
+        if (behind >= 0 && behind < Lanes && _clearance[behind] <= 0f) return false;
+        for (int lane = from + step, k = 1; lane != to + step; lane += step, k++)
+            if (_clearance[lane] < LaneCrossSeconds * k) return false;
+        return true;
+    }
+
+    private void BlockAll(List<GameObject> objects, Vector3 p, float speed)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed) continue;
+            var body = go.GetComponent<Rigidbody>();
+            var box = go.GetComponent<BoxCollider>();
+            Block(go.Transform.Position, box, body, p, speed);
+            // The rival weaves: the lane it is heading for is as blocked as the one it is in.
+            var rival = go.GetComponent<NPC>();
+            if (rival is not null && !rival.crashed)
+                Block(new Vector3(Player.LaneWidth * rival.currentLane, go.Transform.Position.Y, go.Transform.Position.Z), box, body, p, speed);
+        }
+    }
+
+    /// <summary>Marks the lanes a vehicle covers with the time the player needs to close the gap to it.</summary>
+    private void Block(Vector3 position, BoxCollider? box, Rigidbody? body, Vector3 player, float speed)
+    {
+        float halfWidth = 1f, halfLength = 2.5f;
+        if (box is not null)
+        {
+            var size = box.Size;
+            halfWidth = size.X * 0.5f;
+            halfLength = size.Z * 0.5f;
+            if (body is not null && body.Constraints == RigidbodyConstraints.None)
+            {
+                // A tumbling wreck may lie any way round.
+                halfWidth = halfLength = MathF.Max(halfWidth, halfLength);
+            }
+        }
+        float gap = position.Z - player.Z - halfLength - PlayerHalfLength;
+        if (gap + 2f * (halfLength + PlayerHalfLength) < 0f) return; // already behind the car
+        float closing = speed - (body?.Velocity.Z ?? 0f);
+        float time = gap <= 0f ? 0f : closing > 0.1f ? gap / closing : float.MaxValue;
+        if (time >= Horizon) return;
+        for (int lane = 0; lane < Lanes; lane++)
+        {
+            float laneX = Player.LaneWidth * (lane - 3);
+            if (MathF.Abs(position.X - laneX) < halfWidth + PlayerHalfWidth + SideMargin && time < _clearance[lane])
+                _clearance[lane] = time;
+        }
     }
 }

@@ -1,11 +1,14 @@
+using System.Numerics;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Engine.Tweening;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Game;
 
 /// <summary>
-/// The single generator of a run's world: rows of traffic on seven lanes, the registries of what it
-/// created, the difficulty chain and the road recycling. Stand-in bodies until the full spawner lands.
+/// The single generator of a run's world: rows of traffic on seven lanes drawn from three pools, the
+/// difficulty that decides gaps and car counts, the registries of everything it created, and the road
+/// recycling (Spawner.Roads.cs). Coins, pickups and obstacles hang off each row (Spawner.Items.cs).
 /// </summary>
 public sealed partial class Spawner : Component
 {
@@ -18,8 +21,17 @@ public sealed partial class Spawner : Component
         Ramp = 4,
     }
 
+    public const int LaneCount = 7;
+    public const float RowHeight = 0.6f;
+    public const int InitialLaneTries = 20;
+    public const float DifficultyStepSeconds = 20f;
+    public const float SaveMeRowDistance = 120f;
+    public const float FirstRunExtraDistance = 50f;
+    public const float RivalSpawnDistance = 200f;
+    public const string LeaderTag = "CarsLeader";
+
     public List<Car> chosenList = new();
-    public GameObject?[] rowList = new GameObject?[7];
+    public GameObject?[] rowList = new GameObject?[LaneCount];
     public List<Car> commonCarsTemplates = new();
     public List<Car> uncommonCarsTemplates = new();
     public List<Car> rareCarsTemplates = new();
@@ -45,7 +57,7 @@ public sealed partial class Spawner : Component
     public float currentDistanceBetweenCarsPosZ;
     public float rowPosZ;
     public int difficultyLevel;
-    public int maxDifficultyLevel;
+    public int maxDifficultyLevel = DifficultyTable.MaxEndlessLevel;
     public List<int> numberCarsSpawn = new() { 1 };
     public int chanceToSpawnCoin = 20;
     public int spawningCoinsRemaining;
@@ -57,34 +69,208 @@ public sealed partial class Spawner : Component
     public bool spawnFallenTree;
     public bool obstacleSpawnCooldown;
     public bool npcSpawned;
-    public int loopTries = 20;
+    public int loopTries = InitialLaneTries;
     public Tween? difficultyTween;
     public Tween? obstacleTween;
     public Tween? powerupTween;
     public Tween? coinPatternTween;
     public Tween? roadTween;
 
-    /// <summary>Rows laid since the scene loaded (tests and the autopilot read it).</summary>
+    /// <summary>Rows laid since the scene loaded (tests, benchmarks and the autopilot read it).</summary>
     public int rowsSpawned;
-    public bool spawnerPaused;
 
+    /// <summary>Raised after each row is complete; the determinism test and the autopilot listen.</summary>
+    public event Action<Spawner>? RowSpawned;
+
+    private Action? _increaseDifficulty;
+    private Action? _recycleRoad;
+
+    protected override void Awake()
+    {
+        _increaseDifficulty = IncreaseDifficulty;
+        _recycleRoad = RecycleRoad;
+    }
+
+    /// <summary>Where the first row goes and, in endless mode, the start of the 20-second raise chain.</summary>
     public void StartSpawner(bool saveMe)
     {
-        var player = Manager.instance!.player;
-        rowPosZ = player.Transform.Position.Z + (saveMe ? 120f : 90f);
+        float distance;
+        if (saveMe) distance = Manager.instance!.player.Transform.Position.Z + SaveMeRowDistance;
+        else distance = LevelManager.currentLevelIndex == 0 ? firstCarDistance + FirstRunExtraDistance : firstCarDistance;
+        firstCarDistance = distance;
+        rowPosZ = distance;
+        maxDifficultyLevel = DifficultyTable.MaxEndlessLevel;
+        if (Manager.gameMode == Manager.GameModes.Endless)
+            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, DifficultyStepSeconds, _increaseDifficulty!);
     }
 
+    public void IncreaseDifficulty()
+    {
+        difficultyLevel++;
+        if (difficultyLevel <= DifficultyTable.MaxEndlessLevel) ApplyDifficultyRow(difficultyLevel);
+        if (difficultyLevel != maxDifficultyLevel)
+            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, DifficultyStepSeconds, _increaseDifficulty!);
+    }
+
+    /// <summary>Level mode: jump straight to a level of the table; levels without a row keep the lists.</summary>
+    public void SetLevelDifficulty(int setDifficulty)
+    {
+        difficultyLevel = setDifficulty;
+        ApplyDifficultyRow(setDifficulty);
+    }
+
+    private void ApplyDifficultyRow(int level)
+    {
+        if (!DifficultyTable.TryGet(level, out var row)) return;
+        distanceBetweenCarsPosZ = new[] { row.MinGap, row.MaxGap };
+        numberCarsSpawn = new List<int>(row.CarCounts);
+    }
+
+    /// <summary>Adds one row ahead: its cars and, on endless rows after the first 25, its coins, pickups, obstacle and rival.</summary>
     public void SpawnRow(bool init)
     {
+        // The row's own copy of the pool and an empty set of lanes; both buffers are reused.
+        chosenList.Clear();
+        chosenList.AddRange(PoolForDraw(Random.Range(0, 19)));
+        Array.Clear(rowList);
+
+        int gap = Random.Range(distanceBetweenCarsPosZ[0], distanceBetweenCarsPosZ[1]);
+        currentDistanceBetweenCarsPosZ = gap;
+        rowPosZ = carsList.Count > 0 ? carsList[^1].Transform.Position.Z + gap : firstCarDistance;
+
+        if (init || Manager.gameMode == Manager.GameModes.Levels)
+        {
+            SpawnCar();
+        }
+        else
+        {
+            if (!SpawnCoin())
+            {
+                SpawnCoinPattern();
+                SpawnPowerup();
+            }
+            SpawnCar();
+            SpawnObstacle();
+            SpawnNPC();
+        }
         rowsSpawned++;
-        rowPosZ += 20f;
+        RowSpawned?.Invoke(this);
     }
 
-    public void ToggleSpawner() => spawnerPaused = !spawnerPaused;
+    /// <summary>A draw of 0..19 picks the pool: 0 rare (1 in 20), 1..5 uncommon (5 in 20), 6..19 common (14 in 20).</summary>
+    internal List<Car> PoolForDraw(int draw) => draw == 0 ? rareCarsTemplates : draw <= 5 ? uncommonCarsTemplates : commonCarsTemplates;
 
-    public void StopSpawner() { }
+    /// <summary>Places the row's cars: one shared budget of 20 lane redraws; the first car leads the row.</summary>
+    internal void SpawnCar()
+    {
+        loopTries = InitialLaneTries;
+        if (chosenList.Count == 0 || numberCarsSpawn.Count == 0) return;
+        int count = numberCarsSpawn[Random.RangeExclusive(0, numberCarsSpawn.Count)];
+        var world = Manager.instance!.world.Transform;
+        for (int i = 0; i < count; i++)
+        {
+            int lane = Random.Range(0, LaneCount - 1);
+            while (rowList[lane] is not null && loopTries > 0)
+            {
+                lane = Random.Range(0, LaneCount - 1);
+                loopTries--;
+            }
+            if (loopTries == 0) continue;
 
-    public void DestroyAllSpawned() { }
+            var template = chosenList[Random.RangeExclusive(0, chosenList.Count)];
+            float z = rowPosZ + Random.Range(-4, 4);
+            z = ClearOfLaneTraffic(LaneCenter(lane), z, HalfLength(template));
+            var position = new Vector3(LaneCenter(lane), RowHeight, z);
+            var go = Instantiate(template.GameObject, position, Quaternion.Identity, world);
+            if (i == 0) go.Tag = LeaderTag;
+            var car = go.GetComponent<Car>()!;
+            carsList.Add(car);
+            rowList[lane] = go;
+        }
+    }
 
-    public void UpdateToStraightRoads() { }
+    /// <summary>
+    /// Rows stand 10 to 25 beyond the newest car, and cars spread 4 either way of their row, so a long car
+    /// may land across one of the previous row in its lane. It is moved forward just clear of it instead of
+    /// spawning interlocked (two cars wrecking each other before the player ever sees them).
+    /// </summary>
+    private float ClearOfLaneTraffic(float x, float z, float halfLength)
+    {
+        const float gap = 0.5f;
+        const int recentCars = 24;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            bool moved = false;
+            for (int i = carsList.Count - 1; i >= 0 && i >= carsList.Count - recentCars; i--)
+            {
+                var other = carsList[i];
+                var p = other.Transform.Position;
+                if (MathF.Abs(p.X - x) > 1f) continue;
+                float clear = halfLength + HalfLength(other) + gap;
+                if (MathF.Abs(p.Z - z) < clear)
+                {
+                    z = p.Z + clear;
+                    moved = true;
+                }
+            }
+            if (!moved) break;
+        }
+        return z;
+    }
+
+    private static float HalfLength(Car car) => car.mainCollider.Size.Z * 0.5f;
+
+    /// <summary>The lane's centre line: 2.1 × (lane − 3).</summary>
+    public float LaneCenter(int lane) => distanceBetweenCarsPosX * (lane - maxDistancePosX);
+
+    /// <summary>One rival at a time, from level 1 on, with a chance of 1 in 50 per endless row.</summary>
+    private void SpawnNPC()
+    {
+        if (npcSpawned || difficultyLevel == 0 || Random.Range(0, 49) != 0) return;
+        if (npcTemplate is null) return;
+        npcSpawned = true;
+        var manager = Manager.instance!;
+        var position = new Vector3(0f, RowHeight, manager.player.Transform.Position.Z + RivalSpawnDistance);
+        var rival = Instantiate(npcTemplate, position, Quaternion.Identity, manager.world.Transform);
+        npcsList.Add(rival);
+    }
+
+    /// <summary>At a crash: the difficulty and cooldown timers die; the road timer pauses (or resumes at a continue).</summary>
+    public void ToggleSpawner()
+    {
+        difficultyTween?.Kill();
+        obstacleTween?.Kill();
+        powerupTween?.Kill();
+        coinPatternTween?.Kill();
+        roadTween?.TogglePause();
+    }
+
+    public void StopSpawner()
+    {
+        difficultyTween?.Kill();
+        obstacleTween?.Kill();
+        powerupTween?.Kill();
+        coinPatternTween?.Kill();
+        roadTween?.Kill();
+    }
+
+    /// <summary>The continue: everything registered goes, newest first, and the registries are emptied.</summary>
+    public void DestroyAllSpawned()
+    {
+        for (int i = carsList.Count - 1; i >= 0; i--) Destroy(carsList[i].GameObject);
+        DestroyEach(coinsList);
+        DestroyEach(powerupsList);
+        DestroyEach(obstaclesList);
+        DestroyEach(npcsList);
+        carsList.Clear();
+        coinsList.Clear();
+        powerupsList.Clear();
+        obstaclesList.Clear();
+        npcsList.Clear();
+    }
+
+    private void DestroyEach(List<GameObject> registry)
+    {
+        for (int i = registry.Count - 1; i >= 0; i--) Destroy(registry[i]);
+    }
 }

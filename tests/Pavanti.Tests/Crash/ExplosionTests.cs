@@ -150,7 +150,14 @@ public class ExplosionTests
     public void A_wreck_that_falls_off_the_world_still_ends_the_run()
     {
         using var game = Crashed();
-        game.Host.ActiveScene!.Find("TestGround")!.SetActive(false);
+        var testGround = game.Host.ActiveScene!.Find("TestGround");
+        if (testGround is not null) testGround.SetActive(false);
+        else
+        {
+            // The road has solid ground: put the wreck beyond its edge instead.
+            var p = game.Player.Transform.Position;
+            game.Player.Transform.Position = new System.Numerics.Vector3(400f, p.Y + 2f, p.Z);
+        }
         game.Player.Explode();
         game.Seconds(1.6f);
         for (int i = 0; i < 50 * 10 && game.Player.Transform.Position.Y >= Player.LostWreckDepth; i++) game.Step();

@@ -1,0 +1,21 @@
+using Pavanti.Engine.Tweening;
+
+namespace Pavanti.Game;
+
+/// <summary>
+/// One-shot timers on unscaled time that are started again and again (the road step, the difficulty
+/// raise): a finished timer is rewound and replayed instead of allocating a new one each time. A timer
+/// still pending is left to run, and a fresh one takes over the handle.
+/// </summary>
+internal static class ReusableTimer
+{
+    public static Tween Start(TweenManager tweens, Tween? timer, float delay, Action callback)
+    {
+        if (timer is not null && timer.IsActive && timer.IsComplete && timer.Duration == delay)
+        {
+            timer.Restart();
+            return timer;
+        }
+        return tweens.DelayedCall(delay, callback).SetUpdate(true).SetAutoKill(false);
+    }
+}
