@@ -31,6 +31,47 @@ public static class CrossingContent
     public const float TrainFrameStretch = 2.6f;
     public const float TrainMass = 60f;
 
+    /// <summary>The train sits on its own layer, so the destroyer behind the car never removes it.</summary>
+    public const int TrainLayer = 19;
+    public const string TrainLayerName = "Train";
+
+    /// <summary>The train meets the cars, the trucks, the player and the blast, but no zones and no destroyer.</summary>
+    public static void DefineLayers(PhysicsLayers layers)
+    {
+        layers.Define(TrainLayer, TrainLayerName);
+        layers.IgnoreLayerCollision(TrainLayer, WorldLayers.Destroyer);
+        layers.IgnoreLayerCollision(TrainLayer, WorldLayers.Zones);
+        layers.IgnoreLayerCollision(TrainLayer, WorldLayers.Road);
+        layers.IgnoreLayerCollision(TrainLayer, WorldLayers.RoadTrigger);
+    }
+
+    /// <summary>Puts cross traffic, the train and the ramps into the crossroad and train-track looks of every road piece.</summary>
+    public static void Equip(Scene scene, Spawner spawner)
+    {
+        DefineLayers(scene.Physics.Layers);
+        foreach (var road in spawner.roadsList)
+        {
+            var crossroad = road.roads[(int)Road.Style.Crossroad].Transform;
+            var trainTrack = road.roads[(int)Road.Style.TrainTrack].Transform;
+            foreach (var old in road.spawnersCrossroad) scene.DestroyImmediate(old.GameObject);
+            road.spawnersCrossroad.Clear();
+            road.spawnersCrossroad.AddRange(AddCrossroadSources(scene, crossroad));
+            road.crossroadRamp = ReplaceRamp(scene, road.crossroadRamp, crossroad);
+            road.trainRamp = ReplaceRamp(scene, road.trainRamp, trainTrack);
+            if (road.train is not null) scene.DestroyImmediate(road.train.GameObject);
+            road.train = AddTrain(scene, trainTrack);
+        }
+    }
+
+    // The look's own ramp gives the place; ours brings the coins, the jump and the clearing box.
+    private static Ramp? ReplaceRamp(Scene scene, Ramp? old, Transform look)
+    {
+        if (old is null) return null;
+        float z = old.Transform.LocalPosition.Z;
+        scene.DestroyImmediate(old.GameObject);
+        return AddRoadRamp(scene, look, z);
+    }
+
     /// <summary>Two sources facing each other across the road, one on each half of the crossing road.</summary>
     public static List<SpawnerCrossroad> AddCrossroadSources(Scene scene, Transform look)
     {
@@ -55,6 +96,7 @@ public static class CrossingContent
         frame.Transform.LocalScale = new Vector3(TrainFrameStretch, 1f, 1f);
 
         var go = scene.CreateObject("Train", frame.Transform);
+        go.Layer = TrainLayer;
         // The train's own scale undoes the stretch, so it keeps its shape whichever way it faces.
         go.Transform.LocalScale = new Vector3(1f / TrainFrameStretch, 1f, 1f);
         go.Transform.LocalPosition = new Vector3(Train.EndX + 1f, Train.RailHeight, CrossingZ);

@@ -46,8 +46,6 @@ public static class MainScene
         EffectsContent.AddPlayerEffects(scene, player);
         EffectsContent.AddSpawnerTemplates(spawner);
         HudContent.Connect(scene, player);
-        PickupContent.Install(scene, spawner, player, canvasUI.gameplayUI.boostPowerup);
-        ObstacleContent.Install(spawner, null);
         var camera = BuildCamera(scene, world);
 
         var garage = scene.CreateObject("Garage", world.Transform);
@@ -59,6 +57,9 @@ public static class MainScene
         WorldContent.Build(scene, world, spawner);
         WorldContent.AttachToPlayer(scene, player);
         TrafficContent.Build(spawner);
+        PickupContent.Install(scene, spawner, player, canvasUI.gameplayUI.boostPowerup);
+        ObstacleContent.Install(spawner, TrafficContent.CrazyTruckTemplate());
+        CrossingContent.Equip(scene, spawner);
 
         var managerObject = scene.CreateObject("Manager");
         var manager = managerObject.AddComponent<Manager>();

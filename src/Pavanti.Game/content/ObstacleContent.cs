@@ -63,6 +63,7 @@ public static class ObstacleContent
 
         var jump = GameObject.CreateTemplate("Jump", go);
         jump.Tag = "Ramp";
+        jump.Layer = WorldLayers.Zones;
         var jumpTrigger = jump.AddComponent<BoxCollider>();
         jumpTrigger.IsTrigger = true;
         jumpTrigger.Center = new Vector3(Ramp.CentreOffsetX, 0.2f, 1.5f);
@@ -79,6 +80,8 @@ public static class ObstacleContent
 
         // Clears the ramp's lane from the ramp to past the landing for a moment, so no car sits in the way.
         var clearing = GameObject.CreateTemplate("Clearing", go);
+        clearing.Layer = WorldLayers.Destroyer;
+        clearing.AddComponent<Destroyer>();
         var box = clearing.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(Ramp.CentreOffsetX, 0.5f, 30f);

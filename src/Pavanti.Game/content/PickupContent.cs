@@ -48,7 +48,33 @@ public static class PickupContent
         spawner.chanceToSpawnCoin = ChanceToSpawnCoin;
         spawner.chanceToSpawnPowerup = ChanceToSpawnPowerup;
         PickupLayers.Configure(scene.Physics.Layers);
+        AddNearMisses(spawner);
         EquipPlayer(scene, player, boostBar);
+    }
+
+    /// <summary>
+    /// Makes the strips beside every traffic car near-miss volumes. They sit on the zones layer, which
+    /// only the player's car meets.
+    /// </summary>
+    public static void AddNearMisses(Spawner spawner)
+    {
+        AddNearMisses(spawner.commonCarsTemplates);
+        AddNearMisses(spawner.uncommonCarsTemplates);
+        AddNearMisses(spawner.rareCarsTemplates);
+    }
+
+    private static void AddNearMisses(List<Car> templates)
+    {
+        foreach (var car in templates)
+        {
+            var root = car.Transform;
+            for (int i = 0; i < root.ChildCount; i++)
+            {
+                var child = root.GetChild(i).GameObject;
+                if (child.Name.StartsWith("NearMiss", StringComparison.Ordinal) && child.GetComponent<NearMiss>() is null)
+                    child.AddComponent<NearMiss>();
+            }
+        }
     }
 
     /// <summary>A coin as a template, or as a child of a template (patterns, ramps) when a parent is given.</summary>

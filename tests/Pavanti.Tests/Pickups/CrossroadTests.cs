@@ -10,6 +10,8 @@ public class CrossroadTests
     private static (Tests.Game.GameFixture Game, SpawnerCrossroad Source) Source()
     {
         var game = PickupKit.Driving();
+        // Parked, so the destroyer behind the car never reaches the crossing.
+        game.Player.speed = 0f;
         var spawner = game.Spawner();
         spawner.commonCarsTemplates = new() { PickupKit.CarTemplate("Common") };
         spawner.uncommonCarsTemplates = new() { PickupKit.CarTemplate("Uncommon") };

@@ -84,7 +84,10 @@ internal static class PickupKit
         var body = go.AddComponent<Rigidbody>();
         body.UseGravity = false;
         go.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4f);
-        return go.AddComponent<Car>();
+        var car = go.AddComponent<Car>();
+        car.rgbd = body;
+        car.speed = 20f;
+        return car;
     }
 
     public static int Count(this List<string> calls, string call)
