@@ -3,8 +3,10 @@ using Pavanti.Engine.Physics;
 namespace Pavanti.Game.Content;
 
 /// <summary>
-/// Physics layers of coins, pickups and the magnet's area. The magnet's area is part of the car's
-/// body, so it would hear every zone and pickup it touches: it meets coins only.
+/// Physics layers of coins, pickups and the magnet's area. Coins and pickups meet only the car and the
+/// destroyer behind it (coins also the magnet's area), so passing traffic costs them nothing. The
+/// magnet's area is part of the car's body and would hear every zone and pickup it touches: it meets
+/// coins only.
 /// </summary>
 public static class PickupLayers
 {
@@ -22,10 +24,11 @@ public static class PickupLayers
         layers.Define(Pickups, PickupsName);
         layers.Define(MagnetArea, MagnetAreaName);
         for (int layer = 0; layer < PhysicsLayers.Count; layer++)
+        {
+            bool carOrDestroyer = layer == WorldLayers.Player || layer == WorldLayers.Destroyer;
+            layers.IgnoreLayerCollision(Coins, layer, !carOrDestroyer && layer != MagnetArea);
+            layers.IgnoreLayerCollision(Pickups, layer, !carOrDestroyer);
             layers.IgnoreLayerCollision(MagnetArea, layer, layer != Coins);
-        // Coins and pickups only wait to be touched; they never touch each other.
-        layers.IgnoreLayerCollision(Coins, Coins);
-        layers.IgnoreLayerCollision(Coins, Pickups);
-        layers.IgnoreLayerCollision(Pickups, Pickups);
+        }
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.SceneGraph;
-using Pavanti.Engine.Tweening;
 
 namespace Pavanti.Game;
 
@@ -21,14 +20,20 @@ public sealed class Coin : Item
     public float step;
     public bool goToPlayer;
     public bool collected;
-    public Tween? destroyTween;
-
-    private Action? _destroySelf;
-
-    protected override void Awake() => _destroySelf = DestroySelf;
+    /// <summary>Real seconds left before a collected coin goes; counted here rather than by a timer, so collecting allocates nothing.</summary>
+    public float destroyCountdown = -1f;
 
     protected override void Update()
     {
+        if (destroyCountdown >= 0f)
+        {
+            destroyCountdown -= Clock.UnscaledDeltaTime;
+            if (destroyCountdown <= 0f)
+            {
+                destroyCountdown = -1f;
+                Destroy(GameObject);
+            }
+        }
         float radians = rotationDuration * Clock.DeltaTime * (MathF.PI / 180f);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians) * Transform.Rotation;
     }
@@ -70,14 +75,11 @@ public sealed class Coin : Item
         manager?.canvasUI.gameplayUI.CollectCoins(1, true);
         manager?.dailyMissions.UpdateMission(DailyMissions.Missions.CollectCoins, 1);
         // Hidden but alive for a second, so its sound and sparkle can play out.
-        destroyTween = Tweens.DelayedCall(1f, _destroySelf!).SetUpdate(true);
+        destroyCountdown = 1f;
     }
-
-    private void DestroySelf() => Destroy(GameObject);
 
     protected override void OnDestroy()
     {
-        destroyTween?.Kill();
         Manager.instance?.spawner.coinsList.Remove(GameObject);
         Transform.Parent?.GameObject.GetComponent<CoinPattern>()?.CoinGone();
     }
