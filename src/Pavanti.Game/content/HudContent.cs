@@ -16,8 +16,6 @@ public static class HudContent
     public const int MaxComboMultiplier = 10;
     public const float ComboDuration = 3f;
     public const int PopupPoolSize = 4;
-    public const float BoostDuration = 8f;
-    public const float PowerupDuration = 10f;
 
     private static readonly Color Panel = new(0f, 0f, 0f, 0.45f);
     private static readonly Color Gold = Color.FromBytes(255, 200, 40);
@@ -25,7 +23,6 @@ public static class HudContent
     private static readonly Color ExplodeRed = Color.FromBytes(220, 45, 30);
     private static readonly Color ContinueGreen = Color.FromBytes(40, 170, 80);
     private static readonly Color MenuBlue = Color.FromBytes(40, 110, 210);
-    private static readonly Color IdleIcon = new(1f, 1f, 1f, 100f / 255f);
 
     /// <summary>Builds the UI and its components on <paramref name="holder"/>; sets <see cref="CanvasUI.gameplayUI"/>.</summary>
     public static CanvasGameplayUI Build(Scene scene, GameObject holder, CanvasUI canvasUI)
@@ -106,30 +103,9 @@ public static class HudContent
         var comboText = AddText(badge, "ComboText", "x1", 64f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 100f));
         badge.Active = false;
 
-        // Powerup timers down the left edge.
-        var powerupsHolder = Place(gameplayUI, new UiElement("Powerups"), new Vector2(0f, 0.5f), new Vector2(90f, 250f), new Vector2(130f, 420f));
-        var powerups = new List<PowerupUI>();
-        string[] letters = { "M", "x2", "$" };
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = Place(powerupsHolder, new UiElement("Powerup " + (CanvasGameplayUI.Powerups)i), new Vector2(0.5f, 1f), new Vector2(0f, -65f - i * 145f), new Vector2(120f, 120f));
-            var icon = AddImage(slot, "Icon", "circle", IdleIcon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
-            AddText(slot, "Letter", letters[i], 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f)).Color = Color.Black;
-            var ring = AddImage(slot, "Ring", "ring", Amber, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
-            ring.FillMethod = UiFillMethod.Radial360;
-            ring.FillOrigin = UiFillOrigin.Top;
-            ring.FillAmount = 0f;
-            powerups.Add(new PowerupUI { radial = ring, icon = icon, duration = PowerupDuration });
-        }
-
-        // Boost bar up the right edge; it grows from its bottom.
-        var boostRoot = Place(gameplayUI, new UiElement("Boost"), new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(90f, 640f));
-        var barUnder = AddImage(boostRoot, "BarUnder", "rounded", new Color(1f, 1f, 1f, 100f / 255f), new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(70f, BoostUI.FullHeight));
-        barUnder.Pivot = new Vector2(0.5f, 0f);
-        var bar = AddImage(boostRoot, "Bar", "rounded", Amber, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(70f, 0f));
-        bar.Pivot = new Vector2(0.5f, 0f);
-        AddText(boostRoot, "BoostLabel", "BOOST", 34f, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(160f, 60f));
-        var boost = new BoostUI { root = boostRoot, bar = bar, duration = BoostDuration };
+        // Powerup timers down the left edge, the boost bar up the right edge.
+        var (powerupsHolder, powerups) = PowerupHudContent.BuildPowerupTimers(gameplayUI);
+        var boost = PowerupHudContent.BuildBoostBar(gameplayUI);
 
         // Oncoming-truck warning; its x is set per truck.
         var warning = AddImage(gameplayUI, "Warning", "circle", Color.FromBytes(230, 0, 0), new Vector2(0.5f, 1f), new Vector2(200f, -540f), new Vector2(150f, 150f));

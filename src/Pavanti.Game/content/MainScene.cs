@@ -57,6 +57,9 @@ public static class MainScene
         WorldContent.Build(scene, world, spawner);
         WorldContent.AttachToPlayer(scene, player);
         TrafficContent.Build(spawner);
+        PickupContent.Install(scene, spawner, player, canvasUI.gameplayUI.boostPowerup);
+        ObstacleContent.Install(spawner, TrafficContent.CrazyTruckTemplate());
+        CrossingContent.Equip(scene, spawner);
 
         var managerObject = scene.CreateObject("Manager");
         var manager = managerObject.AddComponent<Manager>();

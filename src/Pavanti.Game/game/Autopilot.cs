@@ -9,8 +9,10 @@ namespace Pavanti.Game;
 /// <summary>
 /// Plays the game through the same input a player uses: starts an endless run from the menu, steers
 /// by touch into the lane that stays clear the longest, judged from what the game itself knows (the
-/// lanes, the spawner's registries of traffic, the rival and obstacles, and their speeds), and starts
-/// the next run when one ends. Used by headless runs, soak tests and benchmarks.
+/// lanes, the spawner's registries of traffic, the rival and obstacles, the trains and cross traffic of
+/// the crossings, and their speeds), leans towards lanes with coins, pickups and ramps, fires the boost
+/// with a double tap once the bar is full, and starts the next run when one ends. Used by headless
+/// runs, soak tests and benchmarks.
 /// </summary>
 public sealed class Autopilot
 {
@@ -23,6 +25,17 @@ public sealed class Autopilot
     /// <summary>Game seconds after a crash before the autopilot restarts by itself if no end screen appears.</summary>
     public const float RestartAfterCrashSeconds = 12f;
 
+    /// <summary>Frames between the two touches of a double tap.</summary>
+    public const int BoostTapGapFrames = 4;
+    /// <summary>What a coin ahead in a lane is worth against seconds of clearance; a pickup or a ramp is worth more.</summary>
+    public const float CoinReward = 0.2f;
+    public const float PickupReward = 0.8f;
+    public const float RampReward = 0.5f;
+    /// <summary>The most a lane's rewards may add; never enough to prefer a lane that closes soon.</summary>
+    public const float MaxReward = 1.2f;
+    /// <summary>A lane must stay clear this long before its coins count at all.</summary>
+    public const float RewardMinClearance = 1.5f;
+
     private const int Lanes = 7;
     private const float EdgePenalty = 0.25f;
     private const float PlayerHalfWidth = 0.9f;
@@ -32,6 +45,8 @@ public sealed class Autopilot
     private readonly EngineHost _host;
     private readonly Random _random;
     private readonly float[] _clearance = new float[Lanes];
+    private readonly float[] _reward = new float[Lanes];
+    private int _boostTapFrame = -1;
     private int _frame;
     private int _targetLane = 3;
     private int _goalLane = 3;
@@ -97,7 +112,23 @@ public sealed class Autopilot
         _targetLane = ChooseLane(manager);
         float targetX = Math.Clamp(Player.LaneWidth * (_targetLane - 3), -player.maxLateralPos, player.maxLateralPos);
         float screenX = input.ScreenWidth * (0.5f + targetX / 20f);
-        input.SetTouch(TouchPhase.Moved, new Vector2(screenX, input.ScreenHeight * 0.25f));
+        input.SetTouch(BoostTap(manager) ? TouchPhase.Began : TouchPhase.Moved, new Vector2(screenX, input.ScreenHeight * 0.25f));
+    }
+
+    /// <summary>With a full bar, a double tap: two touches a few frames apart, well inside the fifth of a second.</summary>
+    private bool BoostTap(Manager manager)
+    {
+        var bar = manager.canvasUI.gameplayUI.boostPowerup;
+        bool ready = bar is not null && bar.fill >= 1f && !manager.player.boostPowerupActive;
+        if (!ready)
+        {
+            _boostTapFrame = -1;
+            return false;
+        }
+        if (_boostTapFrame < 0) _boostTapFrame = _frame;
+        int since = _frame - _boostTapFrame;
+        if (since > BoostTapGapFrames) _boostTapFrame = _frame;
+        return since == 0 || since == BoostTapGapFrames;
     }
 
     private void StartFromMenu(Manager manager, InputState input)
@@ -141,6 +172,8 @@ public sealed class Autopilot
         }
         BlockAll(spawner.npcsList, p, speed);
         BlockAll(spawner.obstaclesList, p, speed);
+        BlockCrossings(spawner.roadsList, p, speed);
+        Rewards(spawner, p, speed);
 
         int current = Math.Clamp((int)MathF.Round(p.X / Player.LaneWidth) + 3, 0, Lanes - 1);
         int best = Reachable(current, _goalLane) ? _goalLane : current;
@@ -171,7 +204,102 @@ public sealed class Autopilot
 
     // The outer lanes have one way out only.
     private float Score(int lane, int current) =>
-        _clearance[lane] - 0.05f * Math.Abs(lane - current) - (lane == 0 || lane == Lanes - 1 ? EdgePenalty : 0f);
+        _clearance[lane] - 0.05f * Math.Abs(lane - current) - (lane == 0 || lane == Lanes - 1 ? EdgePenalty : 0f)
+        + (_clearance[lane] >= RewardMinClearance ? MathF.Min(_reward[lane], MaxReward) : 0f);
+
+    /// <summary>Trains and cross traffic of the crossings ahead: they block the lanes they sweep across before the car is past.</summary>
+    private void BlockCrossings(List<Road> roads, Vector3 player, float speed)
+    {
+        for (int i = 0; i < roads.Count; i++)
+        {
+            var road = roads[i];
+            var train = road.train;
+            if (train is not null && train.mainCollider is not null && train.GameObject.ActiveInHierarchy && !train.crashed)
+                BlockSweep(train.mainCollider.Bounds, train.rgbd.Velocity, player, speed);
+            var sources = road.spawnersCrossroad;
+            for (int s = 0; s < sources.Count; s++)
+            {
+                var cars = sources[s].carsList;
+                for (int c = 0; c < cars.Count; c++)
+                {
+                    var car = cars[c];
+                    if (car.IsDestroyed || car.mainCollider is null) continue;
+                    BlockSweep(car.mainCollider.Bounds, car.rgbd.Velocity, player, speed);
+                }
+            }
+        }
+    }
+
+    private void BlockSweep(Bounds bounds, Vector3 velocity, Vector3 player, float speed)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max;
+        if (max.Z < player.Z - PlayerHalfLength) return;
+        float closing = speed - velocity.Z;
+        if (closing <= 0.1f) return;
+        float arrive = MathF.Max(0f, (min.Z - player.Z - PlayerHalfLength) / closing);
+        if (arrive >= Horizon) return;
+        float leave = (max.Z - player.Z + PlayerHalfLength) / closing;
+        float fromX = MathF.Min(min.X + velocity.X * arrive, min.X + velocity.X * leave);
+        float toX = MathF.Max(max.X + velocity.X * arrive, max.X + velocity.X * leave);
+        for (int lane = 0; lane < Lanes; lane++)
+        {
+            float laneX = Player.LaneWidth * (lane - 3);
+            if (laneX + PlayerHalfWidth + SideMargin > fromX && laneX - PlayerHalfWidth - SideMargin < toX && arrive < _clearance[lane])
+                _clearance[lane] = arrive;
+        }
+    }
+
+    /// <summary>Coins, pickups and ramps ahead, each credited to its lane while the lane stays clear up to it.</summary>
+    private void Rewards(Spawner spawner, Vector3 player, float speed)
+    {
+        for (int lane = 0; lane < Lanes; lane++) _reward[lane] = 0f;
+        var coins = spawner.coinsList;
+        for (int i = 0; i < coins.Count; i++)
+        {
+            var go = coins[i];
+            if (go.IsDestroyed) continue;
+            if (go.GetComponent<Coin>() is { } coin) Reward(coin, player, speed);
+            var t = go.Transform;
+            for (int c = 0; c < t.ChildCount; c++)
+                if (t.GetChild(c).GameObject.GetComponent<Coin>() is { } patternCoin) Reward(patternCoin, player, speed);
+        }
+        var pickups = spawner.powerupsList;
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            var pickup = pickups[i];
+            if (pickup.IsDestroyed) continue;
+            float itemSpeed = (pickup.GetComponent<Item>()?.speed ?? 0f) / _host.Clock.FixedDeltaTime;
+            Reward(pickup.Transform.Position, PickupReward, itemSpeed, player, speed);
+        }
+        var obstacles = spawner.obstaclesList;
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var go = obstacles[i];
+            if (go.IsDestroyed || go.GetComponent<Ramp>() is null) continue;
+            Reward(go.Transform.Position + new Vector3(Ramp.CentreOffsetX, 0f, 0f), RampReward, 0f, player, speed);
+        }
+    }
+
+    private void Reward(Coin coin, Vector3 player, float speed)
+    {
+        if (coin.collected) return;
+        Reward(coin.Transform.Position, CoinReward, coin.moveForward ? coin.speed / _host.Clock.FixedDeltaTime : 0f, player, speed);
+    }
+
+    private void Reward(Vector3 position, float value, float itemSpeed, Vector3 player, float speed)
+    {
+        float gap = position.Z - player.Z;
+        if (gap < 0f) return;
+        float closing = speed - itemSpeed;
+        if (closing <= 0.1f) return;
+        float time = gap / closing;
+        if (time >= Horizon) return;
+        int lane = (int)MathF.Round(position.X / Player.LaneWidth) + 3;
+        if (lane < 0 || lane >= Lanes || MathF.Abs(position.X - Player.LaneWidth * (lane - 3)) > 0.8f) return;
+        // Worth it only if nothing blocks the lane before the car gets there.
+        if (time < _clearance[lane]) _reward[lane] += value;
+    }
 
     private bool Reachable(int from, int to)
     {
@@ -190,7 +318,8 @@ public sealed class Autopilot
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (go.IsDestroyed) continue;
+            // A ramp is driven over, not around.
+            if (go.IsDestroyed || go.GetComponent<Ramp>() is not null) continue;
             var body = go.GetComponent<Rigidbody>();
             var box = go.GetComponent<BoxCollider>();
             Block(go.Transform.Position, box, body, p, speed);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pavanti.Engine.Maths;
+using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Engine.Tweening;
 using Pavanti.Engine.UI;
@@ -6,27 +8,59 @@ using Pavanti.Engine.UI;
 namespace Pavanti.Game;
 
 /// <summary>
-/// The boost bar. Stand-in until the boost issue: it keeps the fill, grows the bar and runs a plain
-/// countdown; the ready animation, warnings and sounds come with the full bar.
+/// The boost bar: fills a little with every stunt, shows when it is full, and while a boost runs empties
+/// over the boost's duration, warning through its last three seconds before it ends the boost.
 /// </summary>
 public sealed class BoostUI : Component
 {
     public const float FullHeight = 500f;
+    public const float ShineTop = 580f;
+    public const float WarningTime = 3f;
+
+    public static readonly Color Amber = Color.FromBytes(255, 190, 0, 255);
+    public static readonly Color PaleAmber = Color.FromBytes(255, 240, 196, 255);
+    public static readonly Color Red = Color.FromBytes(255, 0, 0, 255);
+    public static readonly Color TranslucentWhite = Color.FromBytes(255, 255, 255, 100);
 
     // Scene references.
+    /// <summary>The whole bar, shown outside level mode.</summary>
     public UiElement root = null!;
+    public UiImage barUnder = null!;
     public UiImage bar = null!;
+    public UiImage icon = null!;
+    public UiImage shine = null!;
+    public UiElement border = null!;
+    public ParticleEmitter? windParticles;
 
+    /// <summary>Boost length in seconds: the scene value plus the upgrades.</summary>
     public float duration = 8f;
+    /// <summary>Bar level, 0..1.</summary>
     public float fill;
+    /// <summary>Factor on every fill step: the scene value plus the upgrades.</summary>
     public float fillSpeed = 1f;
     public bool activated;
     public Tween? tweenSize;
+    public Tween? tweenPunchScale;
+    public Sequence? tweenShine;
+    public Tween? tweenWarning;
+    public Sequence? sequenceWarning;
 
     private Action? _pendingEnd;
-    private Action? _deactivate;
-    private Action<float>? _setHeight;
+    private Action? _countdownOver;
+    private Action? _sizeSettled;
+    private Action? _startWarning;
+    private Action? _resetIcon;
+    private Action? _paleIcon;
+    private Action? _redUnder;
+    private Action? _warningBeep;
     private Func<float>? _getHeight;
+    private Action<float>? _setHeight;
+    private Action<float>? _setShineY;
+    private Action<float>? _setIconKick;
+    private Action<Color>? _setIconColor;
+    private Func<Vector3>? _getIconScale;
+    private Action<Vector3>? _setIconScale;
+    private Action<Color>? _setUnderColor;
 
     private float BarHeight
     {
@@ -34,40 +68,109 @@ public sealed class BoostUI : Component
         set => bar.SizeDelta = new Vector2(bar.SizeDelta.X, value);
     }
 
+    private SoundManager? Sound => Manager.instance?.soundManager;
+
+    /// <summary>One fill step of <paramref name="value"/> × <see cref="fillSpeed"/>; nothing while boosting or full.</summary>
     public void IncreaseBar(float value)
     {
         if (activated || fill == 1f) return;
         fill = MathF.Min(fill + fillSpeed * value, 1f);
+        if (fill == 1f)
+        {
+            border.Active = true;
+            Sound?.PlaySoundEffect(SoundManager.SoundEffects.BoostFull, 1f);
+        }
         tweenSize?.Kill();
-        tweenSize = Tweens.To(_getHeight ??= () => BarHeight, _setHeight ??= v => BarHeight = v, fill * FullHeight, 0.2f);
+        tweenSize = Tweens.To(_getHeight ??= GetHeight, _setHeight ??= SetHeight, fill * FullHeight, 0.2f)
+            .OnComplete(_sizeSettled ??= SizeSettled);
     }
 
+    private void SizeSettled()
+    {
+        if (fill == 1f) StartReadyAnimation();
+    }
+
+    // The bar is full and waits for a double tap: a stripe sweeps up it and the icon pulses, every 1.5 s.
+    private void StartReadyAnimation()
+    {
+        tweenShine?.Kill();
+        tweenShine = Tweens.Sequence()
+            .AppendCallback(_resetIcon ??= ResetIcon)
+            .Append(Tweens.FromTo(_setShineY ??= SetShineY, 0f, ShineTop, 1f).SetEase(Ease.InQuart))
+            .AppendCallback(_paleIcon ??= PaleIcon)
+            .Append(Tweens.FromTo(_setIconColor ??= SetIconColor, PaleAmber, Amber, 0.5f))
+            // A punch without vibrato: one kick out to 1.15 and back. Built by hand because a punch
+            // nested in a looping sequence rebuilds its keyframes on every cycle.
+            .Join(Tweens.FromTo(_setIconKick ??= SetIconKick, 0f, 1f, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(-1, LoopType.Restart);
+    }
+
+    /// <summary>Starts a boost countdown; <paramref name="action"/> runs when it ends.</summary>
     public void Activate(Action? action)
     {
         activated = true;
         fill = 0f;
-        tweenSize?.Kill();
-        BarHeight = FullHeight;
+        KillTweens();
         _pendingEnd = action;
-        tweenSize = Tweens.To(_getHeight ??= () => BarHeight, _setHeight ??= v => BarHeight = v, 0f, duration)
-            .SetEase(Ease.Linear)
-            .OnComplete(_deactivate ??= Deactivate);
+
+        icon.Color = Amber;
+        SetShineY(0f);
+        BarHeight = FullHeight;
+        tweenSize = Tweens.To(_getHeight ??= GetHeight, _setHeight ??= SetHeight, 0f, duration)
+            .OnComplete(_countdownOver ??= CountdownOver);
+
+        // A boost of three seconds or less is all warning.
+        float untilWarning = duration - WarningTime;
+        if (untilWarning <= 0f) StartWarning();
+        else tweenWarning = Tweens.DelayedCall(untilWarning, _startWarning ??= StartWarning).SetUpdate(true);
+
+        icon.LocalScale = Vector3.One;
+        tweenPunchScale = Tweens.Punch(_getIconScale ??= GetIconScale, _setIconScale ??= SetIconScale, new Vector3(0.15f), 0.2f, 10, 1f)
+            .SetLoops(-1, LoopType.Restart);
+
+        windParticles?.Play();
+        Sound?.PlaySoundEffect(SoundManager.SoundEffects.BoostStart, 2f);
+        Sound?.PlayBoostSoundEffect();
     }
 
-    private void Deactivate()
+    // Three red flashes over the last three seconds, with a beep at the start and after each.
+    private void StartWarning()
+    {
+        Sound?.PlaySoundEffect(SoundManager.SoundEffects.BoostEnding, 5f);
+        sequenceWarning?.Kill();
+        sequenceWarning = Tweens.Sequence()
+            .AppendCallback(_redUnder ??= RedUnder)
+            .Append(Tweens.FromTo(_setUnderColor ??= SetUnderColor, Red, TranslucentWhite, 1f))
+            .SetLoops(3, LoopType.Restart)
+            .OnStepComplete(_warningBeep ??= WarningBeep);
+    }
+
+    private void CountdownOver()
+    {
+        // The last flash ends together with the boost: its beep must not be lost to the kill that follows.
+        if (sequenceWarning is { IsActive: true, CompletedLoops: 2 }) WarningBeep();
+        var action = _pendingEnd;
+        _pendingEnd = null;
+        Deactivate(action);
+    }
+
+    private void Deactivate(Action? action)
     {
         activated = false;
         fill = 0f;
-        var end = _pendingEnd;
-        _pendingEnd = null;
-        end?.Invoke();
+        KillTweens();
+        icon.Color = TranslucentWhite;
+        action?.Invoke();
+        Sound?.StopBoostSoundEffect();
     }
 
-    /// <summary>Empties the bar on screen for the explosion; <see cref="fill"/> keeps sizing the blast.</summary>
+    /// <summary>Empties the bar on screen for the explosion; <see cref="fill"/> keeps its value to size the blast.</summary>
     public void SpendBar()
     {
-        tweenSize?.Kill();
-        tweenSize = Tweens.To(_getHeight ??= () => BarHeight, _setHeight ??= v => BarHeight = v, 0f, 1f)
+        KillTweens();
+        icon.Color = TranslucentWhite;
+        SetShineY(0f);
+        tweenSize = Tweens.To(_getHeight ??= GetHeight, _setHeight ??= SetHeight, 0f, 1f)
             .SetEase(Ease.OutSine)
             .SetUpdate(true);
     }
@@ -75,4 +178,43 @@ public sealed class BoostUI : Component
     public void IncreaseDuration(float value) => duration += value;
 
     public void IncreaseFillSpeed(float value) => fillSpeed += value;
+
+    private void KillTweens()
+    {
+        tweenShine?.Kill();
+        tweenPunchScale?.Kill();
+        tweenSize?.Kill();
+        tweenWarning?.Kill();
+        sequenceWarning?.Kill();
+        tweenShine = null;
+        tweenPunchScale = null;
+        tweenSize = null;
+        tweenWarning = null;
+        sequenceWarning = null;
+        windParticles?.Stop(false, true);
+        barUnder.Color = TranslucentWhite;
+        border.Active = false;
+    }
+
+    private float GetHeight() => BarHeight;
+    private void SetHeight(float value) => BarHeight = value;
+    private void SetShineY(float y) => shine.AnchoredPosition = new Vector2(shine.AnchoredPosition.X, y);
+    private void SetIconColor(Color color) => icon.Color = color;
+    private Vector3 GetIconScale() => icon.LocalScale;
+    private void SetIconScale(Vector3 scale) => icon.LocalScale = scale;
+    private void SetUnderColor(Color color) => barUnder.Color = color;
+
+    private void SetIconKick(float t) => icon.LocalScale = new Vector3(1f + 0.15f * MathF.Sin(MathF.PI * t));
+
+    private void ResetIcon()
+    {
+        icon.LocalScale = Vector3.One;
+        icon.Color = Amber;
+    }
+
+    private void PaleIcon() => icon.Color = PaleAmber;
+
+    private void RedUnder() => barUnder.Color = Red;
+
+    private void WarningBeep() => Sound?.PlaySoundEffect(SoundManager.SoundEffects.BoostEnding, 5f);
 }

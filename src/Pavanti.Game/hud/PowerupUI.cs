@@ -5,43 +5,49 @@ using Pavanti.Engine.UI;
 
 namespace Pavanti.Game;
 
-/// <summary>
-/// One powerup timer: a ring that empties over the powerup's duration and then ends it.
-/// Stand-in until the powerups issue; a new activation restarts the countdown.
-/// </summary>
+/// <summary>One powerup timer: a ring that empties over the powerup's duration and then ends the powerup.</summary>
 public sealed class PowerupUI : Component
 {
-    private static readonly Color Idle = new(1f, 1f, 1f, 100f / 255f);
+    public static readonly Color IdleIcon = new(1f, 1f, 1f, 100f / 255f);
 
     // Scene references.
     public UiImage radial = null!;
     public UiImage icon = null!;
 
+    /// <summary>Timer length in seconds: the scene value plus the upgrades.</summary>
     public float duration = 10f;
     public Tween? tweenRadial;
 
     private Action? _pendingEnd;
-    private Action? _deactivate;
+    private Action? _runOut;
     private Action<float>? _setFill;
 
+    /// <summary>Starts the countdown, or restarts it from full; <paramref name="action"/> runs when it runs out.</summary>
     public void Activate(Action? action)
     {
         icon.Color = Color.White;
+        // A restart replaces the end callback: the previous one never runs.
         tweenRadial?.Kill();
         radial.FillAmount = 1f;
         _pendingEnd = action;
-        tweenRadial = Tweens.FromTo(_setFill ??= v => radial.FillAmount = v, 1f, 0f, duration)
-            .SetEase(Ease.Linear)
-            .OnComplete(_deactivate ??= Deactivate);
+        tweenRadial = Tweens.FromTo(_setFill ??= SetFill, 1f, 0f, duration).OnComplete(_runOut ??= RunOut);
+        Manager.instance?.soundManager.PlaySoundEffect(SoundManager.SoundEffects.PowerupCollect, 2f);
     }
 
-    private void Deactivate()
+    private void RunOut()
     {
-        icon.Color = Idle;
-        var end = _pendingEnd;
+        var action = _pendingEnd;
         _pendingEnd = null;
-        end?.Invoke();
+        Deactivate(action);
+    }
+
+    private void Deactivate(Action? action)
+    {
+        icon.Color = IdleIcon;
+        action?.Invoke();
     }
 
     public void IncreaseDuration(float value) => duration += value;
+
+    private void SetFill(float value) => radial.FillAmount = value;
 }

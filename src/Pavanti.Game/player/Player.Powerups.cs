@@ -1,13 +1,94 @@
+using Pavanti.Engine.Tweening;
+
 namespace Pavanti.Game;
 
 // Powerups and boost on the player's car.
 public sealed partial class Player
 {
+    public const float BoostSpeed = 50f;
+    public const float BoostMass = 10f;
+    public const float NormalMass = 1f;
+
+    private Action? _deactivateMagnet;
+    private Action? _deactivateCombo;
+    private Action? _deactivateCoinMultiplier;
+    private Action? _boostRanOut;
+    private Func<float>? _getSpeed;
+    private Action<float>? _setSpeed;
+
+    partial void ActivateMagnetPowerup()
+    {
+        Manager.instance?.canvasUI.gameplayUI.ActivatePowerup(CanvasGameplayUI.Powerups.Magnet, _deactivateMagnet ??= DeactivateMagnetPowerup);
+        magnet?.SetActive(true);
+        if (magnetCollider is not null) magnetCollider.Enabled = true;
+        magnetPowerupActive = true;
+    }
+
+    partial void DeactivateMagnetPowerup()
+    {
+        magnet?.SetActive(false);
+        if (magnetCollider is not null) magnetCollider.Enabled = false;
+        magnetPowerupActive = false;
+    }
+
+    partial void ActivateComboPowerup()
+    {
+        var hud = Manager.instance?.canvasUI.gameplayUI;
+        hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Combo, _deactivateCombo ??= DeactivateComboPowerup);
+        // Straight to the cap, held there with the ring full while the powerup runs.
+        hud?.UpdateComboMultiplier(100, true);
+        comboPowerupActive = true;
+    }
+
+    private void DeactivateComboPowerup()
+    {
+        comboPowerupActive = false;
+        // Still at the cap; its normal timeout starts now.
+        Manager.instance?.canvasUI.gameplayUI.UpdateComboMultiplier(100, false);
+    }
+
+    partial void ActivateCoinMultiplierPowerup()
+    {
+        var hud = Manager.instance?.canvasUI.gameplayUI;
+        hud?.ActivatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier, _deactivateCoinMultiplier ??= DeactivateCoinMultiplierPowerup);
+        if (hud is not null) hud.coinMultiplier = 2;
+        coinMultiplierPowerupActive = true;
+    }
+
+    private void DeactivateCoinMultiplierPowerup()
+    {
+        var hud = Manager.instance?.canvasUI.gameplayUI;
+        if (hud is not null) hud.coinMultiplier = 1;
+        coinMultiplierPowerupActive = false;
+    }
+
     /// <summary>Asks the HUD for a boost; it is granted only with a full bar (or always on a bonus level).</summary>
     public void ActivateBoostPowerup(bool bonusLevel)
     {
         var hud = Manager.instance?.canvasUI.gameplayUI;
-        bool granted = hud is not null && hud.ActivateBoostPowerup(null);
+        bool granted = hud is not null && hud.ActivateBoostPowerup(_boostRanOut ??= BoostRanOut);
         if (!granted && !bonusLevel) return;
+
+        tweenStart?.Kill();
+        boostPowerupActive = true;
+        particleBoost?.Play(true);
+        speed = BoostSpeed;
+        rgbd.Mass = BoostMass;
+        // The Boost car bonus lifts the combo cap by 10 while boosting.
+        if (currentBonus == CarSelect.Bonus.Boost) hud?.UpdateComboMultiplier(10, false);
     }
+
+    /// <summary>Ends the boost: back to cruising speed in 1 s, or to a stop at the end of a bonus level.</summary>
+    public void DeactivateBoostPowerup(bool bonusLevel)
+    {
+        boostPowerupActive = false;
+        particleBoost?.Stop(true);
+        tweenBoost?.Kill();
+        tweenBoost = Tweens.To(_getSpeed ??= () => speed, _setSpeed ??= v => speed = v, bonusLevel ? 0f : CruiseSpeed, 1f);
+        rgbd.Mass = NormalMass;
+        // Brings a multiplier above the normal cap back down to it.
+        if (currentBonus == CarSelect.Bonus.Boost) Manager.instance?.canvasUI.gameplayUI.UpdateComboMultiplier(1, false);
+    }
+
+    private void BoostRanOut() => DeactivateBoostPowerup(false);
 }

@@ -1,13 +1,102 @@
+using System.Numerics;
+using Pavanti.Engine.Physics;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.Tweening;
 
 namespace Pavanti.Game;
 
-/// <summary>A jump ramp with coins above it. Stand-in: placement and coins come with the obstacles.</summary>
+/// <summary>
+/// A jump ramp with coins above it. An obstacle ramp places itself on the current row; a road-look ramp
+/// keeps its z. Both jump to a random lane when shown and clear the lane in front for a moment.
+/// </summary>
 public sealed class Ramp : Component
 {
-    public bool fixedZ;
-    public int checkCoinsCalls;
+    public const float DestroyerTime = 0.25f;
+    public const float LevelDistanceAhead = 145f;
 
-    /// <summary>Puts back the coins above the ramp that were collected or destroyed.</summary>
-    public void CheckCoins() => checkCoinsCalls++;
+    // Scene references.
+    public List<Coin?> coins = new();
+    public BoxCollider? destroyer;
+    /// <summary>True for ramps that belong to a road look.</summary>
+    public bool fixedZ;
+
+    public List<Vector3> coinsPositions = new();
+    public Tween? tween;
+
+    private float _placedAtRowZ;
+    private Action? _hideDestroyer;
+
+    /// <summary>The ramp's look and jump are centred this far right of its origin, on the lane's centre.</summary>
+    public const float CentreOffsetX = 1.1f;
+
+    /// <summary>Where the origin goes for lane <paramref name="lane"/> (0..6): 1.1 left of the lane's centre.</summary>
+    public static float LaneX(int lane) => 2.1f * lane - 7.4f;
+
+    protected override void OnEnable()
+    {
+        var manager = Manager.instance;
+        if (manager is null) return;
+        int lane = Random.Range(0, 6);
+        float z;
+        if (fixedZ) z = Transform.Position.Z;
+        else if (Manager.gameMode == Manager.GameModes.Endless) z = manager.spawner.rowPosZ;
+        else z = manager.player.Transform.Position.Z + LevelDistanceAhead;
+        _placedAtRowZ = manager.spawner.rowPosZ;
+        Transform.Position = new Vector3(LaneX(lane), Player.RestHeight, z);
+
+        if (destroyer is not null) destroyer.Enabled = true;
+        tween?.Kill();
+        tween = Tweens.DelayedCall(DestroyerTime, _hideDestroyer ??= HideDestroyer).SetUpdate(true);
+    }
+
+    protected override void Start()
+    {
+        coinsPositions.Clear();
+        for (int i = 0; i < coins.Count; i++)
+            coinsPositions.Add(coins[i]?.Transform.LocalPosition ?? Vector3.Zero);
+        if (fixedZ) return;
+
+        if (Manager.gameMode == Manager.GameModes.Endless)
+        {
+            // Keep obstacle ramps off the stretch just before a train crossing of the road ring.
+            float remainder = (_placedAtRowZ - 265f - 147f) % Road.Length;
+            if (remainder < 30f) Destroy(GameObject);
+        }
+        else if (destroyer is not null)
+        {
+            // In a level the ramp clears a long run-up behind it.
+            destroyer.Center = new Vector3(0f, 0f, -60f);
+            destroyer.Size = new Vector3(4f, 1f, 115f);
+        }
+    }
+
+    /// <summary>Brings back every coin collected since the look was last shown: smaller and motionless.</summary>
+    public void CheckCoins()
+    {
+        var template = Manager.instance?.spawner.coinTemplate;
+        if (template is null) return;
+        for (int i = 0; i < coinsPositions.Count; i++)
+        {
+            var existing = i < coins.Count ? coins[i] : null;
+            if (existing is not null && !existing.IsDestroyed && !existing.collected) continue;
+            var copy = Instantiate(template, Transform);
+            copy.Transform.LocalPosition = coinsPositions[i];
+            copy.Transform.LocalScale = new Vector3(0.75f);
+            var coin = copy.GetComponent<Coin>()!;
+            coin.moveForward = false;
+            while (coins.Count <= i) coins.Add(null);
+            coins[i] = coin;
+        }
+    }
+
+    private void HideDestroyer()
+    {
+        if (destroyer is not null) destroyer.Enabled = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        tween?.Kill();
+        Manager.instance?.spawner.obstaclesList.Remove(GameObject);
+    }
 }

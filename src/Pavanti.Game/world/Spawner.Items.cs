@@ -1,21 +1,180 @@
+using System.Numerics;
+using Pavanti.Engine.Maths;
+using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.Tweening;
+
 namespace Pavanti.Game;
 
-// Coins, coin patterns, pickups and obstacles on a row. They arrive with the coin and obstacle work;
-// until then each step leaves the row to the cars.
+// The row steps that lay coins, coin patterns, powerup pickups and obstacles.
 public sealed partial class Spawner
 {
-    /// <summary>Continues or starts a coin line on this row; true when a coin was placed.</summary>
-    private bool SpawnCoin() => false;
+    public const float CoinHeight = 1.5f;
+    public const float PickupHeight = 1.7f;
+    public const float CoinPatternCooldown = 60f;
+    public const float PowerupCooldown = 10f;
+    public const float ObstacleCooldown = 10f;
+    public const int ObstacleChance = 15;
 
-    private void SpawnCoinPattern() { }
+    private Action? _endCoinPatternCooldown;
+    private Action? _endPowerupCooldown;
+    private Action? _endObstacleCooldown;
 
-    private void SpawnPowerup() { }
+    private float PickupLaneX(int lane) => distanceBetweenCarsPosX * (lane - maxDistancePosX);
 
-    private void SpawnObstacle() { }
+    private Transform WorldRoot => Manager.instance!.world.Transform;
 
-    /// <summary>Level mode: a coin pattern at a fixed time of the level.</summary>
-    public void SpawnCoinPatternInLevel() { }
+    /// <summary>
+    /// Coin lines: true when this row's coin step is settled (coins laid, or a running line skipped this
+    /// row), false when no line runs and none was started.
+    /// </summary>
+    internal bool SpawnCoin()
+    {
+        int lane;
+        if (spawningCoinsRemaining <= 0)
+        {
+            var player = Manager.instance!.player;
+            // Coins are worth more under these two powerups, so they come far more often.
+            int chance = player.magnetPowerupActive || player.coinMultiplierPowerupActive ? 3 : chanceToSpawnCoin;
+            if (!Random.OneIn(chance)) return false;
+            spawningCoinsRemaining = Random.Range(3, 10);
+            lane = Random.Range(0, 6);
+            lastCoinPos = lane;
+        }
+        else if (lastCoinPos == -1)
+        {
+            lane = Random.Range(0, 6);
+            lastCoinPos = lane;
+        }
+        else
+        {
+            lane = NextCoinLane();
+            loopTries = 20;
+            while (rowList[lane] is not null && loopTries > 0)
+            {
+                lane = NextCoinLane();
+                loopTries--;
+            }
+            // The line waits for the next row, its count unchanged.
+            if (loopTries == 0) return true;
+        }
 
-    /// <summary>Level mode: one obstacle of the given kind, placed by the level's schedule.</summary>
-    public void SpawnSpecificObstacle(Obstacles obstacleIndex) { }
+        var world = WorldRoot;
+        float x = PickupLaneX(lane);
+        var first = Instantiate(coinTemplate!, new Vector3(x, CoinHeight, rowPosZ), Quaternion.Identity, world);
+        var second = Instantiate(coinTemplate!, new Vector3(x, CoinHeight, rowPosZ + 5f), Quaternion.Identity, world);
+        coinsList.Add(first);
+        coinsList.Add(second);
+        rowList[lane] = first;
+        spawningCoinsRemaining--;
+        return true;
+    }
+
+    // A line drifts at most one lane per row and never leaves the road.
+    private int NextCoinLane()
+    {
+        int lastLane = maxDistancePosX * (int)distanceBetweenCarsPosX;
+        int lane = Math.Clamp(lastCoinPos + Random.Range(-1, 1), 0, lastLane);
+        lastCoinPos = lane;
+        return lane;
+    }
+
+    /// <summary>A prearranged coin pattern ahead of the row; the row's cars stand behind it.</summary>
+    internal void SpawnCoinPattern()
+    {
+        coinPatternSpawnCooldown = CooldownRuns(coinPatternSpawnCooldown, coinPatternTween);
+        if (coinPatternSpawnCooldown || difficultyLevel == 0 || !Random.OneIn(chanceToSpawnCoin)) return;
+        rowPosZ += 20f;
+        var template = coinPatternsTemplates[Random.RangeExclusive(0, coinPatternsTemplates.Count)];
+        var pattern = Instantiate(template, new Vector3(0f, 0f, rowPosZ), Quaternion.Identity, WorldRoot);
+        coinsList.Add(pattern);
+        rowPosZ += (pattern.GetComponent<CoinPattern>()?.totalLength ?? 0f) + 20f;
+        coinPatternSpawnCooldown = true;
+        coinPatternTween = Tweens.DelayedCall(CoinPatternCooldown, _endCoinPatternCooldown ??= EndCoinPatternCooldown).SetUpdate(true);
+    }
+
+    /// <summary>A powerup pickup in a free lane, halfway between this row and the next.</summary>
+    internal void SpawnPowerup()
+    {
+        powerupSpawnCooldown = CooldownRuns(powerupSpawnCooldown, powerupTween);
+        if (powerupSpawnCooldown || difficultyLevel == 0 || !Random.OneIn(chanceToSpawnPowerup)) return;
+        if (IsRowFull()) return;
+        int lane;
+        do lane = Random.Range(0, 6);
+        while (rowList[lane] is not null);
+        var template = powerupsTemplate[Random.RangeExclusive(0, powerupsTemplate.Count)];
+        var position = new Vector3(PickupLaneX(lane), PickupHeight, rowPosZ + 0.5f * currentDistanceBetweenCarsPosZ);
+        var pickup = Instantiate(template, position, template.Transform.Rotation, WorldRoot);
+        powerupsList.Add(pickup);
+        rowList[lane] = pickup;
+        powerupSpawnCooldown = true;
+        powerupTween = Tweens.DelayedCall(PowerupCooldown, _endPowerupCooldown ??= EndPowerupCooldown).SetUpdate(true);
+    }
+
+    /// <summary>Level mode: a coin pattern 90 units ahead of the car, outside the registries.</summary>
+    public void SpawnCoinPatternInLevel()
+    {
+        var template = coinPatternsTemplates[Random.RangeExclusive(0, coinPatternsTemplates.Count)];
+        float z = Manager.instance!.player.Transform.Position.Z + 90f;
+        Instantiate(template, new Vector3(0f, 0f, z), Quaternion.Identity, WorldRoot);
+    }
+
+    /// <summary>Endless rows: now and then an accident, a crazy truck, a ramp or a fallen-tree request.</summary>
+    internal void SpawnObstacle()
+    {
+        obstacleSpawnCooldown = CooldownRuns(obstacleSpawnCooldown, obstacleTween);
+        if (obstacleSpawnCooldown || difficultyLevel == 0 || !Random.OneIn(ObstacleChance)) return;
+        int index = Random.RangeExclusive(0, obstaclesTemplate.Count);
+        if (index != 0)
+        {
+            // It places itself from the current row.
+            var obstacle = Instantiate(obstaclesTemplate[index], Vector3.Zero, Quaternion.Identity, WorldRoot);
+            obstaclesList.Add(obstacle);
+        }
+        else
+        {
+            // The next scenery group shown plants the tree where one of its trees stood.
+            spawnFallenTree = true;
+        }
+        obstacleSpawnCooldown = true;
+        obstacleTween = Tweens.DelayedCall(ObstacleCooldown, _endObstacleCooldown ??= EndObstacleCooldown).SetUpdate(true);
+    }
+
+    /// <summary>Level mode: the obstacle a level's schedule asks for, with no chance or cooldown.</summary>
+    public void SpawnSpecificObstacle(Obstacles obstacleIndex)
+    {
+        if (obstacleIndex == Obstacles.None) return;
+        var world = WorldRoot;
+        if (obstacleIndex == Obstacles.Obstacle)
+        {
+            var template = levelStaticObstaclesTemplate[Random.RangeExclusive(0, levelStaticObstaclesTemplate.Count)];
+            var own = EulerAngles.FromQuaternion(template.Transform.LocalRotation);
+            float x = Random.Range(-5.5f, 5.5f);
+            float y = template.Transform.LocalPosition.Y + 0.6f;
+            float z = Manager.instance!.player.Transform.Position.Z + 120f;
+            var rotation = EulerAngles.ToQuaternion(own.X, Random.Range(0, 359), own.Z);
+            obstaclesList.Add(Instantiate(template, new Vector3(x, y, z), rotation, world));
+            return;
+        }
+        var obstacle = Instantiate(obstaclesTemplate[(int)obstacleIndex - 1], Vector3.Zero, Quaternion.Identity, world);
+        obstaclesList.Add(obstacle);
+    }
+
+    /// <summary>
+    /// A cooldown whose timer a crash killed is over: rows are laid again only after a continue, and
+    /// the player who paid for it gets patterns, pickups and obstacles back straight away.
+    /// </summary>
+    private static bool CooldownRuns(bool flag, Tween? timer) => flag && timer is not null && timer.IsActive;
+
+    private bool IsRowFull()
+    {
+        for (int i = 0; i < rowList.Length; i++)
+            if (rowList[i] is null) return false;
+        return true;
+    }
+
+    private void EndCoinPatternCooldown() => coinPatternSpawnCooldown = false;
+
+    private void EndPowerupCooldown() => powerupSpawnCooldown = false;
+
+    private void EndObstacleCooldown() => obstacleSpawnCooldown = false;
 }

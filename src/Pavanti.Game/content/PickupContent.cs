@@ -1,0 +1,226 @@
+using System.Numerics;
+using Pavanti.Engine.Maths;
+using Pavanti.Engine.Physics;
+using Pavanti.Engine.Rendering;
+using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Models;
+
+namespace Pavanti.Game.Content;
+
+/// <summary>Templates and designer values of coins, coin patterns, powerup pickups and the car's magnet.</summary>
+public static class PickupContent
+{
+    /// <summary>One in this many rows starts a coin line (before the shop's coin-chance upgrade).</summary>
+    public const int ChanceToSpawnCoin = 20;
+    /// <summary>One in this many rows drops a pickup (before the shop's powerup-chance upgrade).</summary>
+    public const int ChanceToSpawnPowerup = 60;
+    /// <summary>
+    /// Forward creep of coins and pickups per physics step: 22 units per second, the traffic's cruising
+    /// speed, so a line stays in the lanes its rows kept free for it and a pattern in the gap left for it.
+    /// </summary>
+    public const float ItemSpeed = 0.44f;
+
+    // Timer lengths before upgrades, seconds.
+    public const float MagnetDuration = 10f;
+    public const float ComboDuration = 8f;
+    public const float CoinMultiplierDuration = 10f;
+    public const float BoostDuration = 6f;
+    /// <summary>
+    /// 125 stunts fill the bar at 1; at 3 it takes 42, about a minute of weaving close past traffic and
+    /// tailgating. A cautious driver (the autopilot makes 16 to 20 stunts a minute) waits two minutes or more.
+    /// </summary>
+    public const float BoostFillSpeed = 3f;
+
+    public const float PickupLookScale = 1.5f;
+
+    public static readonly Vector3 CoinTriggerSize = new(1.4f, 1.4f, 1.4f);
+    public static readonly Vector3 PickupTriggerSize = new(1.8f, 1.8f, 1.8f);
+    /// <summary>The magnet reaches across the whole road and well ahead of the car.</summary>
+    public static readonly Vector3 MagnetAreaSize = new(18f, 6f, 30f);
+    public static readonly Vector3 MagnetAreaCenter = new(0f, 0f, 9f);
+
+    /// <summary>Gives the spawner its coin, pattern and pickup templates and chances, and equips the car.</summary>
+    public static void Install(Scene scene, Spawner spawner, Player player, BoostUI? boostBar = null)
+    {
+        spawner.coinTemplate = CreateCoin();
+        spawner.coinPatternsTemplates = CreateCoinPatterns();
+        spawner.powerupsTemplate = CreatePowerups();
+        spawner.chanceToSpawnCoin = ChanceToSpawnCoin;
+        spawner.chanceToSpawnPowerup = ChanceToSpawnPowerup;
+        PickupLayers.Configure(scene.Physics.Layers);
+        AddNearMisses(spawner);
+        EquipPlayer(scene, player, boostBar);
+    }
+
+    /// <summary>
+    /// Makes the strips beside every traffic car near-miss volumes. They sit on the zones layer, which
+    /// only the player's car meets.
+    /// </summary>
+    public static void AddNearMisses(Spawner spawner)
+    {
+        AddNearMisses(spawner.commonCarsTemplates);
+        AddNearMisses(spawner.uncommonCarsTemplates);
+        AddNearMisses(spawner.rareCarsTemplates);
+    }
+
+    private static void AddNearMisses(List<Car> templates)
+    {
+        foreach (var car in templates)
+        {
+            var root = car.Transform;
+            for (int i = 0; i < root.ChildCount; i++)
+            {
+                var child = root.GetChild(i).GameObject;
+                if (child.Name.StartsWith("NearMiss", StringComparison.Ordinal) && child.GetComponent<NearMiss>() is null)
+                    child.AddComponent<NearMiss>();
+            }
+        }
+    }
+
+    /// <summary>A coin as a template, or as a child of a template (patterns, ramps) when a parent is given.</summary>
+    public static GameObject CreateCoin(GameObject? parent = null)
+    {
+        var go = GameObject.CreateTemplate("Coin", parent);
+        go.Layer = PickupLayers.Coins;
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = CoinTriggerSize;
+        var mesh = GameObject.CreateTemplate("CoinMesh", go);
+        ModelLook.Add(mesh, ModelLibrary.Coin);
+        var coin = go.AddComponent<Coin>();
+        coin.speed = ItemSpeed;
+        coin.coinMesh = mesh;
+        coin.mainCollider = trigger;
+        return go;
+    }
+
+    /// <summary>The three pickups, each tagged for the powerup it starts.</summary>
+    public static List<GameObject> CreatePowerups() => new()
+    {
+        CreatePowerup(CanvasGameplayUI.Powerups.Magnet),
+        CreatePowerup(CanvasGameplayUI.Powerups.Combo),
+        CreatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier),
+    };
+
+    private static GameObject CreatePowerup(CanvasGameplayUI.Powerups kind)
+    {
+        string tag = kind.ToString();
+        var go = GameObject.CreateTemplate("Pickup" + tag);
+        go.Tag = tag;
+        go.Layer = PickupLayers.Pickups;
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = PickupTriggerSize;
+        go.AddComponent<Item>().speed = ItemSpeed;
+        var look = GameObject.CreateTemplate("Look", go);
+        // Larger than a coin, so a pickup reads as something else from afar.
+        look.Transform.LocalScale = new Vector3(PickupLookScale);
+        ModelLook.Add(look, ModelLibrary.Pickup(kind));
+        return go;
+    }
+
+    /// <summary>The coin patterns: arcs, zigzags, lane switches and diamonds.</summary>
+    public static List<GameObject> CreateCoinPatterns()
+    {
+        var patterns = new List<GameObject>();
+        foreach (var (name, points) in CoinPatternShapes.All())
+            patterns.Add(CreatePattern(name, points));
+        return patterns;
+    }
+
+    private static GameObject CreatePattern(string name, List<Vector2> points)
+    {
+        var go = GameObject.CreateTemplate("CoinPattern" + name);
+        var pattern = go.AddComponent<CoinPattern>();
+        float length = 0f;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var coin = CreateCoin(go);
+            coin.Transform.LocalPosition = new Vector3(points[i].X, Spawner.CoinHeight, points[i].Y);
+            length = MathF.Max(length, points[i].Y);
+        }
+        // Room for the last coin's own size.
+        pattern.totalLength = length + 2f;
+        return go;
+    }
+
+    /// <summary>
+    /// The magnet's area on the car, off until the magnet powerup runs, the car's collect and boost
+    /// effects, and the speed lines of the boost bar.
+    /// </summary>
+    public static void EquipPlayer(Scene scene, Player player, BoostUI? boostBar = null)
+    {
+        var car = player.GameObject;
+        var area = scene.CreateObject("MagnetArea", car.Transform);
+        area.Tag = "MagnetArea";
+        area.Layer = PickupLayers.MagnetArea;
+        var trigger = area.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = MagnetAreaSize;
+        trigger.Center = MagnetAreaCenter;
+        trigger.Enabled = false;
+        area.SetActive(false);
+        player.magnet = area;
+        player.magnetCollider = trigger;
+
+        if (player.particleCollect is null)
+        {
+            var collect = scene.CreateObject("CollectParticles", car.Transform);
+            collect.Transform.LocalPosition = new Vector3(0f, 1f, 1f);
+            var emitter = collect.AddComponent<ParticleEmitter>();
+            emitter.Burst = 14;
+            emitter.Duration = 0.3f;
+            emitter.MinSpeed = 2f;
+            emitter.MaxSpeed = 5f;
+            emitter.StartSize = 0.3f;
+            emitter.StartColor = Palette.Gold;
+            emitter.EndColor = new Color(1f, 0.8f, 0.2f, 0f);
+            emitter.Gravity = new Vector3(0f, 2f, 0f);
+            player.particleCollect = emitter;
+        }
+        if (player.particleBoost is null)
+        {
+            var boost = scene.CreateObject("BoostParticles", car.Transform);
+            boost.Transform.LocalPosition = new Vector3(0f, -0.2f, -2.2f);
+            var emitter = boost.AddComponent<ParticleEmitter>();
+            emitter.Looping = true;
+            emitter.Burst = 0;
+            emitter.RatePerSecond = 90f;
+            emitter.Shape = ParticleShape.Cone;
+            emitter.ConeAngle = 12f;
+            emitter.MinSpeed = 8f;
+            emitter.MaxSpeed = 14f;
+            emitter.MinLifetime = 0.15f;
+            emitter.MaxLifetime = 0.35f;
+            emitter.StartSize = 0.45f;
+            emitter.EndSize = 0.1f;
+            emitter.StartColor = new Color(0.5f, 0.85f, 1f, 1f);
+            emitter.EndColor = new Color(0.2f, 0.3f, 1f, 0f);
+            emitter.Gravity = Vector3.Zero;
+            boost.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 180f, 0f);
+            player.particleBoost = emitter;
+        }
+        if (boostBar is not null && boostBar.windParticles is null)
+        {
+            var wind = scene.CreateObject("WindParticles", car.Transform);
+            wind.Transform.LocalPosition = new Vector3(0f, 1.5f, 14f);
+            wind.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 180f, 0f);
+            var emitter = wind.AddComponent<ParticleEmitter>();
+            emitter.Looping = true;
+            emitter.Burst = 0;
+            emitter.RatePerSecond = 40f;
+            emitter.Shape = ParticleShape.Cone;
+            emitter.ConeAngle = 35f;
+            emitter.MinSpeed = 30f;
+            emitter.MaxSpeed = 45f;
+            emitter.MinLifetime = 0.2f;
+            emitter.MaxLifetime = 0.4f;
+            emitter.StartSize = 0.08f;
+            emitter.EndSize = 0.02f;
+            emitter.StartColor = new Color(1f, 1f, 1f, 0.8f);
+            emitter.EndColor = new Color(1f, 1f, 1f, 0f);
+            emitter.Gravity = Vector3.Zero;
+            boostBar.windParticles = emitter;
+        }
+    }
+}
