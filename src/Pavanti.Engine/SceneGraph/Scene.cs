@@ -41,6 +41,9 @@ public sealed class Scene
     public IReadOnlyList<GameObject> RootObjects => _roots;
     public bool IsUnloaded { get; private set; }
 
+    /// <summary>Copies made from templates since the scene loaded (spawn frames allocate; steady ones must not).</summary>
+    public int InstantiateCount { get; private set; }
+
     /// <summary>Creates an active object, under a parent or at the root.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -54,6 +57,7 @@ public sealed class Scene
     /// <summary>Deep-copies a template (or a live object) with its components and field values.</summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null)
     {
+        InstantiateCount++;
         _cloneMap.Clear();
         var copy = CloneTree(original, parent);
         TemplateCloner.RemapReferences(_cloneMap);
@@ -68,6 +72,7 @@ public sealed class Scene
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         // Place before activation so Awake and physics see the final pose.
+        InstantiateCount++;
         _cloneMap.Clear();
         var copy = CloneTree(original, parent);
         copy.Transform.Position = position;

@@ -31,7 +31,7 @@ public class TriggerTests
         // The step that found the zone also scored its one point of distance, at x1.
         Assert.Equal(before + 1 + points, hud.score);
         Assert.Equal(2, hud.comboMultiplier);
-        Assert.Equal(0.008f, hud.boostPowerup.fill, 5);
+        Assert.Equal(0.008f * hud.boostPowerup.fillSpeed, hud.boostPowerup.fill, 5);
         Assert.Equal(new[] { (mission, 1), (oneRun, 1) }, missions);
         Assert.Single(hud.scoreReceived.texts, t => t.Active && t.Text == points.ToString());
     }
@@ -83,7 +83,7 @@ public class TriggerTests
 
         // Three ticks, each a stunt: combo +1 and a bar step; tailgating counts no mission.
         Assert.Equal(4, hud.comboMultiplier);
-        Assert.Equal(3 * CanvasGameplayUI.BoostStep, hud.boostPowerup.fill, 5);
+        Assert.Equal(3 * CanvasGameplayUI.BoostStep * hud.boostPowerup.fillSpeed, hud.boostPowerup.fill, 5);
         Assert.Empty(game.Manager.dailyMissions.updates);
         Assert.True(game.Player.tailgating);
 

@@ -158,6 +158,7 @@ public class ScoreAndComboTests
         var hud = game.Hud();
         float magnet = hud.powerups[(int)CanvasGameplayUI.Powerups.Magnet].duration;
         float boost = hud.boostPowerup.duration;
+        float fillSpeed = hud.boostPowerup.fillSpeed;
 
         game.Manager.StartRun((int)Manager.GameModes.Endless);
         // Shown again within the same load: applied once.
@@ -168,7 +169,7 @@ public class ScoreAndComboTests
         Assert.Equal(3.8f, hud.comboDuration);
         Assert.Equal(magnet + 4f, hud.powerups[(int)CanvasGameplayUI.Powerups.Magnet].duration);
         Assert.Equal(boost + 2f, hud.boostPowerup.duration);
-        Assert.Equal(1.4f, hud.boostPowerup.fillSpeed, 4);
+        Assert.Equal(fillSpeed + 0.4f, hud.boostPowerup.fillSpeed, 4);
     }
 
     [Fact]
@@ -189,6 +190,7 @@ public class ScoreAndComboTests
         var hud = game.Hud();
         var missions = game.Manager.dailyMissions.updates;
         missions.Clear();
+        hud.boostPowerup.fillSpeed = 1f; // 125 steps of 0.008 fill the bar
         for (int i = 0; i < 124; i++) hud.IncreaseBoostPowerupBar();
         Assert.False(hud.ActivateBoostPowerup(null));
         hud.IncreaseBoostPowerupBar();

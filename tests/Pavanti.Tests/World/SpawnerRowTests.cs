@@ -16,8 +16,9 @@ public class SpawnerRowTests
         float previousZ = float.NaN;
         spawner.RowSpawned += s =>
         {
-            // The row's cars in the order they were placed (the newest entries of the registry).
-            var added = s.carsList.TakeLast(s.rowList.Count(o => o is not null)).ToList();
+            // The row's cars in the order they were placed (the newest entries of the registry);
+            // coin lines take row slots too, so only slots holding a car count.
+            var added = s.carsList.TakeLast(s.rowList.Count(o => o is not null && o.GetComponent<Car>() is not null)).ToList();
             rows.Add(new RowRecord(s.rowPosZ, s.currentDistanceBetweenCarsPosZ, previousZ, added));
             if (s.carsList.Count > 0) previousZ = s.carsList[^1].Transform.Position.Z;
         };

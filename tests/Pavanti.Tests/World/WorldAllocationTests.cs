@@ -55,13 +55,19 @@ public class WorldAllocationTests(ITestOutputHelper output)
             spawner = manager.spawner;
             int rows = spawner.rowsSpawned;
             int wrecks = Wrecks(spawner);
+            var hud = manager.canvasUI.gameplayUI;
+            int copies = game.Host.ActiveScene!.InstantiateCount;
+            var stunts = (hud.comboMultiplier, hud.coinsCollected, hud.boostPowerup.fill, hud.calls.Count, manager.player.boostPowerupActive);
             long before = GC.GetAllocatedBytesForCurrentThread();
             autopilot.BeforeFrame();
             game.Frames(1);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bool row = spawner.rowsSpawned != rows;
             bool wreck = Wrecks(spawner) != wrecks || Manager.instance != manager || manager.player.crashed;
-            if (row || rowLastFrame || wreck) eventFrames++;
+            // Stunts, coins and boosts start popups and HUD animations: events, like rows.
+            bool spawned = game.Host.ActiveScene!.InstantiateCount != copies;
+            bool stunt = spawned || stunts != (hud.comboMultiplier, hud.coinsCollected, hud.boostPowerup.fill, hud.calls.Count, manager.player.boostPowerupActive);
+            if (row || rowLastFrame || wreck || stunt) eventFrames++;
             else
             {
                 measured++;
