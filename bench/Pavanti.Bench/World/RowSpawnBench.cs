@@ -4,7 +4,10 @@ using Pavanti.Game;
 
 namespace Pavanti.Bench.World;
 
-/// <summary>The cost of laying one row ahead (pool copy, lane search, cars copied from their templates) and of the frame that removes it again.</summary>
+/// <summary>
+/// The cost of laying one row ahead (pool copy, lane search, cars copied from their templates) and of
+/// the frame, with its physics step, that takes the cars in and removes them again.
+/// </summary>
 [MemoryDiagnoser]
 public class RowSpawnBench
 {
@@ -27,6 +30,6 @@ public class RowSpawnBench
         int before = _spawner.carsList.Count;
         _spawner.SpawnRow(false);
         for (int i = _spawner.carsList.Count - 1; i >= before; i--) _host.ActiveScene!.Destroy(_spawner.carsList[i].GameObject);
-        _host.Frame(0f);
+        _host.Frame(TrafficHost.StepFrame);
     }
 }

@@ -101,7 +101,7 @@ public static class TrafficContent
         car.meshRenderer = renderer;
         car.speed = kind.Speed;
         car.particleCollision = AddSparks(root);
-        AddStuntZones(root, collider);
+        AddStuntZones(root, collider, car.stuntZones);
         return car;
     }
 
@@ -213,18 +213,19 @@ public static class TrafficContent
     /// The zones the player's car can enter: "Tailgate" behind the car, and a near-miss strip along
     /// each side, just outside the body.
     /// </summary>
-    private static void AddStuntZones(GameObject root, BoxCollider main)
+    /// <remarks>The zones start switched off; the car switches them on as the player draws near.</remarks>
+    private static void AddStuntZones(GameObject root, BoxCollider main, List<Collider> zones)
     {
         var c = main.Center;
         var s = main.Size;
-        AddZone(root, "Tailgate", Car.TailgateTag, new Vector3(0f, c.Y, c.Z - s.Z * 0.5f - TailgateLength * 0.5f), new Vector3(s.X * 0.8f, s.Y, TailgateLength));
+        zones.Add(AddZone(root, "Tailgate", Car.TailgateTag, new Vector3(0f, c.Y, c.Z - s.Z * 0.5f - TailgateLength * 0.5f), new Vector3(s.X * 0.8f, s.Y, TailgateLength)));
         const float stripWidth = 0.7f;
         float x = s.X * 0.5f + 0.05f + stripWidth * 0.5f;
-        AddZone(root, "NearMissLeft", "Untagged", new Vector3(-x, c.Y, c.Z), new Vector3(stripWidth, s.Y, s.Z * 0.9f));
-        AddZone(root, "NearMissRight", "Untagged", new Vector3(x, c.Y, c.Z), new Vector3(stripWidth, s.Y, s.Z * 0.9f));
+        zones.Add(AddZone(root, "NearMissLeft", "Untagged", new Vector3(-x, c.Y, c.Z), new Vector3(stripWidth, s.Y, s.Z * 0.9f)));
+        zones.Add(AddZone(root, "NearMissRight", "Untagged", new Vector3(x, c.Y, c.Z), new Vector3(stripWidth, s.Y, s.Z * 0.9f)));
     }
 
-    private static void AddZone(GameObject root, string name, string tag, Vector3 center, Vector3 size)
+    private static BoxCollider AddZone(GameObject root, string name, string tag, Vector3 center, Vector3 size)
     {
         var go = GameObject.CreateTemplate(name, root);
         go.Tag = tag;
@@ -233,5 +234,7 @@ public static class TrafficContent
         zone.IsTrigger = true;
         zone.Center = center;
         zone.Size = size;
+        zone.Enabled = false;
+        return zone;
     }
 }

@@ -51,6 +51,15 @@ public class Car : Component
     public bool crazyTrucked;
     public float lastPlayerCollision;
 
+    /// <summary>
+    /// The tailgating and near-miss volumes around the car. Only the player's car meets them, so they stay
+    /// switched off until it is within <see cref="StuntZoneRange"/>: the physics then tracks a few dozen
+    /// volumes instead of three for every car on the road.
+    /// </summary>
+    public List<Collider> stuntZones = new();
+    public const float StuntZoneRange = 60f;
+    private bool _stuntZonesOn;
+
     private Action? _enableMainCollider;
     // A car with several volumes hears one explosion once per volume; it reacts to the first.
     private Collider? _lastExplosion;
@@ -62,6 +71,7 @@ public class Car : Component
 
     protected override void FixedUpdate()
     {
+        if (!_stuntZonesOn && stuntZones.Count > 0) SwitchOnStuntZonesNearPlayer();
         if (!crashed)
         {
             if (shouldMove) rgbd.Velocity = Transform.Forward * speed;
@@ -77,6 +87,14 @@ public class Car : Component
     {
         var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
         HandleContact(collision.GameObject, point, collision.ImpulseMagnitude);
+    }
+
+    private void SwitchOnStuntZonesNearPlayer()
+    {
+        var player = Manager.instance?.player;
+        if (player is null || Transform.Position.Z - player.Transform.Position.Z > StuntZoneRange) return;
+        _stuntZonesOn = true;
+        for (int i = 0; i < stuntZones.Count; i++) stuntZones[i].Enabled = true;
     }
 
     /// <summary>The reaction to a solid contact, by the other object's tag.</summary>

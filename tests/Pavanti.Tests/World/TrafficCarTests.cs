@@ -183,4 +183,18 @@ public class TrafficCarTests
         Assert.True(car.crashedByPlayer);
         Assert.Equal(1, game.HudCalls().Count(RamScore));
     }
+
+    [Fact]
+    public void A_cars_tailgate_and_near_miss_zones_switch_on_once_the_player_is_near()
+    {
+        using var game = WorldGame.Driving();
+        var car = Sedan(game, 100f);
+        Assert.Equal(new[] { "Tailgate", "NearMissLeft", "NearMissRight" }, car.stuntZones.Select(z => z.Name));
+        Assert.All(car.stuntZones, zone => Assert.False(zone.Enabled));
+
+        car.Transform.Position = game.Player.Transform.Position + new Vector3(0f, 0f, Car.StuntZoneRange - 1f);
+        game.Step();
+        Assert.All(car.stuntZones, zone => Assert.True(zone.Enabled));
+        Assert.Equal(Car.TailgateTag, car.stuntZones[0].Tag);
+    }
 }
