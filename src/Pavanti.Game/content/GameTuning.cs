@@ -11,9 +11,6 @@ public static class GameTuning
     /// <summary>Level index from which the menu features beyond level mode unlock.</summary>
     public const int MinLevelToUnlockFeatures = 2;
 
-    /// <summary>Road pieces in the ring; with 300 units each the ring reaches far past the fog.</summary>
-    public const int RoadPieces = 4;
-
     /// <summary>The car's pose inside the garage, before the drive out.</summary>
     public static readonly Vector3 GarageCarPosition = new(0f, 0.6f, -11f);
     public const float GarageCarYaw = -25f;
