@@ -9,7 +9,23 @@ namespace Pavanti.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>Vertical field of view in degrees, as long as the window is wide enough (see below).</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// Narrowest horizontal field of view in degrees (0 for none). A tall window widens the vertical view
+    /// until the horizontal one reaches this, so what must fit across (a road) fits in any window.
+    /// </summary>
+    public float MinHorizontalFieldOfView { get; set; }
+
+    /// <summary>The vertical field of view, in degrees, actually used for this aspect ratio.</summary>
+    public float VerticalFieldOfView(float aspect)
+    {
+        if (MinHorizontalFieldOfView <= 0f || aspect <= 0f) return FieldOfView;
+        float halfHorizontal = MinHorizontalFieldOfView * MathF.PI / 360f;
+        float needed = 2f * MathF.Atan(MathF.Tan(halfHorizontal) / aspect) * 180f / MathF.PI;
+        return MathF.Min(MathF.Max(FieldOfView, needed), 170f);
+    }
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 400f;
 
@@ -24,7 +40,7 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
+        Matrix4x4.CreatePerspectiveFieldOfView(VerticalFieldOfView(aspect) * MathF.PI / 180f, aspect, NearClip, FarClip);
 
     /// <summary>
     /// World point to screen pixels with the origin at the bottom-left (y up), as touches use; z is the

@@ -19,4 +19,7 @@ public static class GameTuning
     public static readonly Vector3 MenuCameraPosition = new(5.5f, 3.4f, 0.5f);
     public static readonly Vector3 MenuCameraEuler = new(13f, 208f, 0f);
     public const float CameraFieldOfView = 60f;
+
+    /// <summary>Wide enough across for all seven lanes and the car in the outer ones, in a portrait window too.</summary>
+    public const float CameraMinHorizontalFieldOfView = 50f;
 }

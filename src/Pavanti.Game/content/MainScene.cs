@@ -163,6 +163,7 @@ public static class MainScene
         var cameraObject = scene.CreateObject("Camera", rig.Transform);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = GameTuning.CameraFieldOfView;
+        camera.MinHorizontalFieldOfView = GameTuning.CameraMinHorizontalFieldOfView;
         scene.MainCamera = camera;
         var script = rig.AddComponent<CameraScript>();
         script.thisCamera = camera;
