@@ -23,8 +23,8 @@ public static class MainScene
 
         // Managers.
         var managers = scene.CreateObject("Managers");
-        var saveManager = managers.AddComponent<SaveManager>();
-        var levelManager = managers.AddComponent<LevelManager>();
+        managers.AddComponent<SaveManager>();
+        managers.AddComponent<LevelManager>();
         var dailyMissions = managers.AddComponent<DailyMissions>();
         var tutorial = managers.AddComponent<Tutorial>();
         var sound = BuildSound(scene, audio);
@@ -73,8 +73,6 @@ public static class MainScene
         manager.soundManager = sound;
         manager.tutorial = tutorial;
         manager.minLevelToUnlockFeatures = GameTuning.MinLevelToUnlockFeatures;
-        _ = saveManager;
-        _ = levelManager;
     }
 
     private static void BuildServices(Scene scene)
