@@ -101,8 +101,8 @@ public sealed class EngineHost
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         if (scene is not null && ActiveScene == scene)
         {
-            if (scene.Ui.ScreenWidth != Input.ScreenWidth || scene.Ui.ScreenHeight != Input.ScreenHeight)
-                scene.Ui.SetScreenSize(Input.ScreenWidth, Input.ScreenHeight);
+            // Returns at once while the size is unchanged.
+            scene.Ui.SetScreenSize(Input.ScreenWidth, Input.ScreenHeight);
             scene.Ui.Update(Clock.UnscaledDeltaTime);
         }
         if (scene is not null && ActiveScene == scene)

@@ -114,11 +114,7 @@ internal sealed class ContactTracker
         {
             if (!_world.GetArbiter(pair.Key.Key1, pair.Key.Key2, out _)) _finished.Add(pair.Key);
         }
-        for (int i = 0; i < _finished.Count; i++)
-        {
-            if (_records.Remove(_finished[i], out var record)) Finish(ref record, events);
-        }
-        _finished.Clear();
+        FinishListed(events);
     }
 
     /// <summary>The collider is leaving the world: end its pairs now, since Jitter will not say so.</summary>
@@ -129,14 +125,19 @@ internal sealed class ContactTracker
         {
             if (ReferenceEquals(pair.Value.A, collider) || ReferenceEquals(pair.Value.B, collider)) _finished.Add(pair.Key);
         }
+        FinishListed(events);
+    }
+
+    public void Clear() => _records.Clear();
+
+    private void FinishListed(List<PhysicsEvent> events)
+    {
         for (int i = 0; i < _finished.Count; i++)
         {
             if (_records.Remove(_finished[i], out var record)) Finish(ref record, events);
         }
         _finished.Clear();
     }
-
-    public void Clear() => _records.Clear();
 
     private static void Finish(ref ContactRecord record, List<PhysicsEvent> events)
     {

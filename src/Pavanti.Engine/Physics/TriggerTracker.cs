@@ -107,11 +107,7 @@ internal sealed class TriggerTracker
         {
             if (pair.Value.Stamp != _stamp) _stale.Add(pair.Key);
         }
-        for (int i = 0; i < _stale.Count; i++)
-        {
-            if (_pairs.Remove(_stale[i], out var pair)) End(ref pair, events);
-        }
-        _stale.Clear();
+        EndStale(events);
     }
 
     /// <summary>Trigger colliders overlapping a box, for overlap queries.</summary>
@@ -140,6 +136,11 @@ internal sealed class TriggerTracker
         {
             if (ReferenceEquals(pair.Value.A, collider) || ReferenceEquals(pair.Value.B, collider)) _stale.Add(pair.Key);
         }
+        EndStale(events);
+    }
+
+    private void EndStale(List<PhysicsEvent> events)
+    {
         for (int i = 0; i < _stale.Count; i++)
         {
             if (_pairs.Remove(_stale[i], out var pair)) End(ref pair, events);

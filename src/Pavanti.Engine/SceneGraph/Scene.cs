@@ -55,32 +55,28 @@ public sealed class Scene
     }
 
     /// <summary>Deep-copies a template (or a live object) with its components and field values.</summary>
-    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    public GameObject Instantiate(GameObject original, Transform? parent = null) =>
+        Instantiate(original, parent, null);
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(original, parent, (position, rotation));
+
+    private GameObject Instantiate(GameObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
     {
         InstantiateCount++;
         _cloneMap.Clear();
         var copy = CloneTree(original, parent);
+        // Place before activation so Awake and physics see the final pose.
+        if (pose is { } p)
+        {
+            copy.Transform.Position = p.Position;
+            copy.Transform.Rotation = p.Rotation;
+        }
         TemplateCloner.RemapReferences(_cloneMap);
         foreach (var value in _cloneMap.Values)
             if (value is Component c) c.OnCloned();
         _cloneMap.Clear();
         // Activation last, so Awake sees a complete tree.
-        copy.RefreshActiveInHierarchy();
-        return copy;
-    }
-
-    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        // Place before activation so Awake and physics see the final pose.
-        InstantiateCount++;
-        _cloneMap.Clear();
-        var copy = CloneTree(original, parent);
-        copy.Transform.Position = position;
-        copy.Transform.Rotation = rotation;
-        TemplateCloner.RemapReferences(_cloneMap);
-        foreach (var value in _cloneMap.Values)
-            if (value is Component c) c.OnCloned();
-        _cloneMap.Clear();
         copy.RefreshActiveInHierarchy();
         return copy;
     }
