@@ -94,7 +94,6 @@ public sealed class CanvasGameplayUI : Component
     private Action<UiElement>? _onGameplayShown;
     private Action<float>? _setFlashAlpha;
     private Action? _hideFlash;
-    private float _explosionCombo;
     private bool _upgradesApplied;
 
     private UiElement ComboBadge => comboRadial.Parent ?? comboRadial;
@@ -208,7 +207,6 @@ public sealed class CanvasGameplayUI : Component
     {
         Record("UpdateComboMultiplierBeforeExplosion");
         float from = comboMultiplier;
-        _explosionCombo = from;
         Tweens.FromTo(_setExplosionCombo!, from, from * 5f, 1f).SetUpdate(true);
 
         ComboBadge.Active = true;
@@ -224,7 +222,6 @@ public sealed class CanvasGameplayUI : Component
 
     private void SetExplosionCombo(float value)
     {
-        _explosionCombo = value;
         comboMultiplier = (int)MathF.Floor(value);
         SetComboText(comboMultiplier);
     }

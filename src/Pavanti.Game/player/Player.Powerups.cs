@@ -18,7 +18,7 @@ public sealed partial class Player
 
     partial void ActivateMagnetPowerup()
     {
-        Manager.instance?.canvasUI.gameplayUI.ActivatePowerup(CanvasGameplayUI.Powerups.Magnet, _deactivateMagnet ??= DeactivateMagnetPowerup);
+        Hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Magnet, _deactivateMagnet ??= DeactivateMagnetPowerup);
         magnet?.SetActive(true);
         if (magnetCollider is not null) magnetCollider.Enabled = true;
         magnetPowerupActive = true;
@@ -33,7 +33,7 @@ public sealed partial class Player
 
     partial void ActivateComboPowerup()
     {
-        var hud = Manager.instance?.canvasUI.gameplayUI;
+        var hud = Hud;
         hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Combo, _deactivateCombo ??= DeactivateComboPowerup);
         // Straight to the cap, held there with the ring full while the powerup runs.
         hud?.UpdateComboMultiplier(100, true);
@@ -44,12 +44,12 @@ public sealed partial class Player
     {
         comboPowerupActive = false;
         // Still at the cap; its normal timeout starts now.
-        Manager.instance?.canvasUI.gameplayUI.UpdateComboMultiplier(100, false);
+        Hud?.UpdateComboMultiplier(100, false);
     }
 
     partial void ActivateCoinMultiplierPowerup()
     {
-        var hud = Manager.instance?.canvasUI.gameplayUI;
+        var hud = Hud;
         hud?.ActivatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier, _deactivateCoinMultiplier ??= DeactivateCoinMultiplierPowerup);
         if (hud is not null) hud.coinMultiplier = 2;
         coinMultiplierPowerupActive = true;
@@ -57,7 +57,7 @@ public sealed partial class Player
 
     private void DeactivateCoinMultiplierPowerup()
     {
-        var hud = Manager.instance?.canvasUI.gameplayUI;
+        var hud = Hud;
         if (hud is not null) hud.coinMultiplier = 1;
         coinMultiplierPowerupActive = false;
     }
@@ -65,7 +65,7 @@ public sealed partial class Player
     /// <summary>Asks the HUD for a boost; it is granted only with a full bar (or always on a bonus level).</summary>
     public void ActivateBoostPowerup(bool bonusLevel)
     {
-        var hud = Manager.instance?.canvasUI.gameplayUI;
+        var hud = Hud;
         bool granted = hud is not null && hud.ActivateBoostPowerup(_boostRanOut ??= BoostRanOut);
         if (!granted && !bonusLevel) return;
 
@@ -87,7 +87,7 @@ public sealed partial class Player
         tweenBoost = Tweens.To(_getSpeed ??= () => speed, _setSpeed ??= v => speed = v, bonusLevel ? 0f : CruiseSpeed, 1f);
         rgbd.Mass = NormalMass;
         // Brings a multiplier above the normal cap back down to it.
-        if (currentBonus == CarSelect.Bonus.Boost) Manager.instance?.canvasUI.gameplayUI.UpdateComboMultiplier(1, false);
+        if (currentBonus == CarSelect.Bonus.Boost) Hud?.UpdateComboMultiplier(1, false);
     }
 
     private void BoostRanOut() => DeactivateBoostPowerup(false);

@@ -80,14 +80,14 @@ public sealed partial class Player : Component
         var waypoints = new[] { new Vector3(0, RestHeight, 0), new Vector3(-0.5f, RestHeight, -5f), new Vector3(-0.5f, RestHeight, -5f) };
         Tweens.PathMove(Transform, waypoints, 2f, 5).SetEase(Ease.InSine);
         Tweens.Rotate(Transform, Quaternion.Identity, 0.9f).SetDelay(1f).SetEase(Ease.InCubic).OnComplete(_startCar!);
-        var sound = Manager.instance?.soundManager;
+        var sound = Sound;
         sound?.PlayEngineSoundEffect();
         sound?.FadeMusic();
     }
 
     private void StartCar()
     {
-        Manager.instance?.soundManager.PlayMusic();
+        Sound?.PlayMusic();
         started = true;
         traveledDistance = 0f;
         var level = LevelManager.instance?.currentLevel;
@@ -141,7 +141,7 @@ public sealed partial class Player : Component
         bool skidding = speed >= 10f && Approximately(Transform.LocalPosition.Y, RestHeight, 0.01f) && MathF.Abs(lateral) > 20f;
         if (skidmarkLeft is not null) skidmarkLeft.Emitting = skidding;
         if (skidmarkRight is not null) skidmarkRight.Emitting = skidding;
-        var sound = Manager.instance?.soundManager;
+        var sound = Sound;
         if (sound is not null)
         {
             if (skidmarkLeft is not null && skidmarkLeft.Emitting) sound.PlaySkidmarkSoundEffect();
@@ -168,7 +168,7 @@ public sealed partial class Player : Component
         float x = Transform.Position.X;
         rgbd.Velocity = new Vector3((mousePos - x) * turnSpeed, 0f, speed);
         traveledDistance += rgbd.Velocity.Z * 0.02f;
-        Manager.instance?.canvasUI.gameplayUI.UpdateScore(1, false);
+        Hud?.UpdateScore(1, false);
     }
 
     private static bool Approximately(float value1, float value2, float tolerance) => MathF.Abs(value1 - value2) < tolerance;

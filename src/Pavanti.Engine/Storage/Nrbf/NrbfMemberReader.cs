@@ -8,49 +8,19 @@ namespace Pavanti.Engine.Storage.Nrbf;
 /// </summary>
 public static class NrbfMemberReader
 {
-    public static NrbfMemberState TryReadInt32(ClassRecord record, string member, out int value)
-    {
-        value = 0;
-        NrbfMemberState state = GetRaw(record, member, out object? raw);
-        if (state != NrbfMemberState.Read) return state;
-        if (raw is not int number) return NrbfMemberState.WrongType;
-        value = number;
-        return NrbfMemberState.Read;
-    }
+    public static NrbfMemberState TryReadInt32(ClassRecord record, string member, out int value) =>
+        TryReadValue(record, member, out value);
 
-    public static NrbfMemberState TryReadBoolean(ClassRecord record, string member, out bool value)
-    {
-        value = false;
-        NrbfMemberState state = GetRaw(record, member, out object? raw);
-        if (state != NrbfMemberState.Read) return state;
-        if (raw is not bool flag) return NrbfMemberState.WrongType;
-        value = flag;
-        return NrbfMemberState.Read;
-    }
+    public static NrbfMemberState TryReadBoolean(ClassRecord record, string member, out bool value) =>
+        TryReadValue(record, member, out value);
 
     /// <summary>A string member; a null value reads as null.</summary>
-    public static NrbfMemberState TryReadString(ClassRecord record, string member, out string? value)
-    {
-        value = null;
-        NrbfMemberState state = GetRaw(record, member, out object? raw);
-        if (state != NrbfMemberState.Read) return state;
-        if (raw is null) return NrbfMemberState.Read;
-        if (raw is not string text) return NrbfMemberState.WrongType;
-        value = text;
-        return NrbfMemberState.Read;
-    }
+    public static NrbfMemberState TryReadString(ClassRecord record, string member, out string? value) =>
+        TryReadReference(record, member, out value);
 
     /// <summary>A member referring to a class record; a null value reads as null.</summary>
-    public static NrbfMemberState TryReadClass(ClassRecord record, string member, out ClassRecord? value)
-    {
-        value = null;
-        NrbfMemberState state = GetRaw(record, member, out object? raw);
-        if (state != NrbfMemberState.Read) return state;
-        if (raw is null) return NrbfMemberState.Read;
-        if (raw is not ClassRecord classRecord) return NrbfMemberState.WrongType;
-        value = classRecord;
-        return NrbfMemberState.Read;
-    }
+    public static NrbfMemberState TryReadClass(ClassRecord record, string member, out ClassRecord? value) =>
+        TryReadReference(record, member, out value);
 
     /// <summary>
     /// A member holding a generic list (a class record with _items and _size), judged by shape only, never by
@@ -83,6 +53,28 @@ public static class NrbfMemberReader
         {
             items[i] = slots[i] as ClassRecord;
         }
+        return NrbfMemberState.Read;
+    }
+
+    private static NrbfMemberState TryReadValue<T>(ClassRecord record, string member, out T value)
+        where T : struct
+    {
+        value = default;
+        NrbfMemberState state = GetRaw(record, member, out object? raw);
+        if (state != NrbfMemberState.Read) return state;
+        if (raw is not T typed) return NrbfMemberState.WrongType;
+        value = typed;
+        return NrbfMemberState.Read;
+    }
+
+    private static NrbfMemberState TryReadReference<T>(ClassRecord record, string member, out T? value)
+        where T : class
+    {
+        value = null;
+        NrbfMemberState state = GetRaw(record, member, out object? raw);
+        if (state != NrbfMemberState.Read || raw is null) return state;
+        if (raw is not T typed) return NrbfMemberState.WrongType;
+        value = typed;
         return NrbfMemberState.Read;
     }
 
