@@ -60,8 +60,11 @@ public static class AtomicFile
         DateTime utc = utcTimestamp.Kind == DateTimeKind.Local ? utcTimestamp.ToUniversalTime() : utcTimestamp;
         string stamp = utc.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = path + UnreadableInfix + stamp;
-        // Two failures within one second: number the later ones so none is overwritten.
-        for (int copy = 2; File.Exists(target); copy++) target = path + UnreadableInfix + stamp + "-" + copy.ToString(CultureInfo.InvariantCulture);
+        // Failures within one second: number the later ones after the newest copy of that second, so none
+        // is overwritten and a name freed by pruning is never reused for a newer file.
+        int newest = NewestNumberOf(path, stamp);
+        if (newest > 0 || File.Exists(target))
+            target = path + UnreadableInfix + stamp + "-" + (Math.Max(newest, 1) + 1).ToString(CultureInfo.InvariantCulture);
         try
         {
             File.Move(path, target);
@@ -86,9 +89,37 @@ public static class AtomicFile
         {
             if (Path.GetFileName(file).StartsWith(prefix, StringComparison.Ordinal)) copies.Add(file);
         }
-        // The stamp sorts chronologically; a numbered copy sorts after the plain one of the same second.
-        copies.Sort(StringComparer.Ordinal);
+        // The stamp sorts chronologically; within one second the plain copy comes first, then -2, -3, ... -10.
+        copies.Sort((a, b) =>
+        {
+            var (stampA, numberA) = CopyOrder(a, prefix.Length);
+            var (stampB, numberB) = CopyOrder(b, prefix.Length);
+            int byStamp = string.CompareOrdinal(stampA, stampB);
+            return byStamp != 0 ? byStamp : numberA.CompareTo(numberB);
+        });
         return copies;
+    }
+
+    private static int NewestNumberOf(string path, string stamp)
+    {
+        int prefixLength = Path.GetFileName(path).Length + UnreadableInfix.Length;
+        int newest = 0;
+        foreach (string copy in UnreadableCopies(path))
+        {
+            var (copyStamp, number) = CopyOrder(copy, prefixLength);
+            if (copyStamp == stamp) newest = Math.Max(newest, number);
+        }
+        return newest;
+    }
+
+    private static (string Stamp, int Number) CopyOrder(string file, int prefixLength)
+    {
+        string suffix = Path.GetFileName(file)[prefixLength..];
+        int dash = suffix.IndexOf('-');
+        if (dash < 0) return (suffix, 1);
+        return int.TryParse(suffix[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+            ? (suffix[..dash], number)
+            : (suffix, 1);
     }
 
     private static void PruneUnreadable(string path)

@@ -87,6 +87,19 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void Eleven_unreadable_files_in_one_second_keep_the_newest_three()
+    {
+        for (int i = 1; i <= 11; i++)
+        {
+            File.WriteAllBytes(Target, [(byte)i]);
+            Assert.NotNull(AtomicFile.MoveAside(Target, Noon));
+        }
+
+        // "-10" and "-11" are newer than "-9", however the names sort as text.
+        Assert.Equal([9, 10, 11], AtomicFile.UnreadableCopies(Target).Select(c => File.ReadAllBytes(c)[0]));
+    }
+
+    [Fact]
     public void Written_save_reads_back_from_disk()
     {
         Assert.True(AtomicFile.TryWriteAllBytes(Target, SaveEncoder.Encode(SaveSamples.Full()), out _));
