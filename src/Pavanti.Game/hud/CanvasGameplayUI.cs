@@ -82,6 +82,9 @@ public sealed class CanvasGameplayUI : Component
     public readonly List<string> calls = new();
     public const int MaxRecordedCalls = 4096;
 
+    /// <summary>Whether <see cref="calls"/> is kept. Off in the game, so stunts format no text; tests switch it on.</summary>
+    public static bool recordCalls;
+
     // Cached delegates: scoring runs every physics step and every stunt, so nothing is allocated there.
     private Action<float>? _setComboRing;
     private Action? _comboTimedOut;
@@ -238,7 +241,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void ActivatePowerup(Powerups powerup, Action action)
     {
-        Record("ActivatePowerup " + powerup);
+        if (recordCalls) Record("ActivatePowerup " + powerup);
         Manager.instance?.player.particleCollect?.Play();
         var missions = Manager.instance?.dailyMissions;
         missions?.UpdateMission(DailyMissions.Missions.Powerup, 1);
@@ -269,7 +272,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void ShowWarningIcon(float posX)
     {
-        Record("ShowWarningIcon " + posX.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (recordCalls) Record("ShowWarningIcon " + posX.ToString(System.Globalization.CultureInfo.InvariantCulture));
         warningIcon.AnchoredPosition = new Vector2(posX, warningIcon.AnchoredPosition.Y);
 
         sequenceColor?.Kill();
@@ -372,12 +375,12 @@ public sealed class CanvasGameplayUI : Component
 
     private void Record(string call)
     {
-        if (calls.Count < MaxRecordedCalls) calls.Add(call);
+        if (recordCalls && calls.Count < MaxRecordedCalls) calls.Add(call);
     }
 
     private void Record(string name, int value, bool flag)
     {
-        if (calls.Count < MaxRecordedCalls) calls.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {value} {flag}"));
+        if (recordCalls && calls.Count < MaxRecordedCalls) calls.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {value} {flag}"));
     }
 
     /// <summary>The bought upgrade levels, once per scene load as the run's HUD first shows.</summary>

@@ -16,6 +16,7 @@ internal sealed class GameFixture : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Services = EngineServices.ForHeadless(seed, DataFolder);
+        CanvasGameplayUI.recordCalls = true; // scenario tests read the HUD's call list
         Host = PavantiGame.CreateHost(Services);
         Host.Frame(FrameTime); // start steps
     }
