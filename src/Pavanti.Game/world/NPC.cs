@@ -193,10 +193,7 @@ public sealed class NPC : Component
             Tweens.DelayedCall(1f, _enableMainCollider!).SetUpdate(true);
             if (!crazyTrucked)
             {
-                rgbd.Velocity = Vector3.Zero;
-                rgbd.AngularVelocity = Vector3.Zero;
-                rgbd.AddForce(new Vector3(30f * Random.Value, 30f, -39f), ForceMode.Impulse);
-                rgbd.AddTorque(new Vector3(100f * Random.Value, 100f * Random.Value, 100f * Random.Value), ForceMode.Force);
+                TruckLaunch.Throw(rgbd, Car.TruckHitForce, Random);
                 crazyTrucked = true;
             }
         }
