@@ -16,7 +16,7 @@ public static class CrossingContent
     /// <summary>Where the rails cross the piece.</summary>
     public const float CrossingZ = Train.CrossingZ;
     /// <summary>Where the crossing road crosses the piece; its two halves carry the two directions.</summary>
-    public const float CrossroadZ = 150f;
+    public const float CrossroadZ = WorldContent.CrossroadZ;
     public const float CrossTrafficLaneOffset = 3f;
     /// <summary>
     /// How far beside the road cross traffic appears. A crossroad look is shown when its piece moves to

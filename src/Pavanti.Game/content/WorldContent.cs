@@ -19,7 +19,7 @@ public static class WorldContent
     public const float FirstPieceZ = -Road.Length;
     public const float RoadHalfWidth = 8f;
     public const float CrossroadZ = 150f;
-    public const float TrainTrackZ = 147f;
+    public const float TrainTrackZ = Train.CrossingZ;
     public const float DestroyerOffsetZ = -14f;
     public const float GroundDepth = 20f;
 

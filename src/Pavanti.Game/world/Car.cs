@@ -170,11 +170,7 @@ public class Car : Component
                 Tweens.DelayedCall(1f, _enableMainCollider!).SetUpdate(true);
                 if (!crazyTrucked)
                 {
-                    rgbd.Velocity = Vector3.Zero;
-                    rgbd.AngularVelocity = Vector3.Zero;
-                    float r = Random.Value;
-                    rgbd.AddForce(new Vector3(r * force, force, -1.3f * force), ForceMode.Impulse);
-                    rgbd.AddTorque(new Vector3(100f * Random.Value, 100f * Random.Value, 100f * Random.Value), ForceMode.Force);
+                    TruckLaunch.Throw(rgbd, force, Random);
                     crazyTrucked = true;
                 }
             }

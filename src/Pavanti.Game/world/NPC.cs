@@ -15,7 +15,6 @@ namespace Pavanti.Game;
 /// </summary>
 public sealed class NPC : Component
 {
-    public const float LaneWidth = 2.1f;
     public const int MaxLane = 3;
     public const float SideRayBack = 3.5f;
     public const float PaceDistance = 12f;
@@ -113,12 +112,12 @@ public sealed class NPC : Component
             ChangeLanes(true);
         }
 
-        origin = position + LaneWidth * right - SideRayBack * forward;
+        origin = position + Player.LaneWidth * right - SideRayBack * forward;
         canGoRight = !physics.Raycast(origin, forward, raycastSideMaxDistance, WorldLayers.CarsMask, out hitLeft);
-        origin = position - LaneWidth * right - SideRayBack * forward;
+        origin = position - Player.LaneWidth * right - SideRayBack * forward;
         canGoLeft = !physics.Raycast(origin, forward, raycastSideMaxDistance, WorldLayers.CarsMask, out hitRight);
 
-        rgbd.Velocity = new Vector3((LaneWidth * currentLane - position.X) * turnSpeed, 0f, speed);
+        rgbd.Velocity = new Vector3((Player.LaneWidth * currentLane - position.X) * turnSpeed, 0f, speed);
     }
 
     /// <summary>Moves one lane to a free side; with the lane ahead blocked and no side free, swerves anyway.</summary>
@@ -193,10 +192,7 @@ public sealed class NPC : Component
             Tweens.DelayedCall(1f, _enableMainCollider!).SetUpdate(true);
             if (!crazyTrucked)
             {
-                rgbd.Velocity = Vector3.Zero;
-                rgbd.AngularVelocity = Vector3.Zero;
-                rgbd.AddForce(new Vector3(30f * Random.Value, 30f, -39f), ForceMode.Impulse);
-                rgbd.AddTorque(new Vector3(100f * Random.Value, 100f * Random.Value, 100f * Random.Value), ForceMode.Force);
+                TruckLaunch.Throw(rgbd, Car.TruckHitForce, Random);
                 crazyTrucked = true;
             }
         }

@@ -19,8 +19,6 @@ public sealed partial class Spawner
     private Action? _endPowerupCooldown;
     private Action? _endObstacleCooldown;
 
-    private float PickupLaneX(int lane) => distanceBetweenCarsPosX * (lane - maxDistancePosX);
-
     private Transform WorldRoot => Manager.instance!.world.Transform;
 
     /// <summary>
@@ -59,7 +57,7 @@ public sealed partial class Spawner
         }
 
         var world = WorldRoot;
-        float x = PickupLaneX(lane);
+        float x = LaneCenter(lane);
         var first = Instantiate(coinTemplate!, new Vector3(x, CoinHeight, rowPosZ), Quaternion.Identity, world);
         var second = Instantiate(coinTemplate!, new Vector3(x, CoinHeight, rowPosZ + 5f), Quaternion.Identity, world);
         coinsList.Add(first);
@@ -102,7 +100,7 @@ public sealed partial class Spawner
         do lane = Random.Range(0, 6);
         while (rowList[lane] is not null);
         var template = powerupsTemplate[Random.RangeExclusive(0, powerupsTemplate.Count)];
-        var position = new Vector3(PickupLaneX(lane), PickupHeight, rowPosZ + 0.5f * currentDistanceBetweenCarsPosZ);
+        var position = new Vector3(LaneCenter(lane), PickupHeight, rowPosZ + 0.5f * currentDistanceBetweenCarsPosZ);
         var pickup = Instantiate(template, position, template.Transform.Rotation, WorldRoot);
         powerupsList.Add(pickup);
         rowList[lane] = pickup;

@@ -238,20 +238,22 @@ public sealed partial class Spawner : Component
     /// <summary>At a crash: the difficulty and cooldown timers die; the road timer pauses (or resumes at a continue).</summary>
     public void ToggleSpawner()
     {
-        difficultyTween?.Kill();
-        obstacleTween?.Kill();
-        powerupTween?.Kill();
-        coinPatternTween?.Kill();
+        KillRunTimers();
         roadTween?.TogglePause();
     }
 
     public void StopSpawner()
     {
+        KillRunTimers();
+        roadTween?.Kill();
+    }
+
+    private void KillRunTimers()
+    {
         difficultyTween?.Kill();
         obstacleTween?.Kill();
         powerupTween?.Kill();
         coinPatternTween?.Kill();
-        roadTween?.Kill();
     }
 
     /// <summary>The continue: everything registered goes, newest first, and the registries are emptied.</summary>

@@ -30,8 +30,7 @@ public sealed class SpawnerCrossroad : Component
         var manager = Manager.instance;
         if (manager is null) return;
         var spawner = manager.spawner;
-        int pool = Random.Range(0, 19);
-        var source = pool == 0 ? spawner.rareCarsTemplates : pool <= 5 ? spawner.uncommonCarsTemplates : spawner.commonCarsTemplates;
+        var source = spawner.PoolForDraw(Random.Range(0, 19));
         chosenList.Clear();
         chosenList.AddRange(source);
         if (chosenList.Count == 0) return;
