@@ -53,23 +53,11 @@ public static class CrossingContent
         {
             var crossroad = road.roads[(int)Road.Style.Crossroad].Transform;
             var trainTrack = road.roads[(int)Road.Style.TrainTrack].Transform;
-            foreach (var old in road.spawnersCrossroad) scene.DestroyImmediate(old.GameObject);
-            road.spawnersCrossroad.Clear();
             road.spawnersCrossroad.AddRange(AddCrossroadSources(scene, crossroad));
-            road.crossroadRamp = ReplaceRamp(scene, road.crossroadRamp, crossroad);
-            road.trainRamp = ReplaceRamp(scene, road.trainRamp, trainTrack);
-            if (road.train is not null) scene.DestroyImmediate(road.train.GameObject);
+            road.crossroadRamp = AddRoadRamp(scene, crossroad, WorldContent.CrossroadZ - WorldContent.RampBeforeCrossing);
+            road.trainRamp = AddRoadRamp(scene, trainTrack, WorldContent.TrainTrackZ - WorldContent.RampBeforeCrossing);
             road.train = AddTrain(scene, trainTrack);
         }
-    }
-
-    // The look's own ramp gives the place; ours brings the coins, the jump and the clearing box.
-    private static Ramp? ReplaceRamp(Scene scene, Ramp? old, Transform look)
-    {
-        if (old is null) return null;
-        float z = old.Transform.LocalPosition.Z;
-        scene.DestroyImmediate(old.GameObject);
-        return AddRoadRamp(scene, look, z);
     }
 
     /// <summary>Two sources facing each other across the road, one on each half of the crossing road.</summary>

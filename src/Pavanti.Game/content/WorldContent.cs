@@ -109,6 +109,9 @@ public static class WorldContent
         return road;
     }
 
+    /// <summary>Distance of the ramp before a crossroad or a train track from the crossing.</summary>
+    public const float RampBeforeCrossing = 30f;
+
     private static RoadStyle BuildLook(Scene scene, Road road, Road.Style look, SceneryCatalogues catalogues)
     {
         var go = scene.CreateObject(look.ToString(), road.Transform);
@@ -120,22 +123,13 @@ public static class WorldContent
 
         if (look == Road.Style.Crossroad)
         {
+            // Cross traffic and the ramp before the crossing come with the crossing content.
             AddCrossingZone(scene, go, "Crossroad", new Vector3(0f, 1f, CrossroadZ), new Vector3(RoadHalfWidth * 2f, 2f, 16f));
-            for (int side = -1; side <= 1; side += 2)
-            {
-                var source = scene.CreateObject("CrossTraffic", go.Transform);
-                source.Transform.LocalPosition = new Vector3(side * 40f, 0.6f, CrossroadZ - side * 4f);
-                road.spawnersCrossroad.Add(source.AddComponent<SpawnerCrossroad>());
-            }
-            road.crossroadRamp = AddRamp(scene, go, CrossroadZ - 30f);
         }
         else if (look == Road.Style.TrainTrack)
         {
+            // The train and the ramp before the tracks come with the crossing content.
             AddCrossingZone(scene, go, "TrainTrack", new Vector3(0f, 1f, TrainTrackZ), new Vector3(RoadHalfWidth * 2f, 2f, 4f));
-            var train = scene.CreateObject("Train", go.Transform);
-            train.Transform.LocalPosition = new Vector3(0f, 0f, TrainTrackZ);
-            road.train = train.AddComponent<Train>();
-            road.trainRamp = AddRamp(scene, go, TrainTrackZ - 30f);
         }
         return style;
     }
@@ -218,15 +212,6 @@ public static class WorldContent
         zone.IsTrigger = true;
         zone.Center = center;
         zone.Size = size;
-    }
-
-    private static Ramp AddRamp(Scene scene, GameObject look, float z)
-    {
-        var go = scene.CreateObject("Ramp", look.Transform);
-        go.Transform.LocalPosition = new Vector3(0f, 0.6f, z);
-        var ramp = go.AddComponent<Ramp>();
-        ramp.fixedZ = true;
-        return ramp;
     }
 
     /// <summary>The model catalogues, one renderer per entry carrying mesh and lights; shared by every piece.</summary>
