@@ -35,10 +35,6 @@ public sealed partial class Player
     partial void ActivateCoinMultiplierPowerup();
     partial void DeactivateMagnetPowerup();
 
-    private CanvasGameplayUI? Hud => Manager.instance?.canvasUI.gameplayUI;
-
-    private SoundManager? Sound => Manager.instance?.soundManager;
-
     protected override void OnCollisionEnter(Collision collision)
     {
         var point = ContactPoint(collision);

@@ -64,6 +64,10 @@ public sealed partial class Player : Component
     /// <summary>Asks the UI whether a screen point (bottom-left origin) is over a control; set by the scene.</summary>
     public Func<Vector2, bool>? isPointerOverUi;
 
+    private CanvasGameplayUI? Hud => Manager.instance?.canvasUI.gameplayUI;
+
+    private SoundManager? Sound => Manager.instance?.soundManager;
+
     private double _touchTimeExact = -1000.0;
     private Action? _startCar;
     private Action? _destroyGarage;
