@@ -19,7 +19,7 @@ public static class CommandLineParser
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
-        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--save-dump PATH] [--help]";
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--save-dump PATH] [--render-audio DIR] [--help]";
 
     public const string HelpText =
         UsageLine + "\n" +
@@ -36,11 +36,12 @@ public static class CommandLineParser
         "  --autopilot        let the autopilot play in the window too\n" +
         "  --test-scene       draw the renderer's test road instead of the game\n" +
         "  --save-dump PATH   print a save file as indented JSON and exit (2 with a reason if it is unreadable)\n" +
+        "  --render-audio DIR write every sound, each as played, and a 20 s run's mix as WAV files with their levels, then exit\n" +
         "  --help             show this text";
 
     private enum Flag
     {
-        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, TestScene, SaveDump, Help,
+        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, TestScene, SaveDump, RenderAudio, Help,
     }
 
     private static readonly Dictionary<string, (Flag Flag, bool TakesValue)> Flags = new(StringComparer.Ordinal)
@@ -60,6 +61,7 @@ public static class CommandLineParser
         ["--help"] = (Flag.Help, false),
         ["-h"] = (Flag.Help, false),
         ["--save-dump"] = (Flag.SaveDump, true),
+        ["--render-audio"] = (Flag.RenderAudio, true),
     };
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -141,6 +143,9 @@ public static class CommandLineParser
                     break;
                 case Flag.SaveDump:
                     options = options with { Mode = LaunchMode.SaveDump, SaveDumpPath = value };
+                    break;
+                case Flag.RenderAudio:
+                    options = options with { Mode = LaunchMode.RenderAudio, RenderAudioPath = value };
                     break;
                 case Flag.Help:
                     break;
