@@ -50,6 +50,10 @@ public static class AudioRender
         report.AppendLine($"run mix ({RunSeconds:0} s): {Levels.Header}");
         report.AppendLine(LevelMeter.Measure(mix).ToString());
 
+        report.AppendLine("clicks at stops and switches (largest jump beyond the sound's own):");
+        foreach (var (name, step) in StepProbe.GameEvents(library))
+            report.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{name} | {step:0.0000}"));
+
         File.WriteAllText(Path.Combine(directory, "levels.md"), report.ToString());
         output.Write(report.ToString());
         return 0;

@@ -15,32 +15,37 @@ public static class ClipLevels
     /// <summary>How far a clip may land from its target, in LU.</summary>
     public const float Tolerance = 0.5f;
 
-    // The mix, loudest first: warnings and big crashes on top, rewards just under them, the engine a bed
-    // under every effect and the music a few dB under the engine.
+    // The mix: explosions on top, warnings, boosts and rewards just under them, crashes and the refusal a
+    // little lower, the engine, boost and skid loops a bed under every effect, the music 4 dB under the engine.
     public static readonly LevelTarget[] Table =
     [
-        new("CarHit", 0.2f, -16f),
-        new("BoostFull", 1f, -15f),
-        new("BoostStart", 2f, -14f),
-        new("BoostLoop", 1f, -22f),
-        new("BoostEnding", 5f, -14f),
-        new("CoinCollect", 0.3f, -17f),
-        new("PowerupCollect", 2f, -15f),
-        new("BuySound", 0.5f, -16f),
-        new("ExplosionCharge", 1f, -16f),
-        new("CarExplosion", 0.75f, -12f),
-        new("CrazyTruck", 1f, -17f),
-        new("Train", 1f, -17f),
-        new("Engine", 1f, -21f),
-        new("EngineLoop", 1f, -21f),
-        new("Skidmark", 1f, -21f),
-        new("ButtonClick", 2f, -18f),
-        new("Foliage", 3f, -16f),
-        new("EndRunEffect", 2f, -15f),
-        new("TotalScore", 2f, -15f),
-        new("LevelCompleted", 1f, -14f),
-        new("FinishLine", 2f, -15f),
-        new("Music", 0.3f, -25f, IsEffect: false),
+        new("CarHit", 0.2f, -19.5f),
+        new("BoostFull", 1f, -17f),
+        new("BoostStart", 2f, -16f),
+        new("BoostLoop", 1f, -23f),
+        new("BoostEnding", 5f, -16f),
+        new("CoinCollect", 0.3f, -19f),
+        new("PowerupCollect", 2f, -17f),
+        new("BuySound", 0.5f, -18f),
+        new("ExplosionCharge", 1f, -18f),
+        new("CarExplosion", 0.75f, -14.5f),
+        new("CrazyTruck", 1f, -19f),
+        new("Train", 1f, -19f),
+        new("Engine", 1f, -23f),
+        new("EngineLoop", 1f, -23f),
+        new("Skidmark", 1f, -23f),
+        new("ButtonClick", 2f, -23.5f),
+        new("Foliage", 3f, -18f),
+        new("EndRunEffect", 2f, -17f),
+        new("TotalScore", 2f, -18f),
+        new("LevelCompleted", 1f, -16f),
+        new("FinishLine", 2f, -17f),
+        new("CoinsRefused", 1f, -19f),
+        new("NearMiss", 1f, -20f),
+        new(MusicComposer.MenuTrack, 0.3f, -25f, IsEffect: false),
+        new(MusicComposer.RunTracks[0], 0.3f, -27f, IsEffect: false),
+        new(MusicComposer.RunTracks[1], 0.3f, -27f, IsEffect: false),
+        new(MusicComposer.RunTracks[2], 0.3f, -27f, IsEffect: false),
     ];
 
     public static LevelTarget For(string clip)

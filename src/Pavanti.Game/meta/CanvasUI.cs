@@ -125,7 +125,7 @@ public sealed class CanvasUI : Component
         {
             coinsTextRed = true;
             if (_clearRed is not null) Tweens.DelayedCall(1f, _clearRed);
-            Manager.instance?.soundManager.PlaySoundEffect(SoundManager.SoundEffects.BoostEnding, 5f);
+            Manager.instance?.soundManager.PlayCoinsRefusedSoundEffect();
             return false;
         }
         coins -= amount;

@@ -22,6 +22,7 @@ public sealed class NearMiss : Component
         hud.UpdateScore(points, true);
         hud.UpdateComboMultiplier(1, false);
         hud.IncreaseBoostPowerupBar();
+        manager.soundManager.PlayNearMissSoundEffect();
         manager.dailyMissions.UpdateMission(DailyMissions.Missions.NearMiss, 1);
     }
 }
