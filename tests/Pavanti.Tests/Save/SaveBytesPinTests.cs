@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Security.Cryptography;
+using Pavanti.Game;
 using Pavanti.Game.Meta.Save;
 
 namespace Pavanti.Tests.Save;
@@ -21,11 +23,14 @@ public class SaveBytesPinTests
     public void A_game_that_loaded_a_full_save_writes_the_pinned_bytes_back()
     {
         using var folder = new TempFolder();
-        SaveGameHost.WriteSave(folder.Path, SaveSamples.Full());
+        SaveData stored = SaveSamples.Full();
+        // Today's date keeps the loaded missions, so no draw of the game's random numbers enters the bytes.
+        stored.statsData!.lastDate = SaveGameHost.DefaultNow.ToString(DailyMissions.DateFormat, CultureInfo.InvariantCulture);
+        SaveGameHost.WriteSave(folder.Path, stored);
         var game = new SaveGameHost(folder.Path);
         game.GoToMenu();
 
-        Assert.Equal("2492:CAAC2A2E590B29F0257C938ECC1970656190A72E686345BA2CDC65EEFA013AC6", Digest(File.ReadAllBytes(game.SavePath)));
+        Assert.Equal("2492:FE213B4E5F86CFF272B4E94E726593D823DB0AED1AEBA68064DC40F5AD8B4EA6", Digest(File.ReadAllBytes(game.SavePath)));
     }
 
     [Fact]
