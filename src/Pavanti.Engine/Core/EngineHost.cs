@@ -29,6 +29,7 @@ public sealed class EngineHost
         Audio = services.Audio;
         Input = services.Input;
         Tweens = new TweenManager();
+        Version = services.Version;
     }
 
     public EngineServices Services { get; }
@@ -41,7 +42,7 @@ public sealed class EngineHost
     public SceneGraph.Scene? ActiveScene { get; private set; }
 
     /// <summary>Application version string, shown on the menu.</summary>
-    public string Version { get; set; } = "0.1.0";
+    public string Version { get; set; }
 
     /// <summary>Raised once per frame after late update, before destruction; the renderer can hook here.</summary>
     public event Action? FrameFinished;
