@@ -25,21 +25,20 @@ public sealed class AnalyticsController : Component
 
     public int runsStarted;
 
-    private string _id = "";
-
-    /// <summary>The per-installation user identifier, generated on first read when empty; saved with the stats.</summary>
+    /// <summary>The per-installation user identifier, generated on first read when empty; held by the session and saved.</summary>
     public string id
     {
         get
         {
-            if (string.IsNullOrEmpty(_id)) _id = generateTsuuid();
-            return _id;
+            GameSession session = this.Session();
+            if (string.IsNullOrEmpty(session.analyticsId)) session.analyticsId = generateTsuuid();
+            return session.analyticsId;
         }
-        set => _id = value ?? "";
+        set => this.Session().analyticsId = value ?? "";
     }
 
     /// <summary>The stored identifier, without generating one.</summary>
-    public string StoredId => _id;
+    public string StoredId => this.Session().analyticsId ?? "";
 
     protected override void Awake()
     {
