@@ -6,10 +6,14 @@ namespace Pavanti.Game;
 /// <summary>The composition root: an engine host with the scene "Main" registered and loaded.</summary>
 public static class PavantiGame
 {
-    public static EngineHost CreateHost(EngineServices services)
+    public static EngineHost CreateHost(EngineServices services) => CreateHost(services, new ServicePlatform());
+
+    /// <summary>A host whose outside services (analytics, ads, backend, leaderboards) are those of <paramref name="platform"/>.</summary>
+    public static EngineHost CreateHost(EngineServices services, ServicePlatform platform)
     {
         ResetStatics();
         var host = new EngineHost(services);
+        platform.Attach(host);
         host.Quitting += static () => Manager.instance?.OnApplicationQuit();
         host.RegisterScene(Manager.MainSceneName, MainScene.Build);
         host.LoadScene(Manager.MainSceneName);

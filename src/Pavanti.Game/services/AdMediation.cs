@@ -21,14 +21,16 @@ public sealed class AdMediation : Component
     /// <summary>Kind of the last rewarded request; every rewarded event is routed by it, not by the SDK.</summary>
     public static Rewards currentReward;
 
-    /// <summary>The SDK behind this wrapper; the stand-in until a real one is configured.</summary>
-    public IAdSdk sdk = new AdContinueStandIn();
+    /// <summary>The SDK behind this wrapper: the platform's choice (the instant one in tests).</summary>
+    public IAdSdk sdk = null!;
 
     public bool bannerShown;
 
     private Action<int, string>? _bannerHandler;
     private Action<int, string>? _interstitialHandler;
     private Action<int, string>? _rewardedHandler;
+
+    protected override void Awake() => sdk ??= ServicePlatform.Of(Host).CreateAdSdk();
 
     public void Initialize()
     {
