@@ -19,7 +19,7 @@ public static class CommandLineParser
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
-        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--save-dump PATH] " +
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--save-dump PATH] [--version] " +
         "[--analytics on|off] [--ads off|instant|break] [--services URL] [--deeplink URL] [--help]";
 
     public const string HelpText =
@@ -37,6 +37,8 @@ public static class CommandLineParser
         "  --autopilot        let the autopilot play in the window too\n" +
         "  --test-scene       draw the renderer's test road instead of the game\n" +
         "  --save-dump PATH   print a save file as indented JSON and exit (2 with a reason if it is unreadable)\n" +
+        "  --version          print the game's version and exit\n" +
+        "  --write-icons DIR  write the game's icons as PNG files into DIR and exit (used by the release script)\n" +
         "  --analytics on|off record analytics in the local event log (and the server); default on, or services.json\n" +
         "  --ads MODE         off, instant (no waiting) or break (the sponsor card; the default in a window)\n" +
         "  --services URL     the game's server, e.g. http://localhost:5080 (default: services.json, or none)\n" +
@@ -45,7 +47,8 @@ public static class CommandLineParser
 
     private enum Flag
     {
-        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, TestScene, SaveDump, Help, Analytics, Ads, Services, DeepLink,
+        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, TestScene, SaveDump, Version, WriteIcons, Help,
+        Analytics, Ads, Services, DeepLink,
     }
 
     private static readonly Dictionary<string, (Flag Flag, bool TakesValue)> Flags = new(StringComparer.Ordinal)
@@ -65,6 +68,8 @@ public static class CommandLineParser
         ["--help"] = (Flag.Help, false),
         ["-h"] = (Flag.Help, false),
         ["--save-dump"] = (Flag.SaveDump, true),
+        ["--version"] = (Flag.Version, false),
+        ["--write-icons"] = (Flag.WriteIcons, true),
         ["--analytics"] = (Flag.Analytics, true),
         ["--ads"] = (Flag.Ads, true),
         ["--services"] = (Flag.Services, true),
@@ -151,6 +156,10 @@ public static class CommandLineParser
                 case Flag.SaveDump:
                     options = options with { Mode = LaunchMode.SaveDump, SaveDumpPath = value };
                     break;
+                case Flag.WriteIcons:
+                    options = options with { Mode = LaunchMode.WriteIcons, IconFolder = value };
+                    break;
+                case Flag.Version:
                 case Flag.Help:
                     break;
                 default:
@@ -161,6 +170,7 @@ public static class CommandLineParser
         }
 
         if (seen.Contains(Flag.Help)) return new ParseResult(new LaunchOptions { Mode = LaunchMode.Help }, null);
+        if (seen.Contains(Flag.Version)) return new ParseResult(new LaunchOptions { Mode = LaunchMode.Version }, null);
         if (seen.Contains(Flag.Headless) && seen.Contains(Flag.Screenshot)) return Fail("--headless and --screenshot cannot be combined");
         if (seen.Contains(Flag.Seconds) && seen.Contains(Flag.Screenshot)) return Fail("--seconds does not apply to --screenshot (use --frames)");
         if (seen.Contains(Flag.Frames) && !seen.Contains(Flag.Screenshot)) return Fail("--frames only applies to --screenshot");

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Pavanti.Engine.Core;
 
 namespace Pavanti.Game;
@@ -11,8 +10,6 @@ namespace Pavanti.Game;
 public sealed class ServicePlatform
 {
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(5);
-
-    private static readonly ConditionalWeakTable<EngineHost, ServicePlatform> ByHost = new();
 
     /// <summary>False: the player switched analytics off; events are never written anywhere.</summary>
     public bool AnalyticsEnabled { get; init; } = true;
@@ -56,14 +53,14 @@ public sealed class ServicePlatform
     /// <summary>Binds this platform to a host; its main-thread work runs at the end of every frame.</summary>
     public void Attach(EngineHost host)
     {
-        ByHost.AddOrUpdate(host, this);
+        GameContext.Of(host).services = this;
         host.FrameFinished += MainThread.Drain;
     }
 
     /// <summary>The platform of a host; a quiet local one for hosts that were given none.</summary>
     public static ServicePlatform Of(EngineHost host)
     {
-        if (ByHost.TryGetValue(host, out var platform)) return platform;
+        if (GameContext.Of(host).services is { } platform) return platform;
         platform = new ServicePlatform();
         platform.Attach(host);
         return platform;
