@@ -14,6 +14,7 @@ public sealed record LaunchOptions
     public bool SecondsGiven { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? SaveDumpPath { get; init; }
+    public string? IconFolder { get; init; }
     public int Frames { get; init; } = DefaultScreenshotFrames;
     public string? DataDirectory { get; init; }
     public int? Width { get; init; }

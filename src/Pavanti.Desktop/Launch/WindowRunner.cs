@@ -37,6 +37,8 @@ public sealed class WindowRunner
         _settings = SettingsStore.Load(_settingsPath, log);
     }
 
+    private const int WindowIconSize = 64;
+
     private bool IsScreenshot => _options.Mode == LaunchMode.Screenshot;
 
     public int Run(int seed)
@@ -54,6 +56,9 @@ public sealed class WindowRunner
             _log.Error("window: could not open a window");
             return 3;
         }
+        var icon = IconPainter.Paint(WindowIconSize);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
         // Esc pauses the game; closing is the window's business.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_settings.Fullscreen && !IsScreenshot) Raylib.ToggleBorderlessWindowed();
@@ -163,6 +168,7 @@ public sealed class WindowRunner
                 return 4;
             }
             Raylib.EndDrawing();
+            if (frame == 1) _log.Info($"window: first frame drawn {StartupClock.MillisecondsSinceProcessStart():F0} ms after the process started");
             if (done) return 0;
 
             if (fps.Tick(Raylib.GetTime()) && _options.FpsLog)

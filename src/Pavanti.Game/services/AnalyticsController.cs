@@ -10,7 +10,11 @@ namespace Pavanti.Game;
 /// </summary>
 public sealed class AnalyticsController : Component
 {
-    public static AnalyticsController? instance;
+    public static AnalyticsController? instance
+    {
+        get => GameContext.CurrentOrNull?.analytics;
+        set => GameContext.Current.analytics = value;
+    }
 
     /// <summary>
     /// Draws the identity's random group. Kept apart from the host's random source so that generating an
@@ -39,12 +43,14 @@ public sealed class AnalyticsController : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        GameContext context = this.Context();
+        AnalyticsController? live = context.analytics;
+        if (live is not null && live != this && !live.IsDestroyed)
         {
             Destroy(GameObject);
             return;
         }
-        instance = this;
+        context.analytics = this;
         GameObject.MarkSurvivesReload();
     }
 
