@@ -17,7 +17,6 @@ namespace Pavanti.Game;
 public sealed partial class Player : Component
 {
     public const float RestHeight = 0.6f;
-    public const float CruiseSpeed = 40f;
 
     // Scene references.
     public Rigidbody rgbd = null!;
@@ -43,7 +42,7 @@ public sealed partial class Player : Component
     public bool exploded;
     public bool tailgating;
     public float speed;
-    public float turnSpeed = 7f;
+    public float turnSpeed;
     public float mousePos;
     public float maxLateralPos;
     public float crashPosZ;
@@ -66,6 +65,9 @@ public sealed partial class Player : Component
 
     /// <summary>The road's lanes, for steering by keys and stick; set by the scene.</summary>
     public LaneTuning lanes = null!;
+
+    /// <summary>Speeds, the touch mapping and the skid thresholds; set by the scene.</summary>
+    public PlayerTuning tuning = null!;
 
     private CanvasGameplayUI? Hud => Manager.instance?.canvasUI.gameplayUI;
 
@@ -103,8 +105,8 @@ public sealed partial class Player : Component
             ActivateBoostPowerup(true);
             return;
         }
-        speed = 10f;
-        tweenStart = Tweens.To(() => speed, v => speed = v, CruiseSpeed, 3f).OnComplete(_destroyGarage!);
+        speed = tuning.StartSpeed;
+        tweenStart = Tweens.To(() => speed, v => speed = v, tuning.CruiseSpeed, tuning.SpeedUpSeconds).OnComplete(_destroyGarage!);
     }
 
     private void DestroyGarage()
@@ -125,14 +127,14 @@ public sealed partial class Player : Component
             if (touch.Phase == TouchPhase.Began)
             {
                 double now = Clock.TimeAsDouble;
-                if (now - _touchTimeExact < 0.2) ActivateBoostPowerup(false);
+                if (now - _touchTimeExact < tuning.DoubleTapSeconds) ActivateBoostPowerup(false);
                 _touchTimeExact = now;
                 touchTime = (float)now;
             }
             else if ((touch.Phase == TouchPhase.Moved || touch.Phase == TouchPhase.Stationary) && touch.Position.Y < input.ScreenHeight * 0.5f)
             {
                 float width = input.ScreenWidth;
-                mousePos = Math.Clamp((touch.Position.X - width * 0.5f) / width * 20f, -maxLateralPos, maxLateralPos);
+                mousePos = Math.Clamp((touch.Position.X - width * 0.5f) / width * tuning.ScreenWidthInRoadUnits, -maxLateralPos, maxLateralPos);
             }
         }
         if (input.LaneSteps != 0) SteerByLanes(input.LaneSteps);
@@ -145,7 +147,7 @@ public sealed partial class Player : Component
         float lateral = rgbd.Velocity.X;
         Transform.Rotation = EulerAngles.ToQuaternion(0f, lateral, 0f);
 
-        bool skidding = speed >= 10f && Approximately(Transform.LocalPosition.Y, RestHeight, 0.01f) && MathF.Abs(lateral) > 20f;
+        bool skidding = speed >= tuning.SkidMinSpeed && Approximately(Transform.LocalPosition.Y, RestHeight, 0.01f) && MathF.Abs(lateral) > tuning.SkidMinLateralSpeed;
         if (skidmarkLeft is not null) skidmarkLeft.Emitting = skidding;
         if (skidmarkRight is not null) skidmarkRight.Emitting = skidding;
         var sound = Sound;
