@@ -7,9 +7,13 @@ namespace Pavanti.Game;
 public static class PavantiGame
 {
     /// <summary>A new host with a fresh <see cref="GameSession"/>, owned by the host for its whole life.</summary>
-    public static EngineHost CreateHost(EngineServices services)
+    public static EngineHost CreateHost(EngineServices services) => CreateHost(services, new ServicePlatform());
+
+    /// <summary>A new host whose outside services (analytics, ads, backend, leaderboards) are those of <paramref name="platform"/>.</summary>
+    public static EngineHost CreateHost(EngineServices services, ServicePlatform platform)
     {
         var host = new EngineHost(services);
+        platform.Attach(host);
         GameContext context = GameContext.Of(host);
         host.Quitting += () => context.manager?.OnApplicationQuit();
         host.RegisterScene(Manager.MainSceneName, scene =>

@@ -19,7 +19,8 @@ public static class CommandLineParser
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
-        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--save-dump PATH] [--version] [--help]";
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--save-dump PATH] [--version] " +
+        "[--analytics on|off] [--ads off|instant|break] [--services URL] [--deeplink URL] [--help]";
 
     public const string HelpText =
         UsageLine + "\n" +
@@ -38,11 +39,16 @@ public static class CommandLineParser
         "  --save-dump PATH   print a save file as indented JSON and exit (2 with a reason if it is unreadable)\n" +
         "  --version          print the game's version and exit\n" +
         "  --write-icons DIR  write the game's icons as PNG files into DIR and exit (used by the release script)\n" +
+        "  --analytics on|off record analytics in the local event log (and the server); default on, or services.json\n" +
+        "  --ads MODE         off, instant (no waiting) or break (the sponsor card; the default in a window)\n" +
+        "  --services URL     the game's server, e.g. http://localhost:5080 (default: services.json, or none)\n" +
+        "  --deeplink URL     handle a pavanti:// link; a running game takes it over and this start exits\n" +
         "  --help             show this text";
 
     private enum Flag
     {
         Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, TestScene, SaveDump, Version, WriteIcons, Help,
+        Analytics, Ads, Services, DeepLink,
     }
 
     private static readonly Dictionary<string, (Flag Flag, bool TakesValue)> Flags = new(StringComparer.Ordinal)
@@ -64,6 +70,10 @@ public static class CommandLineParser
         ["--save-dump"] = (Flag.SaveDump, true),
         ["--version"] = (Flag.Version, false),
         ["--write-icons"] = (Flag.WriteIcons, true),
+        ["--analytics"] = (Flag.Analytics, true),
+        ["--ads"] = (Flag.Ads, true),
+        ["--services"] = (Flag.Services, true),
+        ["--deeplink"] = (Flag.DeepLink, true),
     };
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -151,6 +161,10 @@ public static class CommandLineParser
                     break;
                 case Flag.Version:
                 case Flag.Help:
+                    break;
+                default:
+                    string? problem = ServiceFlags.Apply(definition.Flag.ToString(), value, ref options);
+                    if (problem is not null) return Fail(problem);
                     break;
             }
         }

@@ -26,4 +26,6 @@ public sealed record LaunchOptions
     public bool Autopilot { get; init; }
     /// <summary>Draw the renderer's own test road instead of the game.</summary>
     public bool TestScene { get; init; }
+    /// <summary>Analytics, ads, the server and a deep link.</summary>
+    public Services.ServiceOptions Services { get; init; } = new();
 }

@@ -70,17 +70,20 @@ public sealed class WindowRunner
         int exitCode = 0;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
+        Game.ServicePlatform? platform = null;
         try
         {
             renderer = new SceneRenderer();
             ui = new UiRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "assets"), _log));
-            var host = _options.TestScene ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services);
+            platform = _options.TestScene ? null : Services.DesktopServices.Create(_options.Services, _dataFolder, _log, hasWindow: !IsScreenshot);
+            var host = platform is null ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services, platform);
             host.Quitting += () => _quitRequested = true;
             exitCode = Loop(host, renderer, ui, new DesktopInput(input), seed);
             _settings = _settings with { MasterVolume = audio.MasterVolume };
         }
         finally
         {
+            platform?.Shutdown();
             ui?.Dispose();
             renderer?.Dispose();
             if (!IsScreenshot)

@@ -24,6 +24,9 @@ public sealed class GameContext
     public AdsManager? adsManager;
     public AnalyticsController? analytics;
 
+    /// <summary>The outside services this host talks to (analytics sinks, ads, backend, leaderboards).</summary>
+    public ServicePlatform? services;
+
     public static GameContext Of(EngineHost host)
     {
         if (host.GameState is GameContext context) return context;

@@ -25,8 +25,8 @@ public sealed class AdMediation : Component
         set => GameSession.Current.currentReward = value;
     }
 
-    /// <summary>The SDK behind this wrapper; the stand-in until a real one is configured.</summary>
-    public IAdSdk sdk = new AdContinueStandIn();
+    /// <summary>The SDK behind this wrapper: the platform's choice (the instant one in tests).</summary>
+    public IAdSdk sdk = null!;
 
     public bool bannerShown;
 
@@ -35,7 +35,11 @@ public sealed class AdMediation : Component
     private Action<int, string>? _rewardedHandler;
     private GameContext _context = null!;
 
-    protected override void Awake() => _context = this.Context();
+    protected override void Awake()
+    {
+        _context = this.Context();
+        sdk ??= ServicePlatform.Of(Host).CreateAdSdk();
+    }
 
     public void Initialize()
     {
