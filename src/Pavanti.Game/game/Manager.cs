@@ -22,6 +22,8 @@ public sealed class Manager : Component
     // Scene references.
     public CameraScript mainCamera = null!;
     public Player player = null!;
+    /// <summary>This load's run: score, combo, coins, boost bar and distance.</summary>
+    public RunModel run = null!;
     public CanvasUI canvasUI = null!;
     public GameObject world = null!;
     public GameObject? garage;
@@ -97,7 +99,7 @@ public sealed class Manager : Component
         {
             LevelManager.instance?.StartLevel();
         }
-        canvasUI.gameplayUI.coinsCollected = 0;
+        run.CoinsCollected = 0;
         canvasUI.ShowScreen((int)CanvasUI.Screens.Gameplay);
         AdsManager.instance?.LoadAds();
         AnalyticsController.instance?.StartRun();
