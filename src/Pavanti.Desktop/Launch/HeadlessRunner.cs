@@ -18,10 +18,19 @@ public static class HeadlessRunner
     public const int ScreenWidth = 540;
     public const int ScreenHeight = 960;
 
-    public static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder) =>
-        options.TestScene
-            ? Run(options, seed, log, dataFolder, RenderTestScene.CreateHost, withGame: false)
-            : Run(options, seed, log, dataFolder, PavantiGame.CreateHost, withGame: true);
+    public static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder)
+    {
+        if (options.TestScene) return Run(options, seed, log, dataFolder, RenderTestScene.CreateHost, withGame: false);
+        var platform = Services.DesktopServices.Create(options.Services, dataFolder, log, hasWindow: false);
+        try
+        {
+            return Run(options, seed, log, dataFolder, services => PavantiGame.CreateHost(services, platform), withGame: true);
+        }
+        finally
+        {
+            platform.Shutdown();
+        }
+    }
 
     /// <summary>Runs any host; the autopilot and the game's snapshot only apply to the game's own.</summary>
     internal static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder,

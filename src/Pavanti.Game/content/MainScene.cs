@@ -11,7 +11,10 @@ namespace Pavanti.Game.Content;
 /// <summary>Composes the scene "Main": managers, world root, player car, camera rig, garage, road and HUD.</summary>
 public static class MainScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, LaneTuning.Standard);
+
+    /// <summary>The scene on other lanes: everything that stands in or steers between lanes takes them from here.</summary>
+    public static void Build(Scene scene, LaneTuning lanes)
     {
         var audio = scene.Host.Audio;
         scene.RenderSettings.FogStart = 110f;
@@ -29,6 +32,7 @@ public static class MainScene
         var tutorial = managers.AddComponent<Tutorial>();
         var sound = BuildSound(scene, audio);
         var spawner = scene.CreateObject("Spawner", world.Transform).AddComponent<Spawner>();
+        spawner.UseLanes(lanes);
         var run = new RunModel(ComboTuning.Standard, BoostTuning.Standard, scene.Host.Tweens, static () => Manager.gameMode);
         run.MissionStepped += dailyMissions.UpdateMission;
 
@@ -44,7 +48,7 @@ public static class MainScene
         canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
         ui.AddComponent<RateUs>();
 
-        var player = BuildPlayer(scene, world, run);
+        var player = BuildPlayer(scene, world, lanes, run);
         EffectsContent.AddPlayerEffects(scene, player);
         EffectsContent.AddSpawnerTemplates(spawner);
         HudContent.Connect(scene, player);
@@ -111,7 +115,7 @@ public static class MainScene
         return sound;
     }
 
-    private static Player BuildPlayer(Scene scene, GameObject world, RunModel run)
+    private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes, RunModel run)
     {
         var car = scene.CreateObject("Player", world.Transform);
         car.Tag = "Player";
@@ -141,6 +145,8 @@ public static class MainScene
         player.bodyCollider = wreck;
         player.meshRenderer = renderer;
         player.turnSpeed = GameTuning.TurnSpeed;
+        player.lanes = lanes;
+        player.maxLateralPos = lanes.DrivableHalfWidth;
         player.skidmarkLeft = AddSkid(scene, car, -0.8f);
         player.skidmarkRight = AddSkid(scene, car, 0.8f);
 

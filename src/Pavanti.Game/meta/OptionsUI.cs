@@ -9,8 +9,19 @@ public sealed class OptionsUI : Component
     public const string ResetCaption = "RESET PROGRESS";
     public const string ConfirmCaption = "TAP TO CONFIRM";
 
-    public bool musicEnabled = true;
-    public bool soundEnabled = true;
+    /// <summary>The music option; held by the session's progress.</summary>
+    public bool musicEnabled
+    {
+        get => this.Session().progress.musicEnabled;
+        set => this.Session().progress.musicEnabled = value;
+    }
+
+    /// <summary>The sound-effects option; held by the session's progress.</summary>
+    public bool soundEnabled
+    {
+        get => this.Session().progress.soundEnabled;
+        set => this.Session().progress.soundEnabled = value;
+    }
     public bool musicCheckmarkShown = true;
     public bool soundCheckmarkShown = true;
 

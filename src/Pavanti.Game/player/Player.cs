@@ -6,6 +6,7 @@ using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Engine.Tweening;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Game;
 
@@ -17,7 +18,6 @@ public sealed partial class Player : Component
 {
     public const float RestHeight = 0.6f;
     public const float CruiseSpeed = 40f;
-    public const float LaneWidth = 2.1f;
 
     /// <summary>The run this car drives: it scores the drive and the stunts, and holds the car's run state.</summary>
     public RunModel run = null!;
@@ -47,7 +47,7 @@ public sealed partial class Player : Component
     public float speed;
     public float turnSpeed = 7f;
     public float mousePos;
-    public float maxLateralPos = 6.25f;
+    public float maxLateralPos;
     public float crashPosZ;
     public bool crashPositionPrevention = true;
     public bool magnetPowerupActive;
@@ -60,6 +60,9 @@ public sealed partial class Player : Component
 
     /// <summary>Asks the UI whether a screen point (bottom-left origin) is over a control; set by the scene.</summary>
     public Func<Vector2, bool>? isPointerOverUi;
+
+    /// <summary>The road's lanes, for steering by keys and stick; set by the scene.</summary>
+    public LaneTuning lanes = null!;
 
     // The car's run state lives in the run, so the HUD reads it there.
     public bool crashed { get => run.Crashed; set => run.Crashed = value; }
@@ -166,9 +169,9 @@ public sealed partial class Player : Component
     /// <summary>Keys and gamepad: move the steering target to the next lane centre on that side.</summary>
     public void SteerByLanes(int steps)
     {
-        float lane = MathF.Round(mousePos / LaneWidth) + steps;
-        lane = Math.Clamp(lane, -3f, 3f);
-        mousePos = Math.Clamp(lane * LaneWidth, -maxLateralPos, maxLateralPos);
+        int lane = (int)MathF.Round(mousePos / lanes.LaneWidth) + lanes.CentreLane + steps;
+        lane = Math.Clamp(lane, 0, lanes.LastLane);
+        mousePos = Math.Clamp(lanes.LaneCenterX(lane), -maxLateralPos, maxLateralPos);
     }
 
     protected override void FixedUpdate()
