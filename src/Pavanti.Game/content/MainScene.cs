@@ -144,7 +144,8 @@ public static class MainScene
         player.hitCollider = hit;
         player.bodyCollider = wreck;
         player.meshRenderer = renderer;
-        player.turnSpeed = GameTuning.TurnSpeed;
+        player.tuning = PlayerTuning.Standard;
+        player.turnSpeed = player.tuning.TurnSpeed;
         player.lanes = lanes;
         player.maxLateralPos = lanes.DrivableHalfWidth;
         player.skidmarkLeft = AddSkid(scene, car, -0.8f);

@@ -114,7 +114,7 @@ public sealed class Autopilot
 
         _targetLane = ChooseLane(manager);
         float targetX = Math.Clamp(RoadLanes.LaneCenterX(_targetLane), -player.maxLateralPos, player.maxLateralPos);
-        float screenX = input.ScreenWidth * (0.5f + targetX / 20f);
+        float screenX = input.ScreenWidth * (0.5f + targetX / player.tuning.ScreenWidthInRoadUnits);
         input.SetTouch(BoostTap(manager) ? TouchPhase.Began : TouchPhase.Moved, new Vector2(screenX, input.ScreenHeight * 0.25f));
     }
 

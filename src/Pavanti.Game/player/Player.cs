@@ -17,7 +17,6 @@ namespace Pavanti.Game;
 public sealed partial class Player : Component
 {
     public const float RestHeight = 0.6f;
-    public const float CruiseSpeed = 40f;
 
     /// <summary>The run this car drives: it scores the drive and the stunts, and holds the car's run state.</summary>
     public RunModel run = null!;
@@ -45,7 +44,7 @@ public sealed partial class Player : Component
     public bool exploded;
     public bool tailgating;
     public float speed;
-    public float turnSpeed = 7f;
+    public float turnSpeed;
     public float mousePos;
     public float maxLateralPos;
     public float crashPosZ;
@@ -63,6 +62,9 @@ public sealed partial class Player : Component
 
     /// <summary>The road's lanes, for steering by keys and stick; set by the scene.</summary>
     public LaneTuning lanes = null!;
+
+    /// <summary>Speeds, the touch mapping and the skid thresholds; set by the scene.</summary>
+    public PlayerTuning tuning = null!;
 
     // The car's run state lives in the run, so the HUD reads it there.
     public bool crashed { get => run.Crashed; set => run.Crashed = value; }
@@ -113,8 +115,8 @@ public sealed partial class Player : Component
             ActivateBoostPowerup(true);
             return;
         }
-        speed = 10f;
-        tweenStart = Tweens.To(() => speed, v => speed = v, CruiseSpeed, 3f).OnComplete(_destroyGarage!);
+        speed = tuning.StartSpeed;
+        tweenStart = Tweens.To(() => speed, v => speed = v, tuning.CruiseSpeed, tuning.SpeedUpSeconds).OnComplete(_destroyGarage!);
     }
 
     private void DestroyGarage()
@@ -135,14 +137,14 @@ public sealed partial class Player : Component
             if (touch.Phase == TouchPhase.Began)
             {
                 double now = Clock.TimeAsDouble;
-                if (now - _touchTimeExact < 0.2) ActivateBoostPowerup(false);
+                if (now - _touchTimeExact < tuning.DoubleTapSeconds) ActivateBoostPowerup(false);
                 _touchTimeExact = now;
                 touchTime = (float)now;
             }
             else if ((touch.Phase == TouchPhase.Moved || touch.Phase == TouchPhase.Stationary) && touch.Position.Y < input.ScreenHeight * 0.5f)
             {
                 float width = input.ScreenWidth;
-                mousePos = Math.Clamp((touch.Position.X - width * 0.5f) / width * 20f, -maxLateralPos, maxLateralPos);
+                mousePos = Math.Clamp((touch.Position.X - width * 0.5f) / width * tuning.ScreenWidthInRoadUnits, -maxLateralPos, maxLateralPos);
             }
         }
         if (input.LaneSteps != 0) SteerByLanes(input.LaneSteps);
@@ -155,7 +157,7 @@ public sealed partial class Player : Component
         float lateral = rgbd.Velocity.X;
         Transform.Rotation = EulerAngles.ToQuaternion(0f, lateral, 0f);
 
-        bool skidding = speed >= 10f && Approximately(Transform.LocalPosition.Y, RestHeight, 0.01f) && MathF.Abs(lateral) > 20f;
+        bool skidding = speed >= tuning.SkidMinSpeed && Approximately(Transform.LocalPosition.Y, RestHeight, 0.01f) && MathF.Abs(lateral) > tuning.SkidMinLateralSpeed;
         if (skidmarkLeft is not null) skidmarkLeft.Emitting = skidding;
         if (skidmarkRight is not null) skidmarkRight.Emitting = skidding;
         var sound = Sound;

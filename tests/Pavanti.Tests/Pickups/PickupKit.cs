@@ -27,7 +27,7 @@ internal static class PickupKit
         var player = game.Player;
         player.Transform.SetPositionAndRotation(new Vector3(0f, Player.RestHeight, 0f), Quaternion.Identity);
         player.started = true;
-        player.speed = Player.CruiseSpeed;
+        player.speed = PlayerTuning.Standard.CruiseSpeed;
         game.Step();
         return game;
     }
