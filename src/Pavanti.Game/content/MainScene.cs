@@ -32,7 +32,7 @@ public static class MainScene
         var tutorial = managers.AddComponent<Tutorial>();
         var sound = BuildSound(scene, audio);
         var spawner = scene.CreateObject("Spawner", world.Transform).AddComponent<Spawner>();
-        spawner.UseLanes(lanes);
+        spawner.UseTuning(lanes, SpawnTuning.Standard, PickupTuning.Standard);
 
         // Menu UI holders.
         var ui = scene.CreateObject("Canvas");
