@@ -114,15 +114,15 @@ public sealed class Autopilot
 
         _targetLane = ChooseLane(manager);
         float targetX = Math.Clamp(RoadLanes.LaneCenterX(_targetLane), -player.maxLateralPos, player.maxLateralPos);
-        float screenX = input.ScreenWidth * (0.5f + targetX / 20f);
+        float screenX = input.ScreenWidth * (0.5f + targetX / player.tuning.ScreenWidthInRoadUnits);
         input.SetTouch(BoostTap(manager) ? TouchPhase.Began : TouchPhase.Moved, new Vector2(screenX, input.ScreenHeight * 0.25f));
     }
 
     /// <summary>With a full bar, a double tap: two touches a few frames apart, well inside the fifth of a second.</summary>
     private bool BoostTap(Manager manager)
     {
-        var bar = manager.canvasUI.gameplayUI.boostPowerup;
-        bool ready = bar is not null && bar.fill >= 1f && !manager.player.boostPowerupActive;
+        var run = manager.run;
+        bool ready = run.BoostFill >= 1f && !run.Boosting;
         if (!ready)
         {
             _boostTapFrame = -1;

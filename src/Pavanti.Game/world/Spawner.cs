@@ -21,7 +21,8 @@ public sealed partial class Spawner : Component
         Ramp = 4,
     }
 
-    public const float RowHeight = 0.6f;
+    /// <summary>Everything on the road stands where the player's car rests.</summary>
+    public const float RowHeight = Player.RestHeight;
     public const int InitialLaneTries = 20;
     public const float DifficultyStepSeconds = 20f;
     public const float SaveMeRowDistance = 120f;
