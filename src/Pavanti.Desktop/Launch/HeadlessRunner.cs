@@ -42,6 +42,7 @@ public static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         var host = createHost(services);
         var autopilot = withGame ? new Autopilot(host, seed) : null;
+        var tally = withGame ? new RunTally(log) : null;
 
         long frames = (long)Math.Round(options.Seconds / FrameSeconds);
         for (long frame = 0; frame < frames; frame++)
@@ -50,6 +51,7 @@ public static class HeadlessRunner
             {
                 autopilot?.BeforeFrame();
                 host.Frame(FrameSeconds);
+                tally?.AfterFrame(FrameSeconds);
             }
             catch (Exception e)
             {
@@ -57,11 +59,29 @@ public static class HeadlessRunner
             }
         }
         clock.Stop();
+        tally?.EndRun();
 
         var snapshot = withGame ? PavantiGame.Snapshot(host) : default;
         var report = new HeadlessReport(frames, host.Clock.FixedStepCount, Math.Round(snapshot.Distance, 2), snapshot.Score,
-            autopilot?.Runs ?? 0, autopilot?.Crashes ?? 0, Math.Round(clock.Elapsed.TotalSeconds, 3), faults.Count);
+            autopilot?.Runs ?? 0, autopilot?.Crashes ?? 0, Math.Round(clock.Elapsed.TotalSeconds, 3), faults.Count)
+        {
+            TotalDistance = Math.Round(tally?.TotalDistance ?? 0, 2),
+            BestDistance = Math.Round(tally?.BestDistance ?? 0, 2),
+            BestScore = tally?.BestScore ?? 0,
+            MeanRunSeconds = Math.Round(tally?.MeanRunSeconds ?? 0, 2),
+            StateHash = GameStateHash(host, snapshot).ToString("x16", System.Globalization.CultureInfo.InvariantCulture),
+        };
         log.Info($"headless: {report.ToJson()}");
         return report;
+    }
+
+    /// <summary>The engine's state hash with the game's score and distance folded in.</summary>
+    public static ulong GameStateHash(EngineHost host, GameSnapshot snapshot)
+    {
+        var hash = new StateHash();
+        hash.Add(host);
+        hash.Add((ulong)(uint)snapshot.Score);
+        hash.Add(snapshot.Distance);
+        return hash.Value;
     }
 }

@@ -10,14 +10,6 @@ namespace Pavanti.Game.Content;
 /// <summary>Templates and designer values of coins, coin patterns, powerup pickups and the car's magnet.</summary>
 public static class PickupContent
 {
-    // The boost's length before upgrades, seconds.
-    public const float BoostDuration = 6f;
-    /// <summary>
-    /// 125 stunts fill the bar at 1; at 3 it takes 42, about a minute of weaving close past traffic and
-    /// tailgating. A cautious driver (the autopilot makes 16 to 20 stunts a minute) waits two minutes or more.
-    /// </summary>
-    public const float BoostFillSpeed = 3f;
-
     public const float PickupLookScale = 1.5f;
 
     public static readonly Vector3 CoinTriggerSize = new(1.4f, 1.4f, 1.4f);

@@ -16,10 +16,10 @@ public sealed record PickupTuning
     public int ChanceToSpawnPowerup { get; init; } = 60;
 
     /// <summary>Each level of the coin-chance upgrade takes this much off <see cref="ChanceToSpawnCoin"/>.</summary>
-    public int CoinChanceStepPerUpgrade { get; init; } = 2;
+    public int CoinChancePerUpgradeLevel { get; init; } = 2;
 
     /// <summary>Each level of the powerup-chance upgrade takes this much off <see cref="ChanceToSpawnPowerup"/>.</summary>
-    public int PowerupChanceStepPerUpgrade { get; init; } = 5;
+    public int PowerupChancePerUpgradeLevel { get; init; } = 5;
 
     /// <summary>Coins are worth more under the magnet and the coin multiplier, so lines start this often then.</summary>
     public int CoinChanceUnderCoinPowerups { get; init; } = 3;
@@ -54,9 +54,9 @@ public sealed record PickupTuning
     public float ComboDuration { get; init; } = 8f;
     public float CoinMultiplierDuration { get; init; } = 10f;
 
-    /// <summary>The coin chance after <paramref name="levels"/> levels of its upgrade.</summary>
-    public int ChanceToSpawnCoinAfter(int levels) => ChanceToSpawnCoin - CoinChanceStepPerUpgrade * levels;
+    /// <summary>The coin chance with <paramref name="level"/> levels of its upgrade.</summary>
+    public int ChanceToSpawnCoinAt(int level) => ChanceToSpawnCoin - CoinChancePerUpgradeLevel * level;
 
-    /// <summary>The powerup chance after <paramref name="levels"/> levels of its upgrade.</summary>
-    public int ChanceToSpawnPowerupAfter(int levels) => ChanceToSpawnPowerup - PowerupChanceStepPerUpgrade * levels;
+    /// <summary>The powerup chance with <paramref name="level"/> levels of its upgrade.</summary>
+    public int ChanceToSpawnPowerupAt(int level) => ChanceToSpawnPowerup - PowerupChancePerUpgradeLevel * level;
 }

@@ -105,6 +105,15 @@ public sealed class CanvasUI : Component
         }
     }
 
+    /// <summary>The session's wallet and high score were loaded: the wallet display counts to it at once, the text follows.</summary>
+    public void ShowLoadedProgress()
+    {
+        int loaded = coins;
+        if (_showCoins is null) coinsShown = loaded;
+        else Tweens.FromTo(_showCoins, coinsShown, loaded, 0.75f);
+        highscore = highscore;
+    }
+
     public void ShowScreen(int screen)
     {
         currentScreen = (Screens)screen;

@@ -34,6 +34,14 @@ public sealed class OptionsUI : Component
 
     protected override void Awake() => _showMenuButtons = ShowMenuButtons;
 
+    /// <summary>The session's options were loaded: the switches follow, and music switched off stops.</summary>
+    public void ShowLoadedOptions()
+    {
+        musicCheckmarkShown = musicEnabled;
+        soundCheckmarkShown = soundEnabled;
+        if (!musicEnabled) this.Context().manager?.soundManager?.StopMusic();
+    }
+
     public void ToggleMusic()
     {
         musicEnabled = !musicEnabled;

@@ -58,7 +58,8 @@ public class LauncherTests : IDisposable
         var line = Assert.Single(lines);
         using var json = JsonDocument.Parse(line);
         var root = json.RootElement;
-        string[] expected = ["frames", "fixedSteps", "distance", "score", "runs", "crashes", "wallSeconds", "exceptions"];
+        string[] expected = ["frames", "fixedSteps", "distance", "score", "runs", "crashes", "wallSeconds", "exceptions",
+            "totalDistance", "bestDistance", "bestScore", "meanRunSeconds", "stateHash"];
         Assert.Equal(expected, root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(180, root.GetProperty("frames").GetInt64());
         // 3 s of 1/60 s frames is 150 physics steps of 0.02 s (fewer if the game slowed time).
