@@ -40,7 +40,7 @@ public static class PavantiGame
         AdsManager.instance = null;
         AnalyticsController.instance = null;
         RateUs.rated = false;
-        RateUs.laterCooldown = 3;
+        RateUs.laterCooldown = RateUs.InitialLaterCooldown;
     }
 }
 

@@ -10,7 +10,9 @@ public sealed class RateUs : Component
     public static bool rated;
 
     /// <summary>End-of-run button showings to wait before the dialog may be offered again; not saved.</summary>
-    public static int laterCooldown = 3;
+    public const int InitialLaterCooldown = 3;
+
+    public static int laterCooldown = InitialLaterCooldown;
 
     public int rateUsReward = 50;
 
