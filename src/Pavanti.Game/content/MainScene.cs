@@ -11,7 +11,10 @@ namespace Pavanti.Game.Content;
 /// <summary>Composes the scene "Main": managers, world root, player car, camera rig, garage, road and HUD.</summary>
 public static class MainScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, LaneTuning.Standard);
+
+    /// <summary>The scene on other lanes: everything that stands in or steers between lanes takes them from here.</summary>
+    public static void Build(Scene scene, LaneTuning lanes)
     {
         var audio = scene.Host.Audio;
         scene.RenderSettings.FogStart = 110f;
@@ -29,6 +32,7 @@ public static class MainScene
         var tutorial = managers.AddComponent<Tutorial>();
         var sound = BuildSound(scene, audio);
         var spawner = scene.CreateObject("Spawner", world.Transform).AddComponent<Spawner>();
+        spawner.UseLanes(lanes);
 
         // Menu UI holders.
         var ui = scene.CreateObject("Canvas");
@@ -42,7 +46,7 @@ public static class MainScene
         canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
         ui.AddComponent<RateUs>();
 
-        var player = BuildPlayer(scene, world);
+        var player = BuildPlayer(scene, world, lanes);
         EffectsContent.AddPlayerEffects(scene, player);
         EffectsContent.AddSpawnerTemplates(spawner);
         HudContent.Connect(scene, player);
@@ -109,7 +113,7 @@ public static class MainScene
         return sound;
     }
 
-    private static Player BuildPlayer(Scene scene, GameObject world)
+    private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes)
     {
         var car = scene.CreateObject("Player", world.Transform);
         car.Tag = "Player";
@@ -137,7 +141,10 @@ public static class MainScene
         player.hitCollider = hit;
         player.bodyCollider = wreck;
         player.meshRenderer = renderer;
-        player.turnSpeed = GameTuning.TurnSpeed;
+        player.tuning = PlayerTuning.Standard;
+        player.turnSpeed = player.tuning.TurnSpeed;
+        player.lanes = lanes;
+        player.maxLateralPos = lanes.DrivableHalfWidth;
         player.skidmarkLeft = AddSkid(scene, car, -0.8f);
         player.skidmarkRight = AddSkid(scene, car, 0.8f);
 

@@ -43,7 +43,7 @@ public static class PickupContent
     public static void Install(Scene scene, Spawner spawner, Player player, BoostUI? boostBar = null)
     {
         spawner.coinTemplate = CreateCoin();
-        spawner.coinPatternsTemplates = CreateCoinPatterns();
+        spawner.coinPatternsTemplates = CreateCoinPatterns(spawner.lanes);
         spawner.powerupsTemplate = CreatePowerups();
         spawner.chanceToSpawnCoin = ChanceToSpawnCoin;
         spawner.chanceToSpawnPowerup = ChanceToSpawnPowerup;
@@ -120,10 +120,10 @@ public static class PickupContent
     }
 
     /// <summary>The coin patterns: arcs, zigzags, lane switches and diamonds.</summary>
-    public static List<GameObject> CreateCoinPatterns()
+    public static List<GameObject> CreateCoinPatterns(LaneTuning lanes)
     {
         var patterns = new List<GameObject>();
-        foreach (var (name, points) in CoinPatternShapes.All())
+        foreach (var (name, points) in CoinPatternShapes.All(lanes))
             patterns.Add(CreatePattern(name, points));
         return patterns;
     }

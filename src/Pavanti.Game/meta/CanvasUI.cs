@@ -7,7 +7,10 @@ using Pavanti.Engine.UI;
 
 namespace Pavanti.Game;
 
-/// <summary>The menu UI: switches screens, animates the menu buttons, owns the coin wallet and the high score, and runs the free-coin gift.</summary>
+/// <summary>
+/// The menu UI: switches screens, animates the menu buttons, shows the coin wallet and the high score
+/// (both held by the session's progress), and runs the free-coin gift.
+/// </summary>
 public sealed class CanvasUI : Component
 {
     public enum Screens
@@ -69,7 +72,11 @@ public sealed class CanvasUI : Component
     public Screens currentScreen = Screens.Menu;
 
     /// <summary>The moment the free-coin clock last started, "yyyy-MM-dd HH:mm:ss" local time; empty until the first check.</summary>
-    public string lastFreeCoins = "";
+    public string lastFreeCoins
+    {
+        get => Progress.lastFreeCoins;
+        set => Progress.lastFreeCoins = value ?? "";
+    }
 
     public bool canCollectFreeCoins;
     public bool freeCoinsCollected;
@@ -83,8 +90,6 @@ public sealed class CanvasUI : Component
     public Tween? tweenCoinsColor;
     public Sequence? sequenceButtons;
 
-    private int _coins;
-    private int _highscore;
     private Tween? _coinsCount;
     private float _coinsCountValue;
     private Action<float>? _showCoins;
@@ -98,6 +103,8 @@ public sealed class CanvasUI : Component
 
     public bool highscoreTextShown => highscoreText.Active;
     public bool freeCoinsButtonShown => freeCoinsButton.Active;
+
+    private PlayerProgress Progress => this.Session().progress;
 
     protected override void Awake()
     {
@@ -121,34 +128,37 @@ public sealed class CanvasUI : Component
     /// </summary>
     public int coins
     {
-        get => _coins;
+        get => Progress.coins;
         set
         {
-            int old = _coins;
-            _coins = Math.Max(0, value);
-            if (_showCoins is null || GameObject?.Scene is null)
+            PlayerProgress progress = Progress;
+            int old = progress.coins;
+            int now = Math.Max(0, value);
+            progress.coins = now;
+            if (_showCoins is null)
             {
-                SetCoinsShown(_coins);
+                SetCoinsShown(now);
                 return;
             }
-            bool loading = SaveManager.instance?.isLoading ?? false;
-            float delay = _coins < old || loading ? 0f : GainDelay;
+            bool loading = this.Context().saveManager?.isLoading ?? false;
+            float delay = now < old || loading ? 0f : GainDelay;
             // The count carries on from what is shown now, not from the previous wallet value.
             float from = _coinsCount is { IsActive: true } ? _coinsCountValue : old;
             _coinsCount?.Kill();
             _coinsCountValue = from;
-            _coinsCount = Tweens.FromTo(_showCoins, from, _coins, CountDuration).SetDelay(delay);
+            _coinsCount = Tweens.FromTo(_showCoins, from, now, CountDuration).SetDelay(delay);
         }
     }
 
     /// <summary>The best endless score; never negative.</summary>
     public int highscore
     {
-        get => _highscore;
+        get => Progress.highscore;
         set
         {
-            _highscore = Math.Max(0, value);
-            highscoreText.Text = "HIGH SCORE\n" + _highscore.ToString(CultureInfo.InvariantCulture);
+            int best = Math.Max(0, value);
+            Progress.highscore = best;
+            highscoreText.Text = "HIGH SCORE\n" + best.ToString(CultureInfo.InvariantCulture);
             highscoreShadow?.Text = highscoreText.Text;
             ShowHighscoreFor(currentScreen);
         }
@@ -237,7 +247,7 @@ public sealed class CanvasUI : Component
 
     private void ShowHighscoreFor(Screens screen)
     {
-        highscoreText.Active = screen is Screens.Menu or Screens.Options && _highscore > 0;
+        highscoreText.Active = screen is Screens.Menu or Screens.Options && highscore > 0;
         highscoreShadow?.Active = highscoreText.Active;
     }
 

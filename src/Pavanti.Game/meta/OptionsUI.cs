@@ -29,8 +29,19 @@ public sealed class OptionsUI : Component
     public ToggleUI musicToggle = null!;
     public ToggleUI soundsToggle = null!;
 
-    public bool musicEnabled = true;
-    public bool soundEnabled = true;
+    /// <summary>The music option; held by the session's progress.</summary>
+    public bool musicEnabled
+    {
+        get => this.Session().progress.musicEnabled;
+        set => this.Session().progress.musicEnabled = value;
+    }
+
+    /// <summary>The sound-effects option; held by the session's progress.</summary>
+    public bool soundEnabled
+    {
+        get => this.Session().progress.soundEnabled;
+        set => this.Session().progress.soundEnabled = value;
+    }
 
     /// <summary>The reset button was pressed once and waits for the confirming tap.</summary>
     public bool resetProgress;
@@ -135,15 +146,10 @@ public sealed class OptionsUI : Component
     }
 
     /// <summary>
-    /// The flags that live for the process rather than the scene; a reset starts the player over, so
-    /// they go back to a first start's values too (else the next save writes them into the new file).
+    /// The flags that outlive a scene load; a reset starts the player over, so they go back to a first
+    /// start's values too (else the next save writes them into the new file).
     /// </summary>
-    public static void ResetProcessFlags()
-    {
-        Manager.playedEndless = false;
-        RateUs.rated = false;
-        RateUs.laterCooldown = RateUs.InitialLaterCooldown;
-    }
+    public void ResetProcessFlags() => this.Session().ResetPlayerFlags();
 
     public void ShowLeaderboard() => Manager.instance?.ShowLeaderboard();
 

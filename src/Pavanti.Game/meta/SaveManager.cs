@@ -18,7 +18,11 @@ public sealed class SaveManager : Component
     public const string LoadedLine = "GAME LOADED";
     public const string NoFileLine = "NO SAVE FILE";
 
-    public static SaveManager? instance;
+    public static SaveManager? instance
+    {
+        get => GameContext.CurrentOrNull?.saveManager;
+        set => GameContext.Current.saveManager = value;
+    }
 
     /// <summary>A save file existed and was read at this scene load.</summary>
     public bool hasProgress;
@@ -31,19 +35,24 @@ public sealed class SaveManager : Component
 
     public string SavePath => Path.Combine(Host.Services.DataFolder, SaveFormat.FileName);
 
+    private GameContext _context = null!;
+
+    protected override void Awake() => _context = this.Context();
+
     protected override void Start()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        SaveManager? live = _context.saveManager;
+        if (live is not null && live != this && !live.IsDestroyed)
         {
             Destroy(GameObject);
             return;
         }
-        instance = this;
+        _context.saveManager = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_context?.saveManager == this) _context.saveManager = null;
     }
 
     /// <summary>Replaces the file with a snapshot of the live objects.</summary>

@@ -296,7 +296,7 @@ public sealed partial class Player
         rgbd.UseGravity = false;
         rgbd.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
         rgbd.Mass = 1f;
-        speed = CruiseSpeed;
+        speed = tuning.CruiseSpeed;
 
         var p = Transform.Position;
         Transform.Position = new Vector3(Math.Clamp(p.X, -maxLateralPos, maxLateralPos), RestHeight, p.Z);

@@ -84,7 +84,7 @@ public sealed partial class Player
         boostPowerupActive = false;
         particleBoost?.Stop(true);
         tweenBoost?.Kill();
-        tweenBoost = Tweens.To(_getSpeed ??= () => speed, _setSpeed ??= v => speed = v, bonusLevel ? 0f : CruiseSpeed, 1f);
+        tweenBoost = Tweens.To(_getSpeed ??= () => speed, _setSpeed ??= v => speed = v, bonusLevel ? 0f : tuning.CruiseSpeed, 1f);
         rgbd.Mass = NormalMass;
         // Brings a multiplier above the normal cap back down to it.
         if (currentBonus == CarSelect.Bonus.Boost) Hud?.UpdateComboMultiplier(1, false);

@@ -6,6 +6,7 @@ using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Engine.Tweening;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Game;
 
@@ -16,8 +17,6 @@ namespace Pavanti.Game;
 public sealed partial class Player : Component
 {
     public const float RestHeight = 0.6f;
-    public const float CruiseSpeed = 40f;
-    public const float LaneWidth = 2.1f;
 
     // Scene references.
     public Rigidbody rgbd = null!;
@@ -43,9 +42,9 @@ public sealed partial class Player : Component
     public bool exploded;
     public bool tailgating;
     public float speed;
-    public float turnSpeed = 7f;
+    public float turnSpeed;
     public float mousePos;
-    public float maxLateralPos = 6.25f;
+    public float maxLateralPos;
     public float crashPosZ;
     public bool crashPositionPrevention = true;
     public bool magnetPowerupActive;
@@ -63,6 +62,12 @@ public sealed partial class Player : Component
 
     /// <summary>Asks the UI whether a screen point (bottom-left origin) is over a control; set by the scene.</summary>
     public Func<Vector2, bool>? isPointerOverUi;
+
+    /// <summary>The road's lanes, for steering by keys and stick; set by the scene.</summary>
+    public LaneTuning lanes = null!;
+
+    /// <summary>Speeds, the touch mapping and the skid thresholds; set by the scene.</summary>
+    public PlayerTuning tuning = null!;
 
     private CanvasGameplayUI? Hud => Manager.instance?.canvasUI.gameplayUI;
 
@@ -100,8 +105,8 @@ public sealed partial class Player : Component
             ActivateBoostPowerup(true);
             return;
         }
-        speed = 10f;
-        tweenStart = Tweens.To(() => speed, v => speed = v, CruiseSpeed, 3f).OnComplete(_destroyGarage!);
+        speed = tuning.StartSpeed;
+        tweenStart = Tweens.To(() => speed, v => speed = v, tuning.CruiseSpeed, tuning.SpeedUpSeconds).OnComplete(_destroyGarage!);
     }
 
     private void DestroyGarage()
@@ -122,14 +127,14 @@ public sealed partial class Player : Component
             if (touch.Phase == TouchPhase.Began)
             {
                 double now = Clock.TimeAsDouble;
-                if (now - _touchTimeExact < 0.2) ActivateBoostPowerup(false);
+                if (now - _touchTimeExact < tuning.DoubleTapSeconds) ActivateBoostPowerup(false);
                 _touchTimeExact = now;
                 touchTime = (float)now;
             }
             else if ((touch.Phase == TouchPhase.Moved || touch.Phase == TouchPhase.Stationary) && touch.Position.Y < input.ScreenHeight * 0.5f)
             {
                 float width = input.ScreenWidth;
-                mousePos = Math.Clamp((touch.Position.X - width * 0.5f) / width * 20f, -maxLateralPos, maxLateralPos);
+                mousePos = Math.Clamp((touch.Position.X - width * 0.5f) / width * tuning.ScreenWidthInRoadUnits, -maxLateralPos, maxLateralPos);
             }
         }
         if (input.LaneSteps != 0) SteerByLanes(input.LaneSteps);
@@ -142,7 +147,7 @@ public sealed partial class Player : Component
         float lateral = rgbd.Velocity.X;
         Transform.Rotation = EulerAngles.ToQuaternion(0f, lateral, 0f);
 
-        bool skidding = speed >= 10f && Approximately(Transform.LocalPosition.Y, RestHeight, 0.01f) && MathF.Abs(lateral) > 20f;
+        bool skidding = speed >= tuning.SkidMinSpeed && Approximately(Transform.LocalPosition.Y, RestHeight, 0.01f) && MathF.Abs(lateral) > tuning.SkidMinLateralSpeed;
         if (skidmarkLeft is not null) skidmarkLeft.Emitting = skidding;
         if (skidmarkRight is not null) skidmarkRight.Emitting = skidding;
         var sound = Sound;
@@ -156,9 +161,9 @@ public sealed partial class Player : Component
     /// <summary>Keys and gamepad: move the steering target to the next lane centre on that side.</summary>
     public void SteerByLanes(int steps)
     {
-        float lane = MathF.Round(mousePos / LaneWidth) + steps;
-        lane = Math.Clamp(lane, -3f, 3f);
-        mousePos = Math.Clamp(lane * LaneWidth, -maxLateralPos, maxLateralPos);
+        int lane = (int)MathF.Round(mousePos / lanes.LaneWidth) + lanes.CentreLane + steps;
+        lane = Math.Clamp(lane, 0, lanes.LastLane);
+        mousePos = Math.Clamp(lanes.LaneCenterX(lane), -maxLateralPos, maxLateralPos);
     }
 
     protected override void FixedUpdate()

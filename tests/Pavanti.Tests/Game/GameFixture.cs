@@ -25,7 +25,7 @@ internal sealed class GameFixture : IDisposable
     public EngineHost Host { get; }
     public string DataFolder { get; }
     public MemoryLog Log => (MemoryLog)Services.Log;
-    public Manager Manager => Manager.instance!;
+    public Manager Manager => PavantiGame.ManagerOf(Host)!;
     public Player Player => Manager.player;
     public InputState Input => Host.Input;
 

@@ -1,5 +1,6 @@
 using Pavanti.Engine.Tweening;
 using Pavanti.Game;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Tests.Pickups;
 
@@ -11,7 +12,7 @@ public class PlayerBoostTests
         using var game = PickupKit.Driving();
         var player = game.Player;
         player.speed = 10f;
-        player.tweenStart = game.Host.Tweens.To(() => player.speed, v => player.speed = v, Player.CruiseSpeed, 3f);
+        player.tweenStart = game.Host.Tweens.To(() => player.speed, v => player.speed = v, PlayerTuning.Standard.CruiseSpeed, 3f);
 
         player.ActivateBoostPowerup(true);
 
@@ -30,7 +31,7 @@ public class PlayerBoostTests
         game.Seconds(0.5f);
         Assert.InRange(player.speed, 40.01f, 49.99f);
         game.Seconds(0.6f);
-        Assert.Equal(Player.CruiseSpeed, player.speed);
+        Assert.Equal(PlayerTuning.Standard.CruiseSpeed, player.speed);
     }
 
     [Fact]
@@ -68,7 +69,7 @@ public class PlayerBoostTests
         var player = game.Player;
         player.ActivateBoostPowerup(false);
         Assert.False(player.boostPowerupActive);
-        Assert.Equal(Player.CruiseSpeed, player.speed);
+        Assert.Equal(PlayerTuning.Standard.CruiseSpeed, player.speed);
         Assert.Equal(Player.NormalMass, player.rgbd.Mass);
     }
 }

@@ -38,7 +38,7 @@ public sealed class SaveGameHost
     public MemoryLog Log => (MemoryLog)Services.Log;
     public string SavePath => Path.Combine(DataFolder, SaveFormat.FileName);
 
-    public Manager Manager => Manager.instance!;
+    public Manager Manager => PavantiGame.ManagerOf(Host)!;
     public SaveManager Save => SaveManager.instance!;
     public CanvasUI Canvas => Manager.canvasUI;
     public ShopUI Shop => Canvas.shopUI;

@@ -102,7 +102,7 @@ public class RivalAndTruckTests
         Assert.NotEqual(0, rival.currentLane);
         Assert.Same(blocker.GameObject, rival.lastHit);
         game.Seconds(1.5f);
-        Assert.Equal(Player.LaneWidth * rival.currentLane, rival.Transform.Position.X, 0.5f);
+        Assert.Equal(rival.lanes.LaneWidth * rival.currentLane, rival.Transform.Position.X, 0.5f);
         Assert.False(rival.crashed);
     }
 

@@ -177,7 +177,7 @@ public class TrafficCarTests
     {
         using var game = WorldGame.Driving();
         var car = Sedan(game, 12f);
-        game.Player.speed = Player.CruiseSpeed;
+        game.Player.speed = PlayerTuning.Standard.CruiseSpeed;
         game.Seconds(1f);
         Assert.True(car.crashed);
         Assert.True(car.crashedByPlayer);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Game;
+using Pavanti.Game.Content;
 using Pavanti.Tests.Game;
 
 namespace Pavanti.Tests.World;
@@ -24,7 +25,7 @@ internal static class WorldGame
         game.Player.Transform.Rotation = Quaternion.Identity;
         game.Step();
         game.Player.started = true;
-        game.Player.speed = Player.CruiseSpeed;
+        game.Player.speed = PlayerTuning.Standard.CruiseSpeed;
         return game;
     }
 
