@@ -33,20 +33,22 @@ public static class MainScene
         var sound = BuildSound(scene, audio);
         var spawner = scene.CreateObject("Spawner", world.Transform).AddComponent<Spawner>();
         spawner.UseLanes(lanes);
+        var run = new RunModel(ComboTuning.Standard, BoostTuning.Standard, scene.Host.Tweens, static () => Manager.gameMode);
+        run.MissionStepped += dailyMissions.UpdateMission;
 
         // Menu UI holders.
         var ui = scene.CreateObject("Canvas");
         // The menu components join the canvas once their UI is built.
         var canvasUI = new CanvasUI { optionsUI = new OptionsUI() };
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
-        HudContent.Build(scene, ui, canvasUI);
+        HudContent.Build(scene, ui, canvasUI, run);
         ShopContent.Build(scene, canvasUI.shopUI);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
         canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
         ui.AddComponent<RateUs>();
 
-        var player = BuildPlayer(scene, world, lanes);
+        var player = BuildPlayer(scene, world, lanes, run);
         EffectsContent.AddPlayerEffects(scene, player);
         EffectsContent.AddSpawnerTemplates(spawner);
         HudContent.Connect(scene, player);
@@ -69,6 +71,7 @@ public static class MainScene
         var manager = managerObject.AddComponent<Manager>();
         manager.mainCamera = camera;
         manager.player = player;
+        manager.run = run;
         manager.canvasUI = canvasUI;
         manager.world = world;
         manager.garage = garage;
@@ -113,7 +116,7 @@ public static class MainScene
         return sound;
     }
 
-    private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes)
+    private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes, RunModel run)
     {
         var car = scene.CreateObject("Player", world.Transform);
         car.Tag = "Player";
@@ -137,6 +140,7 @@ public static class MainScene
         renderer.EmissiveMesh = model.Emissive;
 
         var player = car.AddComponent<Player>();
+        player.run = run;
         player.rgbd = body;
         player.hitCollider = hit;
         player.bodyCollider = wreck;

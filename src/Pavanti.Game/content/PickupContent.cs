@@ -24,12 +24,6 @@ public static class PickupContent
     public const float MagnetDuration = 10f;
     public const float ComboDuration = 8f;
     public const float CoinMultiplierDuration = 10f;
-    public const float BoostDuration = 6f;
-    /// <summary>
-    /// 125 stunts fill the bar at 1; at 3 it takes 42, about a minute of weaving close past traffic and
-    /// tailgating. A cautious driver (the autopilot makes 16 to 20 stunts a minute) waits two minutes or more.
-    /// </summary>
-    public const float BoostFillSpeed = 3f;
 
     public const float PickupLookScale = 1.5f;
 

@@ -121,8 +121,8 @@ public sealed class Autopilot
     /// <summary>With a full bar, a double tap: two touches a few frames apart, well inside the fifth of a second.</summary>
     private bool BoostTap(Manager manager)
     {
-        var bar = manager.canvasUI.gameplayUI.boostPowerup;
-        bool ready = bar is not null && bar.fill >= 1f && !manager.player.boostPowerupActive;
+        var run = manager.run;
+        bool ready = run.BoostFill >= 1f && !run.Boosting;
         if (!ready)
         {
             _boostTapFrame = -1;

@@ -36,6 +36,9 @@ public sealed class GameSession
     /// <summary>Signed in to the game services.</summary>
     public bool signedIn;
 
+    /// <summary>The player's analytics identity; saved. Null until loaded or generated.</summary>
+    public string? analyticsId;
+
     /// <summary>Kind of the last rewarded-ad request; every rewarded event is routed by it.</summary>
     public AdMediation.Rewards currentReward;
 

@@ -28,6 +28,8 @@ public sealed class Manager : Component
     // Scene references.
     public CameraScript mainCamera = null!;
     public Player player = null!;
+    /// <summary>This load's run: score, combo, coins, boost bar and distance.</summary>
+    public RunModel run = null!;
     public CanvasUI canvasUI = null!;
     public GameObject world = null!;
     public GameObject? garage;
@@ -140,7 +142,7 @@ public sealed class Manager : Component
         {
             _context.levelManager?.StartLevel();
         }
-        canvasUI.gameplayUI.coinsCollected = 0;
+        run.CoinsCollected = 0;
         canvasUI.ShowScreen((int)CanvasUI.Screens.Gameplay);
         _context.adsManager?.LoadAds();
         _context.analytics?.StartRun();

@@ -167,6 +167,23 @@ public sealed class CanvasUI : Component
     /// <summary>Adds to the wallet, stopping at the largest value it can hold.</summary>
     public void AddCoinsToTotal(int value) => coins = (int)Math.Clamp((long)coins + value, 0L, int.MaxValue);
 
+    /// <summary>The session's wallet and high score were loaded: the wallet display counts to it at once, the text follows.</summary>
+    public void ShowLoadedProgress()
+    {
+        int loaded = coins;
+        if (_showCoins is null)
+        {
+            SetCoinsShown(loaded);
+        }
+        else
+        {
+            _coinsCount?.Kill();
+            _coinsCountValue = coinsShown;
+            _coinsCount = Tweens.FromTo(_showCoins, coinsShown, loaded, CountDuration);
+        }
+        highscore = highscore;
+    }
+
     public bool SpendCoins(int value)
     {
         if ((long)coins - value < 0)

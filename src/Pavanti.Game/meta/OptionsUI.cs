@@ -76,6 +76,14 @@ public sealed class OptionsUI : Component
         resetButtonText.Text = ResetCaption;
     }
 
+    /// <summary>The session's options were loaded: the switches follow, and music switched off stops.</summary>
+    public void ShowLoadedOptions()
+    {
+        musicToggle.Toggle(musicEnabled);
+        soundsToggle.Toggle(soundEnabled);
+        if (!musicEnabled) this.Context().manager?.soundManager?.StopMusic();
+    }
+
     public void ToggleMusic()
     {
         musicEnabled = !musicEnabled;
