@@ -137,13 +137,10 @@ public sealed class Autopilot
     private void StartFromMenu(Manager manager, InputState input)
     {
         _menuFrames++;
-        if (_menuFrames % 30 == 0)
-        {
-            input.SetTouch(TouchPhase.Began, new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.25f));
-            // A menu that ignores the tap (a start button elsewhere) is started the way its button would.
-            if (_menuFrames >= 90) manager.StartRun((int)Manager.GameModes.Endless);
-        }
-        else input.ClearTouches();
+        input.ClearTouches();
+        // Half a second on the menu, then the endless control, as a player would press it.
+        if (_menuFrames == 30) manager.canvasUI.StartEndless();
+        else if (_menuFrames % 90 == 0) manager.StartRun((int)Manager.GameModes.Endless);
     }
 
     /// <summary>Restart as a player would once the run is over: from the end screen, or after a while without one.</summary>
