@@ -11,12 +11,16 @@ public sealed class EngineServices
     public required ILog Log { get; init; }
     public IAudioSystem Audio { get; init; } = new SilentAudio();
     public InputState Input { get; init; } = new();
+    /// <summary>Volumes, window mode and frame pacing the player chose; the shell applies and stores them.</summary>
+    public ShellSettings Settings { get; init; } = new();
     /// <summary>The persistent data folder (save file, log).</summary>
     public required string DataFolder { get; init; }
     /// <summary>Local calendar time, for the daily features; tests pin it.</summary>
     public required Func<DateTime> LocalNow { get; init; }
     /// <summary>UTC calendar time, for file names such as the unreadable-save backups.</summary>
     public required Func<DateTime> UtcNow { get; init; }
+    /// <summary>The application's version, shown on the menu and the options screen.</summary>
+    public string Version { get; init; } = "0.0.0";
 
     /// <summary>Services for a test or headless run: seeded random, memory log, silent audio, a fixed calendar.</summary>
     public static EngineServices ForHeadless(int seed, string dataFolder, DateTime? now = null)

@@ -7,8 +7,20 @@ namespace Pavanti.Game;
 [ExecutionOrder(-200)]
 public sealed class LevelManager : Component
 {
-    public static LevelManager? instance;
-    public static int currentLevelIndex;
+    public static LevelManager? instance
+    {
+        get => GameContext.CurrentOrNull?.levelManager;
+        set => GameContext.Current.levelManager = value;
+    }
+
+    /// <summary>0-based index of the next level to play; kept in the current host's session.</summary>
+    public static int currentLevelIndex
+    {
+        get => GameSession.Current.currentLevelIndex;
+        set => GameSession.Current.currentLevelIndex = value;
+    }
+
+    private GameContext _context = null!;
 
     public List<Level> levels = new();
     public Level? currentLevel;
@@ -19,18 +31,23 @@ public sealed class LevelManager : Component
     /// <summary>Every this-many levels is a bonus level.</summary>
     public int bonusLevelIndex = 5;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        _context = this.Context();
+        _context.levelManager = this;
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_context?.levelManager == this) _context.levelManager = null;
     }
 
     /// <summary>Sets the level to play next and writes the start label (a negative index means the first level).</summary>
     public void SetCurrentLevelIndex(int index)
     {
-        currentLevelIndex = Math.Max(0, index);
-        long levelNumber = (long)currentLevelIndex + 1;
+        int current = Math.Max(0, index);
+        _context.Session.currentLevelIndex = current;
+        long levelNumber = (long)current + 1;
         startButtonText = bonusLevelIndex > 0 && levelNumber % bonusLevelIndex == 0
             ? "<color=#ffffff>BONUS LEVEL</color>\nTAP TO START"
             : "<color=#ffffff>LEVEL " + levelNumber.ToString(CultureInfo.InvariantCulture) + "</color>\nTAP TO START";
@@ -38,7 +55,7 @@ public sealed class LevelManager : Component
 
     public void StartLevel()
     {
-        currentLevel = levels.Count > 0 ? levels[Math.Min(currentLevelIndex, levels.Count - 1)] : null;
-        Manager.instance?.StartSpawner(false, currentLevel?.bonusLevel ?? Level.BonusLevel.None);
+        currentLevel = levels.Count > 0 ? levels[Math.Min(_context.Session.currentLevelIndex, levels.Count - 1)] : null;
+        _context.manager?.StartSpawner(false, currentLevel?.bonusLevel ?? Level.BonusLevel.None);
     }
 }

@@ -53,8 +53,12 @@ public sealed class ShopUI : Component
     /// <summary>The car entries in carousel order; the first is owned from the start.</summary>
     public List<CarSelect> carsList = new();
 
-    /// <summary>Index in <see cref="carsList"/> of the selected, owned car.</summary>
-    public int carIndex;
+    /// <summary>Index in <see cref="carsList"/> of the selected, owned car; held by the session's progress.</summary>
+    public int carIndex
+    {
+        get => this.Session().progress.carIndex;
+        set => this.Session().progress.carIndex = value;
+    }
 
     /// <summary>The car shown last (owned or not).</summary>
     public CarSelect? currentCar;
@@ -190,14 +194,14 @@ public sealed class ShopUI : Component
     {
         chanceCoinIndex++;
         Spawner? spawner = Manager.instance?.spawner;
-        if (spawner is not null) spawner.chanceToSpawnCoin = 20 - 2 * chanceCoinIndex;
+        if (spawner is not null) spawner.chanceToSpawnCoin = spawner.pickupTuning.ChanceToSpawnCoinAt(chanceCoinIndex);
     }
 
     public void UpgradePowerupProbability()
     {
         chancePowerupIndex++;
         Spawner? spawner = Manager.instance?.spawner;
-        if (spawner is not null) spawner.chanceToSpawnPowerup = 60 - 5 * chancePowerupIndex;
+        if (spawner is not null) spawner.chanceToSpawnPowerup = spawner.pickupTuning.ChanceToSpawnPowerupAt(chancePowerupIndex);
     }
 
     public void UpgradeBoostFillSpeed() => upgradeEffects.boostFillSpeedBonus += 0.2f;

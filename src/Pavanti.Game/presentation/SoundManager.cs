@@ -38,8 +38,10 @@ public sealed class SoundManager : Component
     /// <summary>Engine pitch above its idle at cruise speed (scaled with the speed), and what a boost adds on top.</summary>
     public const float EngineRevAtCruise = 0.6f;
     public const float EngineBoostRev = 0.15f;
-    /// <summary>The highest engine pitch: boosting at boost speed.</summary>
-    public const float EngineMaxPitch = 1f + EngineRevAtCruise * Player.BoostSpeed / Player.CruiseSpeed + EngineBoostRev;
+    /// <summary>The engine stops rising past this share of the cruise speed: about the boost's speed.</summary>
+    public const float EngineTopSpeedRatio = 1.25f;
+    /// <summary>The highest engine pitch: boosting at top speed.</summary>
+    public const float EngineMaxPitch = 1f + EngineRevAtCruise * EngineTopSpeedRatio + EngineBoostRev;
     /// <summary>The engine start clip lasts until its loop takes over, even played at the highest pitch all along.</summary>
     public const float EngineStartSeconds = EngineLoopDelay * EngineMaxPitch + 0.5f;
     /// <summary>Engine brightness at rest, what cruise speed adds, and what a boost adds.</summary>
@@ -110,7 +112,8 @@ public sealed class SoundManager : Component
     private void FollowCar(float deltaTime)
     {
         var player = Manager.instance?.player;
-        float speed = player is null ? 0f : Math.Clamp(player.speed / Player.CruiseSpeed, 0f, Player.BoostSpeed / Player.CruiseSpeed);
+        float cruise = player?.tuning?.CruiseSpeed ?? 0f;
+        float speed = cruise > 0f ? Math.Clamp(player!.speed / cruise, 0f, EngineTopSpeedRatio) : 0f;
         bool boosting = player?.boostPowerupActive ?? false;
         float pitch = 1f + EngineRevAtCruise * speed + (boosting ? EngineBoostRev : 0f);
         float brightness = EngineIdleBrightness + EngineBrightnessAtCruise * speed + (boosting ? EngineBoostBrightness : 0f);

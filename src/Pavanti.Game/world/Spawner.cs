@@ -21,17 +21,12 @@ public sealed partial class Spawner : Component
         Ramp = 4,
     }
 
-    public const int LaneCount = 7;
-    public const float RowHeight = 0.6f;
-    public const int InitialLaneTries = 20;
-    public const float DifficultyStepSeconds = 20f;
-    public const float SaveMeRowDistance = 120f;
-    public const float FirstRunExtraDistance = 50f;
-    public const float RivalSpawnDistance = 200f;
+    /// <summary>Everything on the road stands where the player's car rests.</summary>
+    public const float RowHeight = Player.RestHeight;
     public const string LeaderTag = "CarsLeader";
 
     public List<Car> chosenList = new();
-    public GameObject?[] rowList = new GameObject?[LaneCount];
+    public GameObject?[] rowList = Array.Empty<GameObject?>();
     public List<Car> commonCarsTemplates = new();
     public List<Car> uncommonCarsTemplates = new();
     public List<Car> rareCarsTemplates = new();
@@ -50,26 +45,27 @@ public sealed partial class Spawner : Component
     public List<GameObject> powerupsList = new();
     public List<GameObject> obstaclesList = new();
     public List<GameObject> npcsList = new();
-    public float firstCarDistance = 40f;
-    public int maxDistancePosX = 3;
-    public float distanceBetweenCarsPosX = 2.1f;
-    public int[] distanceBetweenCarsPosZ = { 15, 25 };
+    public float firstCarDistance;
+    /// <summary>The centre lane and the lane width come from the lanes the scene hands over.</summary>
+    public int maxDistancePosX => lanes.CentreLane;
+    public float distanceBetweenCarsPosX => lanes.LaneWidth;
+    public int[] distanceBetweenCarsPosZ = Array.Empty<int>();
     public float currentDistanceBetweenCarsPosZ;
     public float rowPosZ;
     public int difficultyLevel;
     public int maxDifficultyLevel = DifficultyTable.MaxEndlessLevel;
-    public List<int> numberCarsSpawn = new() { 1 };
-    public int chanceToSpawnCoin = 20;
+    public List<int> numberCarsSpawn = new();
+    public int chanceToSpawnCoin;
     public int spawningCoinsRemaining;
     public int lastCoinPos;
     public bool coinPatternSpawnCooldown;
-    public int chanceToSpawnPowerup = 60;
+    public int chanceToSpawnPowerup;
     public bool powerupSpawnCooldown;
     public int spawnRoadCount;
     public bool spawnFallenTree;
     public bool obstacleSpawnCooldown;
     public bool npcSpawned;
-    public int loopTries = InitialLaneTries;
+    public int loopTries;
     public Tween? difficultyTween;
     public Tween? obstacleTween;
     public Tween? powerupTween;
@@ -82,6 +78,11 @@ public sealed partial class Spawner : Component
     /// <summary>Raised after each row is complete; the determinism test and the autopilot listen.</summary>
     public event Action<Spawner>? RowSpawned;
 
+    // What the scene hands over at composition (UseTuning).
+    public LaneTuning lanes { get; private set; } = null!;
+    public SpawnTuning spawnTuning { get; private set; } = null!;
+    public PickupTuning pickupTuning { get; private set; } = null!;
+
     private Action? _increaseDifficulty;
     private Action? _recycleRoad;
 
@@ -91,17 +92,31 @@ public sealed partial class Spawner : Component
         _recycleRoad = RecycleRoad;
     }
 
+    /// <summary>The lanes, row rules and pickup chances this spawner works with; the lists start at level 0.</summary>
+    public void UseTuning(LaneTuning laneTuning, SpawnTuning spawning, PickupTuning pickups)
+    {
+        lanes = laneTuning;
+        spawnTuning = spawning;
+        pickupTuning = pickups;
+        rowList = new GameObject?[laneTuning.LaneCount];
+        firstCarDistance = spawning.FirstRowDistance;
+        loopTries = spawning.LaneTries;
+        chanceToSpawnCoin = pickups.ChanceToSpawnCoin;
+        chanceToSpawnPowerup = pickups.ChanceToSpawnPowerup;
+        ApplyDifficultyRow(DifficultyTable.Start);
+    }
+
     /// <summary>Where the first row goes and, in endless mode, the start of the 20-second raise chain.</summary>
     public void StartSpawner(bool saveMe)
     {
         float distance;
-        if (saveMe) distance = Manager.instance!.player.Transform.Position.Z + SaveMeRowDistance;
-        else distance = LevelManager.currentLevelIndex == 0 ? firstCarDistance + FirstRunExtraDistance : firstCarDistance;
+        if (saveMe) distance = Manager.instance!.player.Transform.Position.Z + spawnTuning.SaveMeRowDistance;
+        else distance = LevelManager.currentLevelIndex == 0 ? firstCarDistance + spawnTuning.FirstRunExtraDistance : firstCarDistance;
         firstCarDistance = distance;
         rowPosZ = distance;
         maxDifficultyLevel = DifficultyTable.MaxEndlessLevel;
         if (Manager.gameMode == Manager.GameModes.Endless)
-            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, DifficultyStepSeconds, _increaseDifficulty!);
+            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, spawnTuning.DifficultyStepSeconds, _increaseDifficulty!);
     }
 
     public void IncreaseDifficulty()
@@ -109,7 +124,7 @@ public sealed partial class Spawner : Component
         difficultyLevel++;
         if (difficultyLevel <= DifficultyTable.MaxEndlessLevel) ApplyDifficultyRow(difficultyLevel);
         if (difficultyLevel != maxDifficultyLevel)
-            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, DifficultyStepSeconds, _increaseDifficulty!);
+            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, spawnTuning.DifficultyStepSeconds, _increaseDifficulty!);
     }
 
     /// <summary>Level mode: jump straight to a level of the table; levels without a row keep the lists.</summary>
@@ -121,7 +136,11 @@ public sealed partial class Spawner : Component
 
     private void ApplyDifficultyRow(int level)
     {
-        if (!DifficultyTable.TryGet(level, out var row)) return;
+        if (DifficultyTable.TryGet(level, out var row)) ApplyDifficultyRow(row);
+    }
+
+    private void ApplyDifficultyRow(DifficultyRow row)
+    {
         distanceBetweenCarsPosZ = new[] { row.MinGap, row.MaxGap };
         numberCarsSpawn = new List<int>(row.CarCounts);
     }
@@ -163,16 +182,16 @@ public sealed partial class Spawner : Component
     /// <summary>Places the row's cars: one shared budget of 20 lane redraws; the first car leads the row.</summary>
     internal void SpawnCar()
     {
-        loopTries = InitialLaneTries;
+        loopTries = spawnTuning.LaneTries;
         if (chosenList.Count == 0 || numberCarsSpawn.Count == 0) return;
         int count = numberCarsSpawn[Random.RangeExclusive(0, numberCarsSpawn.Count)];
         var world = Manager.instance!.world.Transform;
         for (int i = 0; i < count; i++)
         {
-            int lane = Random.Range(0, LaneCount - 1);
+            int lane = Random.Range(0, lanes.LastLane);
             while (rowList[lane] is not null && loopTries > 0)
             {
-                lane = Random.Range(0, LaneCount - 1);
+                lane = Random.Range(0, lanes.LastLane);
                 loopTries--;
             }
             if (loopTries == 0) continue;
@@ -221,16 +240,16 @@ public sealed partial class Spawner : Component
     private static float HalfLength(Car car) => car.mainCollider.Size.Z * 0.5f;
 
     /// <summary>The lane's centre line: 2.1 × (lane − 3).</summary>
-    public float LaneCenter(int lane) => distanceBetweenCarsPosX * (lane - maxDistancePosX);
+    public float LaneCenter(int lane) => lanes.LaneCenterX(lane);
 
     /// <summary>One rival at a time, from level 1 on, with a chance of 1 in 50 per endless row.</summary>
     private void SpawnNPC()
     {
-        if (npcSpawned || difficultyLevel == 0 || Random.Range(0, 49) != 0) return;
+        if (npcSpawned || difficultyLevel == 0 || !Random.OneIn(spawnTuning.RivalChance)) return;
         if (npcTemplate is null) return;
         npcSpawned = true;
         var manager = Manager.instance!;
-        var position = new Vector3(0f, RowHeight, manager.player.Transform.Position.Z + RivalSpawnDistance);
+        var position = new Vector3(0f, RowHeight, manager.player.Transform.Position.Z + spawnTuning.RivalSpawnDistance);
         var rival = Instantiate(npcTemplate, position, Quaternion.Identity, manager.world.Transform);
         npcsList.Add(rival);
     }

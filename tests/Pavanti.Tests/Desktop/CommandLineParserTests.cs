@@ -17,6 +17,8 @@ public class CommandLineParserTests
         { ["--fps-log", "--max-fps", "0", "--autopilot", "--test-scene"], new LaunchOptions { FpsLog = true, MaxFps = 0, Autopilot = true, TestScene = true } },
         { ["--headless", "--help"], new LaunchOptions { Mode = LaunchMode.Help } },
         { ["-h"], new LaunchOptions { Mode = LaunchMode.Help } },
+        { ["--version", "--headless"], new LaunchOptions { Mode = LaunchMode.Version } },
+        { ["--write-icons", "icons"], new LaunchOptions { Mode = LaunchMode.WriteIcons, IconFolder = "icons" } },
     };
 
     [Theory]

@@ -56,7 +56,7 @@ public class SoundManagerTests
         float largestFrameChange = 0f, last = engine.Pitch;
         for (int frame = 0; frame < 5 * 60; frame++)
         {
-            player.speed = MathF.Min(Player.CruiseSpeed, 10f + frame * 30f / 180f);
+            player.speed = MathF.Min(player.tuning.CruiseSpeed, 10f + frame * 30f / 180f);
             game.Frames(1);
             largestFrameChange = MathF.Max(largestFrameChange, MathF.Abs(engine.Pitch - last));
             last = engine.Pitch;
