@@ -119,7 +119,7 @@ public static class MainScene
     private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes, RunModel run)
     {
         var car = scene.CreateObject("Player", world.Transform);
-        car.Tag = "Player";
+        car.Tag = Car.PlayerTag;
         car.Transform.Position = GameTuning.GarageCarPosition;
         car.Transform.Rotation = EulerAngles.ToQuaternion(0f, GameTuning.GarageCarYaw, 0f);
         var body = car.AddComponent<Rigidbody>();
