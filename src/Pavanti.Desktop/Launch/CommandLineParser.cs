@@ -19,7 +19,7 @@ public static class CommandLineParser
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
-        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--save-dump PATH] [--help]";
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--mode endless|levels] [--test-scene] [--save-dump PATH] [--help]";
 
     public const string HelpText =
         UsageLine + "\n" +
@@ -34,13 +34,14 @@ public static class CommandLineParser
         "  --max-fps N        frame-rate cap, 0 for none (default: the game's target)\n" +
         "  --fps-log          print the frame rate once a second\n" +
         "  --autopilot        let the autopilot play in the window too\n" +
+        "  --mode M           what the autopilot plays: endless (default) or levels, from the saved level on\n" +
         "  --test-scene       draw the renderer's test road instead of the game\n" +
         "  --save-dump PATH   print a save file as indented JSON and exit (2 with a reason if it is unreadable)\n" +
         "  --help             show this text";
 
     private enum Flag
     {
-        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, TestScene, SaveDump, Help,
+        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, GameMode, TestScene, SaveDump, Help,
     }
 
     private static readonly Dictionary<string, (Flag Flag, bool TakesValue)> Flags = new(StringComparer.Ordinal)
@@ -56,6 +57,7 @@ public static class CommandLineParser
         ["--max-fps"] = (Flag.MaxFps, true),
         ["--fps-log"] = (Flag.FpsLog, false),
         ["--autopilot"] = (Flag.Autopilot, false),
+        ["--mode"] = (Flag.GameMode, true),
         ["--test-scene"] = (Flag.TestScene, false),
         ["--help"] = (Flag.Help, false),
         ["-h"] = (Flag.Help, false),
@@ -135,6 +137,11 @@ public static class CommandLineParser
                     break;
                 case Flag.Autopilot:
                     options = options with { Autopilot = true };
+                    break;
+                case Flag.GameMode:
+                    if (value == "endless") options = options with { GameMode = Pavanti.Game.Manager.GameModes.Endless };
+                    else if (value == "levels") options = options with { GameMode = Pavanti.Game.Manager.GameModes.Levels };
+                    else return Fail($"--mode wants endless or levels, not '{value}'");
                     break;
                 case Flag.TestScene:
                     options = options with { TestScene = true };

@@ -14,6 +14,20 @@ public sealed record HeadlessReport(
     [property: JsonPropertyName("wallSeconds")] double WallSeconds,
     [property: JsonPropertyName("exceptions")] int Exceptions)
 {
+    // Level mode only; left out of an endless summary.
+    [JsonPropertyName("levelsCompleted")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? LevelsCompleted { get; init; }
+
+    [JsonPropertyName("levelsFailed")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? LevelsFailed { get; init; }
+
+    /// <summary>The highest level index reached (0-based, as saved).</summary>
+    [JsonPropertyName("highestLevelIndex")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? HighestLevelIndex { get; init; }
+
     public string ToJson() => JsonSerializer.Serialize(this);
 
     public static HeadlessReport? FromJson(string json) => JsonSerializer.Deserialize<HeadlessReport>(json);

@@ -32,7 +32,7 @@ public static class HeadlessRunner
         var faults = new FrameFaults(log);
         var clock = Stopwatch.StartNew();
         var host = createHost(services);
-        var autopilot = withGame ? new Autopilot(host, seed) : null;
+        var autopilot = withGame ? new Autopilot(host, seed, options.GameMode) : null;
 
         long frames = (long)Math.Round(options.Seconds / FrameSeconds);
         for (long frame = 0; frame < frames; frame++)
@@ -52,6 +52,15 @@ public static class HeadlessRunner
         var snapshot = withGame ? PavantiGame.Snapshot(host) : default;
         var report = new HeadlessReport(frames, host.Clock.FixedStepCount, Math.Round(snapshot.Distance, 2), snapshot.Score,
             autopilot?.Runs ?? 0, autopilot?.Crashes ?? 0, Math.Round(clock.Elapsed.TotalSeconds, 3), faults.Count);
+        if (autopilot is { Mode: Manager.GameModes.Levels })
+        {
+            report = report with
+            {
+                LevelsCompleted = autopilot.LevelsCompleted,
+                LevelsFailed = autopilot.LevelsFailed,
+                HighestLevelIndex = autopilot.HighestLevelIndex,
+            };
+        }
         log.Info($"headless: {report.ToJson()}");
         return report;
     }

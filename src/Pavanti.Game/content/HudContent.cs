@@ -71,9 +71,16 @@ public static class HudContent
     private static void BuildMenu(UiElement menu, HudScreens screens)
     {
         AddText(menu, "Title", "PAVANTI", 150f, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1000f, 200f)).Color = Color.FromBytes(25, 35, 70);
-        var start = AddButton(menu, "StartButton", "PLAY", Amber, new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(640f, 190f), 96f);
-        start.OnClick = screens.StartEndless;
+        var start = AddButton(menu, "StartButton", "PLAY", Amber, new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(640f, 190f), 72f);
+        start.OnClick = screens.StartLevels;
         screens.startButton = start;
+        screens.startButtonLabel = start.FindDescendant("Label") as UiText;
+        // The level line is white (its own colour tag); "TAP TO START" takes the label's darker colour.
+        if (screens.startButtonLabel is not null) screens.startButtonLabel.Color = Color.FromBytes(90, 45, 0);
+        var endless = AddButton(menu, "EndlessButton", "ENDLESS", MenuBlue, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(480f, 130f), 64f);
+        endless.OnClick = screens.StartEndless;
+        endless.Active = false;
+        screens.endlessButton = endless;
     }
 
     private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun)
@@ -241,7 +248,7 @@ public static class HudContent
 
     // ---- small layout helpers ----
 
-    private static T Stretch<T>(UiElement parent, T element) where T : UiElement
+    internal static T Stretch<T>(UiElement parent, T element) where T : UiElement
     {
         element.AnchorMin = Vector2.Zero;
         element.AnchorMax = Vector2.One;
@@ -251,7 +258,7 @@ public static class HudContent
         return element;
     }
 
-    private static T Place<T>(UiElement parent, T element, Vector2 anchor, Vector2 position, Vector2 size) where T : UiElement
+    internal static T Place<T>(UiElement parent, T element, Vector2 anchor, Vector2 position, Vector2 size) where T : UiElement
     {
         element.AnchorMin = anchor;
         element.AnchorMax = anchor;
@@ -262,10 +269,10 @@ public static class HudContent
     }
 
     // Decorative images never catch the pointer: only controls stop a touch from steering.
-    private static UiImage AddImage(UiElement parent, string name, string sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size) =>
+    internal static UiImage AddImage(UiElement parent, string name, string sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size) =>
         Place(parent, new UiImage(name) { SpriteName = sprite, Color = color, RaycastTarget = false }, anchor, position, size);
 
-    private static UiText Label(string name, string text, float fontSize) => new(name)
+    internal static UiText Label(string name, string text, float fontSize) => new(name)
     {
         Text = text,
         FontSize = fontSize,
@@ -274,10 +281,10 @@ public static class HudContent
         HorizontalOverflow = UiHorizontalOverflow.Overflow,
     };
 
-    private static UiText AddText(UiElement parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size) =>
+    internal static UiText AddText(UiElement parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size) =>
         Place(parent, Label(name, text, fontSize), anchor, position, size);
 
-    private static UiButton AddButton(UiElement parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    internal static UiButton AddButton(UiElement parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {
         var button = Place(parent, new UiButton(name), anchor, position, size);
         var image = Stretch(button, new UiImage("Image") { SpriteName = "rounded", Color = color, RaycastTarget = false });

@@ -24,7 +24,7 @@ public static class MainScene
         // Managers.
         var managers = scene.CreateObject("Managers");
         managers.AddComponent<SaveManager>();
-        managers.AddComponent<LevelManager>();
+        var levelManager = managers.AddComponent<LevelManager>();
         var dailyMissions = managers.AddComponent<DailyMissions>();
         var tutorial = managers.AddComponent<Tutorial>();
         var sound = BuildSound(scene, audio);
@@ -36,6 +36,9 @@ public static class MainScene
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
         canvasUI.optionsUI = ui.AddComponent<OptionsUI>();
         HudContent.Build(scene, ui, canvasUI);
+        LevelHudContent.Build(canvasUI.gameplayUI.gameplayUI, canvasUI.gameplayUI);
+        LevelHudContent.BuildTutorial(canvasUI.gameplayUI.gameplayUI, tutorial);
+        LevelsContent.Build(scene, levelManager);
         ShopContent.Build(scene, canvasUI.shopUI);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);

@@ -92,4 +92,17 @@ public sealed class AnalyticsController : Component
     public void ScreenView(string name) { }
 
     public void RateUs() { }
+
+    // Level and run-end events; reported by the analytics client once it exists.
+    public void LevelStart(int level) { }
+
+    public void LevelCompleted(int level) { }
+
+    public void LevelFailed(int level) { }
+
+    public void RunEnd(int score, int coins) { }
+
+    public void RunEndShop() { }
+
+    public void SetUserProperty(string name, string value) { }
 }
