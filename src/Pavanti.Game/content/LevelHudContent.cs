@@ -51,7 +51,7 @@ public static class LevelHudContent
     public static void BuildTutorial(UiElement gameplayUI, Tutorial tutorial)
     {
         var group = Place(gameplayUI, new UiGroup("Tutorial") { Alpha = 0f, BlocksRaycasts = false, Interactable = false },
-            new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(900f, 420f));
+            new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 420f));
         var background = AddImage(group, "Backdrop", "rounded", new Color(0f, 0f, 0f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(860f, 170f));
         var text = AddText(group, "Text", Tutorial.SteeringText, 64f, new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(860f, 90f));
         var keys = AddText(group, "Keys", Tutorial.SteeringKeysText, 46f, new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(860f, 60f));
