@@ -4,6 +4,7 @@ using Pavanti.Bench.Game;
 using Pavanti.Engine.Core;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Game;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Bench.Pickups;
 
@@ -38,7 +39,7 @@ public class CoinFieldBench
             // Ahead of the car and keeping pace with it, so the field stays the same however long the run.
             var position = new Vector3(2.1f * (i % 7 - 3), Spawner.CoinHeight, player.Transform.Position.Z + 60f + i * 3f);
             var coin = scene.Instantiate(_spawner.coinTemplate!, position, Quaternion.Identity, manager.world.Transform).GetComponent<Coin>()!;
-            coin.speed = Player.CruiseSpeed * 0.02f;
+            coin.speed = PlayerTuning.Standard.CruiseSpeed * 0.02f;
         }
     }
 

@@ -19,7 +19,8 @@ public static class CommandLineParser
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
-        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--mode endless|levels] [--test-scene] [--save-dump PATH] [--help]";
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--mode endless|levels] [--test-scene] [--save-dump PATH] [--version] " +
+        "[--analytics on|off] [--ads off|instant|break] [--services URL] [--deeplink URL] [--help]";
 
     public const string HelpText =
         UsageLine + "\n" +
@@ -37,11 +38,18 @@ public static class CommandLineParser
         "  --mode M           what the autopilot plays: endless (default) or levels, from the saved level on\n" +
         "  --test-scene       draw the renderer's test road instead of the game\n" +
         "  --save-dump PATH   print a save file as indented JSON and exit (2 with a reason if it is unreadable)\n" +
+        "  --version          print the game's version and exit\n" +
+        "  --write-icons DIR  write the game's icons as PNG files into DIR and exit (used by the release script)\n" +
+        "  --analytics on|off record analytics in the local event log (and the server); default on, or services.json\n" +
+        "  --ads MODE         off, instant (no waiting) or break (the sponsor card; the default in a window)\n" +
+        "  --services URL     the game's server, e.g. http://localhost:5080 (default: services.json, or none)\n" +
+        "  --deeplink URL     handle a pavanti:// link; a running game takes it over and this start exits\n" +
         "  --help             show this text";
 
     private enum Flag
     {
-        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, GameMode, TestScene, SaveDump, Help,
+        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, GameMode, TestScene, SaveDump, Version, WriteIcons, Help,
+        Analytics, Ads, Services, DeepLink,
     }
 
     private static readonly Dictionary<string, (Flag Flag, bool TakesValue)> Flags = new(StringComparer.Ordinal)
@@ -62,6 +70,12 @@ public static class CommandLineParser
         ["--help"] = (Flag.Help, false),
         ["-h"] = (Flag.Help, false),
         ["--save-dump"] = (Flag.SaveDump, true),
+        ["--version"] = (Flag.Version, false),
+        ["--write-icons"] = (Flag.WriteIcons, true),
+        ["--analytics"] = (Flag.Analytics, true),
+        ["--ads"] = (Flag.Ads, true),
+        ["--services"] = (Flag.Services, true),
+        ["--deeplink"] = (Flag.DeepLink, true),
     };
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -149,12 +163,21 @@ public static class CommandLineParser
                 case Flag.SaveDump:
                     options = options with { Mode = LaunchMode.SaveDump, SaveDumpPath = value };
                     break;
+                case Flag.WriteIcons:
+                    options = options with { Mode = LaunchMode.WriteIcons, IconFolder = value };
+                    break;
+                case Flag.Version:
                 case Flag.Help:
+                    break;
+                default:
+                    string? problem = ServiceFlags.Apply(definition.Flag.ToString(), value, ref options);
+                    if (problem is not null) return Fail(problem);
                     break;
             }
         }
 
         if (seen.Contains(Flag.Help)) return new ParseResult(new LaunchOptions { Mode = LaunchMode.Help }, null);
+        if (seen.Contains(Flag.Version)) return new ParseResult(new LaunchOptions { Mode = LaunchMode.Version }, null);
         if (seen.Contains(Flag.Headless) && seen.Contains(Flag.Screenshot)) return Fail("--headless and --screenshot cannot be combined");
         if (seen.Contains(Flag.Seconds) && seen.Contains(Flag.Screenshot)) return Fail("--seconds does not apply to --screenshot (use --frames)");
         if (seen.Contains(Flag.Frames) && !seen.Contains(Flag.Screenshot)) return Fail("--frames only applies to --screenshot");

@@ -18,6 +18,7 @@ public static class GameServicesFactory
             DataFolder = dataFolder,
             LocalNow = () => DateTime.Now,
             UtcNow = () => DateTime.UtcNow,
+            Version = GameVersion.Text,
         };
 
     /// <summary>A seed for runs that were not given one; it goes to the log so the run can be repeated.</summary>

@@ -3,7 +3,10 @@ using System.Text.Json.Serialization;
 
 namespace Pavanti.Desktop.Launch;
 
-/// <summary>The one JSON line a headless run prints.</summary>
+/// <summary>
+/// The one JSON line a headless run prints. Distance and score are the last run's; the totals and bests
+/// cover the whole session, and the state hash fingerprints where the simulation ended.
+/// </summary>
 public sealed record HeadlessReport(
     [property: JsonPropertyName("frames")] long Frames,
     [property: JsonPropertyName("fixedSteps")] long FixedSteps,
@@ -14,6 +17,13 @@ public sealed record HeadlessReport(
     [property: JsonPropertyName("wallSeconds")] double WallSeconds,
     [property: JsonPropertyName("exceptions")] int Exceptions)
 {
+    [JsonPropertyName("totalDistance")] public double TotalDistance { get; init; }
+    [JsonPropertyName("bestDistance")] public double BestDistance { get; init; }
+    [JsonPropertyName("bestScore")] public long BestScore { get; init; }
+    [JsonPropertyName("meanRunSeconds")] public double MeanRunSeconds { get; init; }
+    /// <summary>Sixteen hex digits; equal in two runs of the same seed and inputs.</summary>
+    [JsonPropertyName("stateHash")] public string StateHash { get; init; } = "";
+
     // Level mode only; left out of an endless summary.
     [JsonPropertyName("levelsCompleted")]
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]

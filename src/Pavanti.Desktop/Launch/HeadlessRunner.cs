@@ -18,10 +18,19 @@ public static class HeadlessRunner
     public const int ScreenWidth = 540;
     public const int ScreenHeight = 960;
 
-    public static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder) =>
-        options.TestScene
-            ? Run(options, seed, log, dataFolder, RenderTestScene.CreateHost, withGame: false)
-            : Run(options, seed, log, dataFolder, PavantiGame.CreateHost, withGame: true);
+    public static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder)
+    {
+        if (options.TestScene) return Run(options, seed, log, dataFolder, RenderTestScene.CreateHost, withGame: false);
+        var platform = Services.DesktopServices.Create(options.Services, dataFolder, log, hasWindow: false);
+        try
+        {
+            return Run(options, seed, log, dataFolder, services => PavantiGame.CreateHost(services, platform), withGame: true);
+        }
+        finally
+        {
+            platform.Shutdown();
+        }
+    }
 
     /// <summary>Runs any host; the autopilot and the game's snapshot only apply to the game's own.</summary>
     internal static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder,
@@ -33,6 +42,7 @@ public static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         var host = createHost(services);
         var autopilot = withGame ? new Autopilot(host, seed, options.GameMode) : null;
+        var tally = withGame ? new RunTally(log) : null;
 
         long frames = (long)Math.Round(options.Seconds / FrameSeconds);
         for (long frame = 0; frame < frames; frame++)
@@ -41,6 +51,7 @@ public static class HeadlessRunner
             {
                 autopilot?.BeforeFrame();
                 host.Frame(FrameSeconds);
+                tally?.AfterFrame(FrameSeconds);
             }
             catch (Exception e)
             {
@@ -48,10 +59,18 @@ public static class HeadlessRunner
             }
         }
         clock.Stop();
+        tally?.EndRun();
 
         var snapshot = withGame ? PavantiGame.Snapshot(host) : default;
         var report = new HeadlessReport(frames, host.Clock.FixedStepCount, Math.Round(snapshot.Distance, 2), snapshot.Score,
-            autopilot?.Runs ?? 0, autopilot?.Crashes ?? 0, Math.Round(clock.Elapsed.TotalSeconds, 3), faults.Count);
+            autopilot?.Runs ?? 0, autopilot?.Crashes ?? 0, Math.Round(clock.Elapsed.TotalSeconds, 3), faults.Count)
+        {
+            TotalDistance = Math.Round(tally?.TotalDistance ?? 0, 2),
+            BestDistance = Math.Round(tally?.BestDistance ?? 0, 2),
+            BestScore = tally?.BestScore ?? 0,
+            MeanRunSeconds = Math.Round(tally?.MeanRunSeconds ?? 0, 2),
+            StateHash = GameStateHash(host, snapshot).ToString("x16", System.Globalization.CultureInfo.InvariantCulture),
+        };
         if (autopilot is { Mode: Manager.GameModes.Levels })
         {
             report = report with
@@ -63,5 +82,15 @@ public static class HeadlessRunner
         }
         log.Info($"headless: {report.ToJson()}");
         return report;
+    }
+
+    /// <summary>The engine's state hash with the game's score and distance folded in.</summary>
+    public static ulong GameStateHash(EngineHost host, GameSnapshot snapshot)
+    {
+        var hash = new StateHash();
+        hash.Add(host);
+        hash.Add((ulong)(uint)snapshot.Score);
+        hash.Add(snapshot.Distance);
+        return hash.Value;
     }
 }

@@ -11,6 +11,10 @@ public enum LaunchMode
     Screenshot,
     /// <summary>Prints the flags and exits.</summary>
     Help,
+    /// <summary>Prints the version and exits.</summary>
+    Version,
+    /// <summary>Writes the icon PNGs into a folder and exits; no window.</summary>
+    WriteIcons,
     /// <summary>Prints a save file as JSON and exits; no window.</summary>
     SaveDump,
 }

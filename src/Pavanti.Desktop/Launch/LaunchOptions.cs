@@ -14,6 +14,7 @@ public sealed record LaunchOptions
     public bool SecondsGiven { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? SaveDumpPath { get; init; }
+    public string? IconFolder { get; init; }
     public int Frames { get; init; } = DefaultScreenshotFrames;
     public string? DataDirectory { get; init; }
     public int? Width { get; init; }
@@ -27,4 +28,6 @@ public sealed record LaunchOptions
     public Pavanti.Game.Manager.GameModes GameMode { get; init; } = Pavanti.Game.Manager.GameModes.Endless;
     /// <summary>Draw the renderer's own test road instead of the game.</summary>
     public bool TestScene { get; init; }
+    /// <summary>Analytics, ads, the server and a deep link.</summary>
+    public Services.ServiceOptions Services { get; init; } = new();
 }

@@ -6,13 +6,14 @@ namespace Pavanti.Desktop.Launch;
 
 /// <summary>
 /// Parses the flags, makes sure a window can open before trying, sets up the data folder and the log,
-/// then runs the chosen mode. Exit codes: 0 done, 1 bad flags, 2 no display, 3 no window, 4 screenshot not written.
+/// then runs the chosen mode. Exit codes: 0 done, 1 bad flags, 2 no display, 3 no window, 4 screenshot or icons not written.
 /// </summary>
 public static class Launcher
 {
     public const int ExitOk = 0;
     public const int ExitBadArguments = 1;
     public const int ExitNoDisplay = 2;
+    public const int ExitFileNotWritten = 4;
     public const string LogFileName = "Pavanti.log";
 
     /// <summary>The log file in the data folder; if that cannot be written, the log goes nowhere but the console's warnings.</summary>
@@ -45,6 +46,18 @@ public static class Launcher
             environment.Out.WriteLine(CommandLineParser.HelpText);
             return ExitOk;
         }
+        if (options.Mode == LaunchMode.Version)
+        {
+            environment.Out.WriteLine(GameVersion.Line);
+            return ExitOk;
+        }
+        if (options.Mode == LaunchMode.WriteIcons)
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            if (Rendering.IconPainter.Export(options.IconFolder!)) return ExitOk;
+            environment.Error.WriteLine($"Pavanti: could not write the icons into {options.IconFolder}");
+            return ExitFileNotWritten;
+        }
         if (options.Mode == LaunchMode.SaveDump)
             return Pavanti.Game.Meta.Save.SaveDumpTool.Run(options.SaveDumpPath!, environment.Out, environment.Error);
         if (options.Mode.NeedsWindow())
@@ -65,7 +78,7 @@ public static class Launcher
         using var file = new LineLog(OpenLogFile(dataFolder, environment.Error), () => uptime.Elapsed.TotalSeconds);
         var log = new EchoLog(file, environment.Error);
         int seed = options.Seed ?? GameServicesFactory.SeedFromClock();
-        log.Info($"Pavanti starting: mode {options.Mode}, seed {seed}, data folder {dataFolder}");
+        log.Info($"{GameVersion.Line} starting: mode {options.Mode}, seed {seed}, data folder {dataFolder}");
 
         switch (options.Mode)
         {

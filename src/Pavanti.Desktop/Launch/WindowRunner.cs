@@ -37,6 +37,8 @@ public sealed class WindowRunner
         _settings = SettingsStore.Load(_settingsPath, log);
     }
 
+    private const int WindowIconSize = 64;
+
     private bool IsScreenshot => _options.Mode == LaunchMode.Screenshot;
 
     public int Run(int seed)
@@ -54,6 +56,9 @@ public sealed class WindowRunner
             _log.Error("window: could not open a window");
             return 3;
         }
+        var icon = IconPainter.Paint(WindowIconSize);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
         // Esc pauses the game; closing is the window's business.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_settings.Fullscreen && !IsScreenshot) Raylib.ToggleBorderlessWindowed();
@@ -65,17 +70,20 @@ public sealed class WindowRunner
         int exitCode = 0;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
+        Game.ServicePlatform? platform = null;
         try
         {
             renderer = new SceneRenderer();
             ui = new UiRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "assets"), _log));
-            var host = _options.TestScene ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services);
+            platform = _options.TestScene ? null : Services.DesktopServices.Create(_options.Services, _dataFolder, _log, hasWindow: !IsScreenshot);
+            var host = platform is null ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services, platform);
             host.Quitting += () => _quitRequested = true;
             exitCode = Loop(host, renderer, ui, new DesktopInput(input), seed);
             _settings = _settings with { MasterVolume = audio.MasterVolume };
         }
         finally
         {
+            platform?.Shutdown();
             ui?.Dispose();
             renderer?.Dispose();
             if (!IsScreenshot)
@@ -163,6 +171,7 @@ public sealed class WindowRunner
                 return 4;
             }
             Raylib.EndDrawing();
+            if (frame == 1) _log.Info($"window: first frame drawn {StartupClock.MillisecondsSinceProcessStart():F0} ms after the process started");
             if (done) return 0;
 
             if (fps.Tick(Raylib.GetTime()) && _options.FpsLog)

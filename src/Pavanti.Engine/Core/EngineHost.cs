@@ -17,14 +17,19 @@ public sealed class EngineHost
     private readonly List<SceneGraph.GameObject> _survivors = new();
     private string? _pendingLoad;
 
+    // The host whose code runs on this flow of control. Written only when it changes, so a frame allocates nothing.
+    private static readonly AsyncLocal<EngineHost?> s_current = new();
+
     public EngineHost(EngineServices services)
     {
+        MakeCurrent();
         Services = services;
         Random = services.Random;
         Log = services.Log;
         Audio = services.Audio;
         Input = services.Input;
         Tweens = new TweenManager();
+        Version = services.Version;
     }
 
     public EngineServices Services { get; }
@@ -37,7 +42,7 @@ public sealed class EngineHost
     public SceneGraph.Scene? ActiveScene { get; private set; }
 
     /// <summary>Application version string, shown on the menu.</summary>
-    public string Version { get; set; } = "0.1.0";
+    public string Version { get; set; }
 
     /// <summary>Raised once per frame after late update, before destruction; the renderer can hook here.</summary>
     public event Action? FrameFinished;
@@ -45,11 +50,28 @@ public sealed class EngineHost
     /// <summary>Raised when a quit was requested (the game's quit step runs before the host closes).</summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// The host last created or entered (scene load, frame, quit) on this thread or async flow. It stays current
+    /// after the call returns, so code that a test or shell calls between frames sees the same host. Game code
+    /// that has no scene object at hand (static forwarding properties) reaches its per-host state through it.
+    /// </summary>
+    public static EngineHost? Current => s_current.Value;
+
+    /// <summary>Makes this host <see cref="Current"/> on the calling flow.</summary>
+    public void MakeCurrent()
+    {
+        if (s_current.Value != this) s_current.Value = this;
+    }
+
+    /// <summary>The game's own state for the life of this host; the engine only carries it.</summary>
+    public object? GameState { get; set; }
+
     public void RegisterScene(string name, Action<SceneGraph.Scene> builder) => _builders[name] = builder;
 
     /// <summary>Loads a scene now. Use <see cref="RequestLoad"/> from inside a frame.</summary>
     public SceneGraph.Scene LoadScene(string name)
     {
+        MakeCurrent();
         if (!_builders.TryGetValue(name, out var builder)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         var old = ActiveScene;
         _survivors.Clear();
@@ -72,11 +94,16 @@ public sealed class EngineHost
     /// <summary>Loads the scene at the end of the current frame.</summary>
     public void RequestLoad(string name) => _pendingLoad = name;
 
-    public void RequestQuit() => Quitting?.Invoke();
+    public void RequestQuit()
+    {
+        MakeCurrent();
+        Quitting?.Invoke();
+    }
 
     /// <summary>Runs one frame of the given real duration in seconds.</summary>
     public void Frame(float unscaledDelta)
     {
+        MakeCurrent();
         int steps = Clock.BeginFrame(unscaledDelta);
         var scene = ActiveScene;
         if (scene is not null)

@@ -17,6 +17,8 @@ public sealed class EngineServices
     public required Func<DateTime> LocalNow { get; init; }
     /// <summary>UTC calendar time, for file names such as the unreadable-save backups.</summary>
     public required Func<DateTime> UtcNow { get; init; }
+    /// <summary>The application's version, shown on the menu and the options screen.</summary>
+    public string Version { get; init; } = "0.0.0";
 
     /// <summary>Services for a test or headless run: seeded random, memory log, silent audio, a fixed calendar.</summary>
     public static EngineServices ForHeadless(int seed, string dataFolder, DateTime? now = null)

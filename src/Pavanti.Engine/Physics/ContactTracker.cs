@@ -29,6 +29,11 @@ internal sealed class ContactTracker
         public ContactBuffer Points;
     }
 
+    // Jitter finds new pairs in the order of a hash set seeded per process, so begin events arrive in an
+    // order that differs between runs; events go out sorted by key, which only the scene decides.
+    private static readonly Comparison<ArbiterKey> ByKey = static (a, b) =>
+        a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
+
     private readonly World _world;
     private readonly Dictionary<ulong, Collider> _colliderByShape;
     private readonly Dictionary<ArbiterKey, ContactRecord> _records = new();
@@ -98,6 +103,7 @@ internal sealed class ContactTracker
     /// <summary>After the step: report new pairs with their impulse, then pairs that are gone.</summary>
     public void Collect(List<PhysicsEvent> events)
     {
+        _begun.Sort(ByKey);
         for (int i = 0; i < _begun.Count; i++)
         {
             var key = _begun[i];
@@ -132,6 +138,8 @@ internal sealed class ContactTracker
 
     private void FinishListed(List<PhysicsEvent> events)
     {
+        // The records' order follows the begin order, so the ends are sorted too.
+        _finished.Sort(ByKey);
         for (int i = 0; i < _finished.Count; i++)
         {
             if (_records.Remove(_finished[i], out var record)) Finish(ref record, events);

@@ -5,9 +5,6 @@ namespace Pavanti.Game.Content;
 /// <summary>Designer values of the scene that the code only reads.</summary>
 public static class GameTuning
 {
-    /// <summary>Steering gain, 1/s: the car closes this fraction of the lateral gap each second.</summary>
-    public const float TurnSpeed = 7f;
-
     /// <summary>Level index from which the menu features beyond level mode unlock.</summary>
     public const int MinLevelToUnlockFeatures = 2;
 

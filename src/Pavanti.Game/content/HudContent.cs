@@ -12,9 +12,6 @@ namespace Pavanti.Game.Content;
 /// </summary>
 public static class HudContent
 {
-    // Designer values before upgrades.
-    public const int MaxComboMultiplier = 10;
-    public const float ComboDuration = 3f;
     public const int PopupPoolSize = 4;
 
     private static readonly Color Panel = new(0f, 0f, 0f, 0.45f);
@@ -24,8 +21,8 @@ public static class HudContent
     private static readonly Color ContinueGreen = Color.FromBytes(40, 170, 80);
     private static readonly Color MenuBlue = Color.FromBytes(40, 110, 210);
 
-    /// <summary>Builds the UI and its components on <paramref name="holder"/>; sets <see cref="CanvasUI.gameplayUI"/>.</summary>
-    public static CanvasGameplayUI Build(Scene scene, GameObject holder, CanvasUI canvasUI)
+    /// <summary>Builds the UI and its components on <paramref name="holder"/>, showing <paramref name="run"/>; sets <see cref="CanvasUI.gameplayUI"/>.</summary>
+    public static CanvasGameplayUI Build(Scene scene, GameObject holder, CanvasUI canvasUI, RunModel run)
     {
         var canvas = scene.Ui;
         var root = canvas.Root;
@@ -48,7 +45,9 @@ public static class HudContent
 
         var pause = BuildPause(pauseOverlay);
         var endRun = BuildEndRun(endRunPanel);
-        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun);
+        pause.run = run;
+        endRun.run = run;
+        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun, run);
 
         holder.AddComponent(pause);
         holder.AddComponent(endRun);
@@ -83,7 +82,7 @@ public static class HudContent
         screens.endlessButton = endless;
     }
 
-    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun)
+    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun, RunModel run)
     {
         var top = new Vector2(0.35f, 1f);
 
@@ -113,6 +112,7 @@ public static class HudContent
         // Powerup timers down the left edge, the boost bar up the right edge.
         var (powerupsHolder, powerups) = PowerupHudContent.BuildPowerupTimers(gameplayUI);
         var boost = PowerupHudContent.BuildBoostBar(gameplayUI);
+        boost.run = run;
 
         // Oncoming-truck warning; its x is set per truck.
         var warning = AddImage(gameplayUI, "Warning", "circle", Color.FromBytes(230, 0, 0), new Vector2(0.5f, 1f), new Vector2(200f, -540f), new Vector2(150f, 150f));
@@ -155,6 +155,7 @@ public static class HudContent
 
         var hud = new CanvasGameplayUI
         {
+            run = run,
             canvasGameplay = canvas,
             canvasGroupGameplay = group,
             gameplayUI = gameplayUI,
@@ -165,8 +166,6 @@ public static class HudContent
             scoreReceived = popup,
             coinsText = coinsText,
             comboMultiplierText = comboText,
-            maxComboMultiplier = MaxComboMultiplier,
-            comboDuration = ComboDuration,
             comboRadial = comboRadial,
             powerups = powerups,
             powerupsHolder = powerupsHolder,

@@ -11,7 +11,10 @@ namespace Pavanti.Game.Content;
 /// <summary>Composes the scene "Main": managers, world root, player car, camera rig, garage, road and HUD.</summary>
 public static class MainScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, LaneTuning.Standard);
+
+    /// <summary>The scene on other lanes: everything that stands in or steers between lanes takes them from here.</summary>
+    public static void Build(Scene scene, LaneTuning lanes)
     {
         var audio = scene.Host.Audio;
         scene.RenderSettings.FogStart = 110f;
@@ -29,13 +32,16 @@ public static class MainScene
         var tutorial = managers.AddComponent<Tutorial>();
         var sound = BuildSound(scene, audio);
         var spawner = scene.CreateObject("Spawner", world.Transform).AddComponent<Spawner>();
+        spawner.UseLanes(lanes);
+        var run = new RunModel(ComboTuning.Standard, BoostTuning.Standard, scene.Host.Tweens, static () => Manager.gameMode);
+        run.MissionStepped += dailyMissions.UpdateMission;
 
         // Menu UI holders.
         var ui = scene.CreateObject("Canvas");
         var canvasUI = ui.AddComponent<CanvasUI>();
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
         canvasUI.optionsUI = ui.AddComponent<OptionsUI>();
-        HudContent.Build(scene, ui, canvasUI);
+        HudContent.Build(scene, ui, canvasUI, run);
         LevelHudContent.Build(canvasUI.gameplayUI.gameplayUI, canvasUI.gameplayUI);
         LevelHudContent.BuildTutorial(canvasUI.gameplayUI.gameplayUI, tutorial);
         LevelsContent.Build(scene, levelManager);
@@ -45,7 +51,7 @@ public static class MainScene
         canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
         ui.AddComponent<RateUs>();
 
-        var player = BuildPlayer(scene, world);
+        var player = BuildPlayer(scene, world, lanes, run);
         EffectsContent.AddPlayerEffects(scene, player);
         EffectsContent.AddSpawnerTemplates(spawner);
         HudContent.Connect(scene, player);
@@ -68,6 +74,7 @@ public static class MainScene
         var manager = managerObject.AddComponent<Manager>();
         manager.mainCamera = camera;
         manager.player = player;
+        manager.run = run;
         manager.canvasUI = canvasUI;
         manager.world = world;
         manager.garage = garage;
@@ -111,7 +118,7 @@ public static class MainScene
         return sound;
     }
 
-    private static Player BuildPlayer(Scene scene, GameObject world)
+    private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes, RunModel run)
     {
         var car = scene.CreateObject("Player", world.Transform);
         car.Tag = "Player";
@@ -135,11 +142,15 @@ public static class MainScene
         renderer.EmissiveMesh = model.Emissive;
 
         var player = car.AddComponent<Player>();
+        player.run = run;
         player.rgbd = body;
         player.hitCollider = hit;
         player.bodyCollider = wreck;
         player.meshRenderer = renderer;
-        player.turnSpeed = GameTuning.TurnSpeed;
+        player.tuning = PlayerTuning.Standard;
+        player.turnSpeed = player.tuning.TurnSpeed;
+        player.lanes = lanes;
+        player.maxLateralPos = lanes.DrivableHalfWidth;
         player.skidmarkLeft = AddSkid(scene, car, -0.8f);
         player.skidmarkRight = AddSkid(scene, car, 0.8f);
 

@@ -24,12 +24,6 @@ public static class PickupContent
     public const float MagnetDuration = 10f;
     public const float ComboDuration = 8f;
     public const float CoinMultiplierDuration = 10f;
-    public const float BoostDuration = 6f;
-    /// <summary>
-    /// 125 stunts fill the bar at 1; at 3 it takes 42, about a minute of weaving close past traffic and
-    /// tailgating. A cautious driver (the autopilot makes 16 to 20 stunts a minute) waits two minutes or more.
-    /// </summary>
-    public const float BoostFillSpeed = 3f;
 
     public const float PickupLookScale = 1.5f;
 
@@ -43,7 +37,7 @@ public static class PickupContent
     public static void Install(Scene scene, Spawner spawner, Player player, BoostUI? boostBar = null)
     {
         spawner.coinTemplate = CreateCoin();
-        spawner.coinPatternsTemplates = CreateCoinPatterns();
+        spawner.coinPatternsTemplates = CreateCoinPatterns(spawner.lanes);
         spawner.powerupsTemplate = CreatePowerups();
         spawner.chanceToSpawnCoin = ChanceToSpawnCoin;
         spawner.chanceToSpawnPowerup = ChanceToSpawnPowerup;
@@ -120,10 +114,10 @@ public static class PickupContent
     }
 
     /// <summary>The coin patterns: arcs, zigzags, lane switches and diamonds.</summary>
-    public static List<GameObject> CreateCoinPatterns()
+    public static List<GameObject> CreateCoinPatterns(LaneTuning lanes)
     {
         var patterns = new List<GameObject>();
-        foreach (var (name, points) in CoinPatternShapes.All())
+        foreach (var (name, points) in CoinPatternShapes.All(lanes))
             patterns.Add(CreatePattern(name, points));
         return patterns;
     }

@@ -112,8 +112,6 @@ public static class PowerupHudContent
         boost.bar = bar;
         boost.shine = shine;
         boost.icon = icon;
-        boost.duration = PickupContent.BoostDuration;
-        boost.fillSpeed = PickupContent.BoostFillSpeed;
         return boost;
     }
 

@@ -83,7 +83,7 @@ public static class TrafficContent
             };
             pool.Add(car);
         }
-        spawner.npcTemplate = RivalTemplate();
+        spawner.npcTemplate = RivalTemplate(spawner.lanes);
     }
 
     public static Car CarTemplate(TrafficKind kind)
@@ -105,7 +105,7 @@ public static class TrafficContent
         return car;
     }
 
-    public static GameObject RivalTemplate()
+    public static GameObject RivalTemplate(LaneTuning lanes)
     {
         var model = ModelLibrary.Rival;
         var root = GameObject.CreateTemplate("Rival");
@@ -120,6 +120,7 @@ public static class TrafficContent
         npc.particleCollision = AddSparks(root);
         npc.speed = RivalSpeed;
         npc.turnSpeed = RivalTurnSpeed;
+        npc.lanes = lanes;
         npc.raycastMaxDistance = RivalRayLength;
         npc.raycastSideMaxDistance = RivalSideRayLength;
         float rear = collider.Center.Z - collider.Size.Z * 0.5f;

@@ -3,6 +3,7 @@ using Pavanti.Engine.Core;
 using Pavanti.Engine.Input;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Game;
 
@@ -39,7 +40,9 @@ public sealed class Autopilot
     /// <summary>A lane must stay clear this long before its coins count at all.</summary>
     public const float RewardMinClearance = 1.5f;
 
-    private const int Lanes = 7;
+    // It plays the game's own road: the lanes the scene is built with.
+    private static readonly LaneTuning RoadLanes = LaneTuning.Standard;
+    private static readonly int Lanes = RoadLanes.LaneCount;
     private const float EdgePenalty = 0.25f;
     private const float PlayerHalfWidth = 0.9f;
     private const float PlayerHalfLength = 2f;
@@ -126,16 +129,16 @@ public sealed class Autopilot
         }
 
         _targetLane = ChooseLane(manager);
-        float targetX = Math.Clamp(Player.LaneWidth * (_targetLane - 3), -player.maxLateralPos, player.maxLateralPos);
-        float screenX = input.ScreenWidth * (0.5f + targetX / 20f);
+        float targetX = Math.Clamp(RoadLanes.LaneCenterX(_targetLane), -player.maxLateralPos, player.maxLateralPos);
+        float screenX = input.ScreenWidth * (0.5f + targetX / player.tuning.ScreenWidthInRoadUnits);
         input.SetTouch(BoostTap(manager) ? TouchPhase.Began : TouchPhase.Moved, new Vector2(screenX, input.ScreenHeight * 0.25f));
     }
 
     /// <summary>With a full bar, a double tap: two touches a few frames apart, well inside the fifth of a second.</summary>
     private bool BoostTap(Manager manager)
     {
-        var bar = manager.canvasUI.gameplayUI.boostPowerup;
-        bool ready = bar is not null && bar.fill >= 1f && !manager.player.boostPowerupActive;
+        var run = manager.run;
+        bool ready = run.BoostFill >= 1f && !run.Boosting;
         if (!ready)
         {
             _boostTapFrame = -1;
@@ -214,7 +217,7 @@ public sealed class Autopilot
         BlockCrossings(spawner.roadsList, p, speed);
         Rewards(spawner, p, speed);
 
-        int current = Math.Clamp((int)MathF.Round(p.X / Player.LaneWidth) + 3, 0, Lanes - 1);
+        int current = Math.Clamp((int)MathF.Round(p.X / RoadLanes.LaneWidth) + RoadLanes.CentreLane, 0, Lanes - 1);
         int best = Reachable(current, _goalLane) ? _goalLane : current;
         float bestScore = Score(best, current) + Hysteresis;
         for (int lane = 0; lane < Lanes; lane++)
@@ -283,7 +286,7 @@ public sealed class Autopilot
         float toX = MathF.Max(max.X + velocity.X * arrive, max.X + velocity.X * leave);
         for (int lane = 0; lane < Lanes; lane++)
         {
-            float laneX = Player.LaneWidth * (lane - 3);
+            float laneX = RoadLanes.LaneCenterX(lane);
             if (laneX + PlayerHalfWidth + SideMargin > fromX && laneX - PlayerHalfWidth - SideMargin < toX && arrive < _clearance[lane])
                 _clearance[lane] = arrive;
         }
@@ -334,8 +337,8 @@ public sealed class Autopilot
         if (closing <= 0.1f) return;
         float time = gap / closing;
         if (time >= Horizon) return;
-        int lane = (int)MathF.Round(position.X / Player.LaneWidth) + 3;
-        if (lane < 0 || lane >= Lanes || MathF.Abs(position.X - Player.LaneWidth * (lane - 3)) > 0.8f) return;
+        int lane = (int)MathF.Round(position.X / RoadLanes.LaneWidth) + RoadLanes.CentreLane;
+        if (lane < 0 || lane >= Lanes || MathF.Abs(position.X - RoadLanes.LaneCenterX(lane)) > 0.8f) return;
         // Worth it only if nothing blocks the lane before the car gets there.
         if (time < _clearance[lane]) _reward[lane] += value;
     }
@@ -365,7 +368,7 @@ public sealed class Autopilot
             // The rival weaves: the lane it is heading for is as blocked as the one it is in.
             var rival = go.GetComponent<NPC>();
             if (rival is not null && !rival.crashed)
-                Block(new Vector3(Player.LaneWidth * rival.currentLane, go.Transform.Position.Y, go.Transform.Position.Z), box, body, p, speed);
+                Block(new Vector3(RoadLanes.LaneWidth * rival.currentLane, go.Transform.Position.Y, go.Transform.Position.Z), box, body, p, speed);
         }
     }
 
@@ -391,7 +394,7 @@ public sealed class Autopilot
         if (time >= Horizon) return;
         for (int lane = 0; lane < Lanes; lane++)
         {
-            float laneX = Player.LaneWidth * (lane - 3);
+            float laneX = RoadLanes.LaneCenterX(lane);
             if (MathF.Abs(position.X - laneX) < halfWidth + PlayerHalfWidth + SideMargin && time < _clearance[lane])
                 _clearance[lane] = time;
         }

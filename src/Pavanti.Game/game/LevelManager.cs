@@ -9,8 +9,20 @@ public sealed class LevelManager : Component
 {
     public const string StartLabelTail = "</color>\nTAP TO START";
 
-    public static LevelManager? instance;
-    public static int currentLevelIndex;
+    public static LevelManager? instance
+    {
+        get => GameContext.CurrentOrNull?.levelManager;
+        set => GameContext.Current.levelManager = value;
+    }
+
+    /// <summary>0-based index of the next level to play; kept in the current host's session.</summary>
+    public static int currentLevelIndex
+    {
+        get => GameSession.Current.currentLevelIndex;
+        set => GameSession.Current.currentLevelIndex = value;
+    }
+
+    private GameContext _context = null!;
 
     public List<Level> levels = new();
     public Level? currentLevel;
@@ -25,17 +37,13 @@ public sealed class LevelManager : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed && instance.GameObject.Scene == Scene)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        _context = this.Context();
+        _context.levelManager = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_context?.levelManager == this) _context.levelManager = null;
     }
 
     /// <summary>The level number the player sees for an index: one more, never below 1.</summary>
@@ -44,8 +52,9 @@ public sealed class LevelManager : Component
     /// <summary>Sets the level to play next and writes the start label (a negative index means the first level).</summary>
     public void SetCurrentLevelIndex(int index)
     {
-        currentLevelIndex = Math.Max(0, index);
-        startButtonText = StartLabel(LevelNumber(currentLevelIndex), bonusLevelIndex);
+        int current = Math.Max(0, index);
+        _context.Session.currentLevelIndex = current;
+        startButtonText = StartLabel(LevelNumber(current), bonusLevelIndex);
     }
 
     public static string StartLabel(long levelNumber, int bonusPeriod) =>
@@ -58,12 +67,13 @@ public sealed class LevelManager : Component
 
     public void StartLevel()
     {
-        var manager = Manager.instance;
+        var manager = _context.manager;
+        int index = _context.Session.currentLevelIndex;
         for (int i = 0; i < levels.Count; i++) levels[i].GameObject.SetActive(false);
-        currentLevel = LevelFor(currentLevelIndex);
+        currentLevel = LevelFor(index);
         currentLevel?.GameObject.SetActive(true);
-        if (currentLevelIndex == 0) manager?.tutorial.StartLevelTutorial();
+        if (index == 0) manager?.tutorial.StartLevelTutorial();
         manager?.StartSpawner(false, currentLevel?.bonusLevel ?? Level.BonusLevel.None);
-        AnalyticsController.instance?.LevelStart(currentLevelIndex + 1);
+        _context.analytics?.LevelStart(index + 1);
     }
 }

@@ -5,7 +5,8 @@ namespace Pavanti.Game;
 
 /// <summary>
 /// The hub of a loaded scene: starts the game, starts runs, reacts to the crash, recentres the world
-/// and leaves through a scene reload. Its static flags are all that survives the reload.
+/// and leaves through a scene reload. What survives the reload lives in the host's <see cref="GameSession"/>;
+/// the static names below forward to it.
 /// </summary>
 public sealed class Manager : Component
 {
@@ -17,11 +18,18 @@ public sealed class Manager : Component
 
     public const string MainSceneName = "Main";
 
-    public static Manager? instance;
+    /// <summary>The live manager of the current host's loaded scene.</summary>
+    public static Manager? instance
+    {
+        get => GameContext.CurrentOrNull?.manager;
+        set => GameContext.Current.manager = value;
+    }
 
     // Scene references.
     public CameraScript mainCamera = null!;
     public Player player = null!;
+    /// <summary>This load's run: score, combo, coins, boost bar and distance.</summary>
+    public RunModel run = null!;
     public CanvasUI canvasUI = null!;
     public GameObject world = null!;
     public GameObject? garage;
@@ -36,71 +44,108 @@ public sealed class Manager : Component
     // State.
     public bool foundMissions;
     public bool canEnd;
-    public int startRunCount;
-    public int totalScoreAccumulated;
 
-    public static bool playedEndless;
-    public static bool restart;
-    public static bool openShop;
-    public static GameModes gameMode = GameModes.Endless;
+    private GameContext _context = null!;
+    private GameSession Session => _context.Session;
+
+    /// <summary>Runs started, capped at 10; saved.</summary>
+    public int startRunCount
+    {
+        get => Session.progress.startRunCount;
+        set => Session.progress.startRunCount = value;
+    }
+
+    /// <summary>Endless scores summed over runs; saved.</summary>
+    public int totalScoreAccumulated
+    {
+        get => Session.progress.totalScoreAccumulated;
+        set => Session.progress.totalScoreAccumulated = value;
+    }
+
+    public static bool playedEndless
+    {
+        get => GameSession.Current.playedEndless;
+        set => GameSession.Current.playedEndless = value;
+    }
+
+    public static bool restart
+    {
+        get => GameSession.Current.restart;
+        set => GameSession.Current.restart = value;
+    }
+
+    public static bool openShop
+    {
+        get => GameSession.Current.openShop;
+        set => GameSession.Current.openShop = value;
+    }
+
+    public static GameModes gameMode
+    {
+        get => GameSession.Current.gameMode;
+        set => GameSession.Current.gameMode = value;
+    }
+
+    protected override void Awake() => _context = this.Context();
 
     protected override void Start()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed && instance.GameObject.Scene == Scene)
+        Manager? live = _context.manager;
+        if (live is not null && live != this && !live.IsDestroyed && live.GameObject.Scene == Scene)
         {
             Destroy(GameObject);
             return;
         }
-        instance = this;
+        _context.manager = this;
 
         Host.Audio.Paused = false;
         Clock.TimeScale = 1f;
         Clock.TargetFrameRate = 60;
         versionText = "v" + Host.Version;
 
-        SaveManager.instance?.LoadGame();
+        _context.saveManager?.LoadGame();
         canvasUI.shopUI.ChangeCar(canvasUI.shopUI.carIndex, true);
 
-        if ((SaveManager.instance?.hasProgress ?? false) && LevelManager.currentLevelIndex >= minLevelToUnlockFeatures)
+        if ((_context.saveManager?.hasProgress ?? false) && Session.currentLevelIndex >= minLevelToUnlockFeatures)
             ActivateDailyMissions();
 
-        if (restart)
+        if (Session.restart)
         {
-            StartRun((int)gameMode);
+            StartRun((int)Session.gameMode);
         }
         else
         {
-            if (openShop) canvasUI.ShowScreen((int)CanvasUI.Screens.Shop);
+            if (Session.openShop) canvasUI.ShowScreen((int)CanvasUI.Screens.Shop);
             if (canvasUI.optionsUI.musicEnabled) soundManager.PlayMusic();
         }
 
         SignIn();
-        AdsManager.instance?.mediation.ShowBannerAd();
+        _context.adsManager?.mediation.ShowBannerAd();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_context?.manager == this) _context.manager = null;
     }
 
     public void StartRun(int newGameMode)
     {
-        gameMode = (GameModes)newGameMode;
+        Session.gameMode = (GameModes)newGameMode;
         mainCamera.StartRun();
         player.MoveOutOfGarage();
-        if (gameMode == GameModes.Endless)
+        if (Session.gameMode == GameModes.Endless)
         {
-            if (!playedEndless) tutorial.StartEndlessTutorial();
+            if (!Session.playedEndless) tutorial.StartEndlessTutorial();
             StartSpawner(false, Level.BonusLevel.None);
         }
         else
         {
-            LevelManager.instance?.StartLevel();
+            _context.levelManager?.StartLevel();
         }
-        canvasUI.gameplayUI.coinsCollected = 0;
+        run.CoinsCollected = 0;
         canvasUI.ShowScreen((int)CanvasUI.Screens.Gameplay);
-        AdsManager.instance?.LoadAds();
-        AnalyticsController.instance?.StartRun();
+        _context.adsManager?.LoadAds();
+        _context.analytics?.StartRun();
         startRunCount = Math.Min(startRunCount + 1, 10);
     }
 
@@ -132,9 +177,9 @@ public sealed class Manager : Component
 
     public void GoToMenu(bool restart, bool openShop)
     {
-        Manager.restart = restart;
-        Manager.openShop = openShop;
-        SaveManager.instance?.SaveGame();
+        Session.restart = restart;
+        Session.openShop = openShop;
+        _context.saveManager?.SaveGame();
         Tweens.KillAll(false);
         Host.RequestLoad(MainSceneName);
     }
@@ -142,12 +187,12 @@ public sealed class Manager : Component
     private void ActivateDailyMissions() => dailyMissions.SelectDailyMissions(foundMissions);
 
     /// <summary>The application's quit step.</summary>
-    public void OnApplicationQuit() => SaveManager.instance?.SaveGame();
+    public void OnApplicationQuit() => _context.saveManager?.SaveGame();
 
     // Game services (sign-in and leaderboards) are local stand-ins until that service exists.
-    public void SignIn() => GameServices.SignIn(Host.Log);
-    public void SignOut() => GameServices.SignOut(Host.Log);
+    public void SignIn() => GameServices.SignIn(Session, Host.Log);
+    public void SignOut() => GameServices.SignOut(Session, Host.Log);
     public void PostToEndlessLeaderboard() => GameServices.Post("endless", canvasUI.highscore);
-    public void PostToMaxLevelLeaderboard() => GameServices.Post("maxLevel", LevelManager.currentLevelIndex);
+    public void PostToMaxLevelLeaderboard() => GameServices.Post("maxLevel", Session.currentLevelIndex);
     public void ShowLeaderboard() => GameServices.ShowLeaderboard(Host.Log);
 }

@@ -15,6 +15,9 @@ public sealed class PauseUI : Component
     /// <summary>Pivot of a control waiting off-screen to the right.</summary>
     public static readonly Vector2 HiddenPivot = new(1.1f, 0f);
 
+    /// <summary>The run that ending here settles.</summary>
+    public RunModel run = null!;
+
     // Scene references.
     public UiElement overlay = null!;
     public UiImage background = null!;
@@ -124,7 +127,7 @@ public sealed class PauseUI : Component
             manager.soundManager.StopEngineSoundEffect();
             manager.soundManager.StopMusic();
         }
-        manager.canvasUI.gameplayUI.endRunUI.endedRun = true;
+        run.Ended = true;
         Tweens.DelayedCall(delay, ShowEndRunScreen).SetUpdate(true);
     }
 

@@ -15,11 +15,19 @@ public sealed class CalendarUI : Component
     public const int DaysInWeek = 7;
     public const string ComeBackTomorrow = "COME BACK TOMORROW";
 
-    /// <summary>The day due, 1 to 7; 0 before the first update.</summary>
-    public int currentDay;
+    /// <summary>The day due, 1 to 7; 0 before the first update. Held by the session's progress.</summary>
+    public int currentDay
+    {
+        get => this.Session().progress.calendarDay;
+        set => this.Session().progress.calendarDay = value;
+    }
 
     /// <summary>Today's reward was claimed; <see cref="currentDay"/> then already names tomorrow's card.</summary>
-    public bool claimed;
+    public bool claimed
+    {
+        get => this.Session().progress.calendarDayClaimed;
+        set => this.Session().progress.calendarDayClaimed = value;
+    }
 
     public string info = "";
 

@@ -4,7 +4,10 @@ using Pavanti.Engine.Tweening;
 
 namespace Pavanti.Game;
 
-/// <summary>The menu UI: switches screens, owns the coin wallet and the high score, and runs the free-coin gift.</summary>
+/// <summary>
+/// The menu UI: switches screens, shows the coin wallet and the high score (both held by the session's
+/// progress), and runs the free-coin gift.
+/// </summary>
 public sealed class CanvasUI : Component
 {
     public enum Screens
@@ -34,7 +37,11 @@ public sealed class CanvasUI : Component
     public event Action<Screens>? ScreenShown;
 
     /// <summary>The moment the free-coin clock last started, "yyyy-MM-dd HH:mm:ss" local time; empty until the first check.</summary>
-    public string lastFreeCoins = "";
+    public string lastFreeCoins
+    {
+        get => Progress.lastFreeCoins;
+        set => Progress.lastFreeCoins = value ?? "";
+    }
 
     public bool canCollectFreeCoins;
     public bool freeCoinsCollected;
@@ -52,12 +59,12 @@ public sealed class CanvasUI : Component
     /// <summary>The wallet display flashes red after a refused purchase.</summary>
     public bool coinsTextRed;
 
-    private int _coins;
-    private int _highscore;
     private Action<float>? _showCoins;
     private Action? _clearRed;
 
     public string coinsShopText => coinsShown.ToString(CultureInfo.InvariantCulture);
+
+    private PlayerProgress Progress => this.Session().progress;
 
     protected override void Awake()
     {
@@ -68,37 +75,49 @@ public sealed class CanvasUI : Component
     /// <summary>The wallet; never negative. The display counts to it over 0.75 s, after 1 s for a gain outside loading.</summary>
     public int coins
     {
-        get => _coins;
+        get => Progress.coins;
         set
         {
-            int old = _coins;
-            _coins = Math.Max(0, value);
-            if (_showCoins is null || GameObject?.Scene is null)
+            PlayerProgress progress = Progress;
+            int old = progress.coins;
+            int now = Math.Max(0, value);
+            progress.coins = now;
+            if (_showCoins is null)
             {
-                coinsShown = _coins;
+                coinsShown = now;
                 return;
             }
-            bool loading = SaveManager.instance?.isLoading ?? false;
-            float delay = _coins < old || loading ? 0f : 1f;
-            Tweens.FromTo(_showCoins, old, _coins, 0.75f).SetDelay(delay);
+            bool loading = this.Context().saveManager?.isLoading ?? false;
+            float delay = now < old || loading ? 0f : 1f;
+            Tweens.FromTo(_showCoins, old, now, 0.75f).SetDelay(delay);
         }
     }
 
     /// <summary>The best endless score; never negative.</summary>
     public int highscore
     {
-        get => _highscore;
+        get => Progress.highscore;
         set
         {
-            _highscore = Math.Max(0, value);
-            highscoreText = "HIGH SCORE\n" + _highscore.ToString(CultureInfo.InvariantCulture);
+            int best = Math.Max(0, value);
+            Progress.highscore = best;
+            highscoreText = "HIGH SCORE\n" + best.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>The session's wallet and high score were loaded: the wallet display counts to it at once, the text follows.</summary>
+    public void ShowLoadedProgress()
+    {
+        int loaded = coins;
+        if (_showCoins is null) coinsShown = loaded;
+        else Tweens.FromTo(_showCoins, coinsShown, loaded, 0.75f);
+        highscore = highscore;
     }
 
     public void ShowScreen(int screen)
     {
         currentScreen = (Screens)screen;
-        highscoreTextShown = (currentScreen == Screens.Menu || currentScreen == Screens.Options) && _highscore > 0;
+        highscoreTextShown = (currentScreen == Screens.Menu || currentScreen == Screens.Options) && highscore > 0;
         switch (currentScreen)
         {
             case Screens.Menu:

@@ -35,8 +35,12 @@ public sealed class DailyMissions : Component
     public const string DateFormat = "yyyy-MM-dd";
     public const int MissionsPerDay = 3;
 
-    /// <summary>The day of the last draw, "yyyy-MM-dd"; empty before the first.</summary>
-    public string lastDate = "";
+    /// <summary>The day of the last draw, "yyyy-MM-dd"; empty before the first. Held by the session's progress.</summary>
+    public string lastDate
+    {
+        get => this.Session().progress.lastDate;
+        set => this.Session().progress.lastDate = value ?? "";
+    }
 
     public bool newIconShown;
 

@@ -9,8 +9,19 @@ public sealed class OptionsUI : Component
     public const string ResetCaption = "RESET PROGRESS";
     public const string ConfirmCaption = "TAP TO CONFIRM";
 
-    public bool musicEnabled = true;
-    public bool soundEnabled = true;
+    /// <summary>The music option; held by the session's progress.</summary>
+    public bool musicEnabled
+    {
+        get => this.Session().progress.musicEnabled;
+        set => this.Session().progress.musicEnabled = value;
+    }
+
+    /// <summary>The sound-effects option; held by the session's progress.</summary>
+    public bool soundEnabled
+    {
+        get => this.Session().progress.soundEnabled;
+        set => this.Session().progress.soundEnabled = value;
+    }
     public bool musicCheckmarkShown = true;
     public bool soundCheckmarkShown = true;
 
@@ -22,6 +33,14 @@ public sealed class OptionsUI : Component
     private Action? _showMenuButtons;
 
     protected override void Awake() => _showMenuButtons = ShowMenuButtons;
+
+    /// <summary>The session's options were loaded: the switches follow, and music switched off stops.</summary>
+    public void ShowLoadedOptions()
+    {
+        musicCheckmarkShown = musicEnabled;
+        soundCheckmarkShown = soundEnabled;
+        if (!musicEnabled) this.Context().manager?.soundManager?.StopMusic();
+    }
 
     public void ToggleMusic()
     {

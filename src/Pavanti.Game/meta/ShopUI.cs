@@ -53,8 +53,12 @@ public sealed class ShopUI : Component
     /// <summary>The car entries in carousel order; the first is owned from the start.</summary>
     public List<CarSelect> carsList = new();
 
-    /// <summary>Index in <see cref="carsList"/> of the selected, owned car.</summary>
-    public int carIndex;
+    /// <summary>Index in <see cref="carsList"/> of the selected, owned car; held by the session's progress.</summary>
+    public int carIndex
+    {
+        get => this.Session().progress.carIndex;
+        set => this.Session().progress.carIndex = value;
+    }
 
     /// <summary>The car shown last (owned or not).</summary>
     public CarSelect? currentCar;

@@ -15,6 +15,11 @@ public sealed partial class Player
     public const float CrashImpulseUpwardModifier = 10f;
     public const float RampHeight = 5f;
     public const float ExplosionChargeSeconds = 1.5f;
+    public const int RampPoints = 50;
+    /// <summary>Crossing a crossroad or a train track.</summary>
+    public const int CrossingPoints = 500;
+    /// <summary>Each second behind a car.</summary>
+    public const int TailgatePoints = 100;
 
     private static readonly Color WreckGrey = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -88,9 +93,7 @@ public sealed partial class Player
         tweenStart?.Kill();
         tweenTailgate?.Kill();
         tweenBoost?.Kill();
-        hud?.tweenRadial?.Kill();
-
-        crashed = true;
+        run.Crash();
         crashPosZ = Transform.Position.Z;
 
         if (hitCollider is not null) hitCollider.Enabled = false;
@@ -155,13 +158,13 @@ public sealed partial class Player
                     .SetEase(Ease.OutQuart)
                     .SetLoops(2, LoopType.Yoyo)
                     .OnComplete(_landFromRamp ??= LandFromRamp);
-                ScoreTrigger(50, CarSelect.Bonus.Ramps, DailyMissions.Missions.Ramps, DailyMissions.Missions.RampsOneRun);
+                run.Stunt(RunModel.StuntKind.Ramp, RampPoints);
                 break;
             case "Crossroad":
-                ScoreTrigger(500, CarSelect.Bonus.Crossroads, DailyMissions.Missions.Crossroads, DailyMissions.Missions.CrossroadsOneRun);
+                run.Stunt(RunModel.StuntKind.Crossroad, CrossingPoints);
                 break;
             case "TrainTrack":
-                ScoreTrigger(500, CarSelect.Bonus.TrainTrack, DailyMissions.Missions.TrainTrack, DailyMissions.Missions.TrainTrackOneRun);
+                run.Stunt(RunModel.StuntKind.TrainTrack, CrossingPoints);
                 break;
             case "Tailgate":
                 EnterTailgate();
@@ -183,25 +186,6 @@ public sealed partial class Player
 
     private void LandFromRamp() => Transform.LocalPosition = Transform.LocalPosition with { Y = RestHeight };
 
-    private int BonusPoints(int basePoints, CarSelect.Bonus bonus) => currentBonus == bonus ? currentBonusValue * basePoints : basePoints;
-
-    private void ScoreTrigger(int basePoints, CarSelect.Bonus bonus, DailyMissions.Missions mission, DailyMissions.Missions oneRun)
-    {
-        ScoreStunt(BonusPoints(basePoints, bonus));
-        var missions = Manager.instance?.dailyMissions;
-        missions?.UpdateMission(mission, 1);
-        missions?.UpdateMission(oneRun, 1);
-    }
-
-    private void ScoreStunt(int points)
-    {
-        var hud = Hud;
-        if (hud is null) return;
-        hud.UpdateScore(points, true);
-        hud.UpdateComboMultiplier(1, false);
-        hud.IncreaseBoostPowerupBar();
-    }
-
     private void EnterTailgate()
     {
         tweenTailgateTime?.Kill();
@@ -211,7 +195,7 @@ public sealed partial class Player
         tweenTailgate = Tweens.DelayedCall(1f, _tailgateTick ??= TailgateTick).SetLoops(-1).SetUpdate(true);
     }
 
-    private void TailgateTick() => ScoreStunt(BonusPoints(100, CarSelect.Bonus.Tailgating));
+    private void TailgateTick() => run.Stunt(RunModel.StuntKind.Tailgate, TailgatePoints);
 
     private void TailgateGraceOver()
     {
@@ -269,7 +253,7 @@ public sealed partial class Player
         {
             var p = Transform.Position;
             var blast = Instantiate(template, new Vector3(p.X, MathF.Max(RestHeight, p.Y), p.Z + 1f), Quaternion.Identity, manager!.world.Transform);
-            float fill = manager.canvasUI.gameplayUI.boostPowerup.fill;
+            float fill = run.BoostFill;
             blast.Transform.LocalScale *= fill + 1f;
         }
         manager?.mainCamera.Shake();
@@ -296,7 +280,7 @@ public sealed partial class Player
         rgbd.UseGravity = false;
         rgbd.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
         rgbd.Mass = 1f;
-        speed = CruiseSpeed;
+        speed = tuning.CruiseSpeed;
 
         var p = Transform.Position;
         Transform.Position = new Vector3(Math.Clamp(p.X, -maxLateralPos, maxLateralPos), RestHeight, p.Z);

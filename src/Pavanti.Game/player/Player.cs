@@ -6,6 +6,7 @@ using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Engine.Tweening;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Game;
 
@@ -16,8 +17,9 @@ namespace Pavanti.Game;
 public sealed partial class Player : Component
 {
     public const float RestHeight = 0.6f;
-    public const float CruiseSpeed = 40f;
-    public const float LaneWidth = 2.1f;
+
+    /// <summary>The run this car drives: it scores the drive and the stunts, and holds the car's run state.</summary>
+    public RunModel run = null!;
 
     // Scene references.
     public Rigidbody rgbd = null!;
@@ -39,23 +41,17 @@ public sealed partial class Player : Component
 
     // State.
     public bool started;
-    public bool crashed;
     public bool exploded;
     public bool tailgating;
     public float speed;
-    public float turnSpeed = 7f;
+    public float turnSpeed;
     public float mousePos;
-    public float maxLateralPos = 6.25f;
+    public float maxLateralPos;
     public float crashPosZ;
     public bool crashPositionPrevention = true;
     public bool magnetPowerupActive;
     public bool coinMultiplierPowerupActive;
-    public bool comboPowerupActive;
-    public bool boostPowerupActive;
     public float touchTime = -1000f;
-    public float traveledDistance;
-    public CarSelect.Bonus currentBonus;
-    public int currentBonusValue = 1;
     public Tween? tweenStart;
     public Tween? tweenTailgate;
     public Tween? tweenTailgateTime;
@@ -63,6 +59,25 @@ public sealed partial class Player : Component
 
     /// <summary>Asks the UI whether a screen point (bottom-left origin) is over a control; set by the scene.</summary>
     public Func<Vector2, bool>? isPointerOverUi;
+
+    /// <summary>The road's lanes, for steering by keys and stick; set by the scene.</summary>
+    public LaneTuning lanes = null!;
+
+    /// <summary>Speeds, the touch mapping and the skid thresholds; set by the scene.</summary>
+    public PlayerTuning tuning = null!;
+
+    // The car's run state lives in the run, so the HUD reads it there.
+    public bool crashed { get => run.Crashed; set => run.Crashed = value; }
+
+    public bool comboPowerupActive { get => run.ComboPowerupActive; set => run.ComboPowerupActive = value; }
+
+    public bool boostPowerupActive { get => run.Boosting; set => run.Boosting = value; }
+
+    public float traveledDistance { get => run.Distance; set => run.Distance = value; }
+
+    public CarSelect.Bonus currentBonus { get => run.CarBonus; set => run.CarBonus = value; }
+
+    public int currentBonusValue { get => run.CarBonusValue; set => run.CarBonusValue = value; }
 
     private CanvasGameplayUI? Hud => Manager.instance?.canvasUI.gameplayUI;
 
@@ -100,8 +115,8 @@ public sealed partial class Player : Component
             ActivateBoostPowerup(true);
             return;
         }
-        speed = 10f;
-        tweenStart = Tweens.To(() => speed, v => speed = v, CruiseSpeed, 3f).OnComplete(_destroyGarage!);
+        speed = tuning.StartSpeed;
+        tweenStart = Tweens.To(() => speed, v => speed = v, tuning.CruiseSpeed, tuning.SpeedUpSeconds).OnComplete(_destroyGarage!);
     }
 
     private void DestroyGarage()
@@ -122,14 +137,14 @@ public sealed partial class Player : Component
             if (touch.Phase == TouchPhase.Began)
             {
                 double now = Clock.TimeAsDouble;
-                if (now - _touchTimeExact < 0.2) ActivateBoostPowerup(false);
+                if (now - _touchTimeExact < tuning.DoubleTapSeconds) ActivateBoostPowerup(false);
                 _touchTimeExact = now;
                 touchTime = (float)now;
             }
             else if ((touch.Phase == TouchPhase.Moved || touch.Phase == TouchPhase.Stationary) && touch.Position.Y < input.ScreenHeight * 0.5f)
             {
                 float width = input.ScreenWidth;
-                mousePos = Math.Clamp((touch.Position.X - width * 0.5f) / width * 20f, -maxLateralPos, maxLateralPos);
+                mousePos = Math.Clamp((touch.Position.X - width * 0.5f) / width * tuning.ScreenWidthInRoadUnits, -maxLateralPos, maxLateralPos);
             }
         }
         if (input.LaneSteps != 0) SteerByLanes(input.LaneSteps);
@@ -142,7 +157,7 @@ public sealed partial class Player : Component
         float lateral = rgbd.Velocity.X;
         Transform.Rotation = EulerAngles.ToQuaternion(0f, lateral, 0f);
 
-        bool skidding = speed >= 10f && Approximately(Transform.LocalPosition.Y, RestHeight, 0.01f) && MathF.Abs(lateral) > 20f;
+        bool skidding = speed >= tuning.SkidMinSpeed && Approximately(Transform.LocalPosition.Y, RestHeight, 0.01f) && MathF.Abs(lateral) > tuning.SkidMinLateralSpeed;
         if (skidmarkLeft is not null) skidmarkLeft.Emitting = skidding;
         if (skidmarkRight is not null) skidmarkRight.Emitting = skidding;
         var sound = Sound;
@@ -156,9 +171,9 @@ public sealed partial class Player : Component
     /// <summary>Keys and gamepad: move the steering target to the next lane centre on that side.</summary>
     public void SteerByLanes(int steps)
     {
-        float lane = MathF.Round(mousePos / LaneWidth) + steps;
-        lane = Math.Clamp(lane, -3f, 3f);
-        mousePos = Math.Clamp(lane * LaneWidth, -maxLateralPos, maxLateralPos);
+        int lane = (int)MathF.Round(mousePos / lanes.LaneWidth) + lanes.CentreLane + steps;
+        lane = Math.Clamp(lane, 0, lanes.LastLane);
+        mousePos = Math.Clamp(lanes.LaneCenterX(lane), -maxLateralPos, maxLateralPos);
     }
 
     protected override void FixedUpdate()
@@ -171,8 +186,7 @@ public sealed partial class Player : Component
         }
         float x = Transform.Position.X;
         rgbd.Velocity = new Vector3((mousePos - x) * turnSpeed, 0f, speed);
-        traveledDistance += rgbd.Velocity.Z * 0.02f;
-        Hud?.UpdateScore(1, false);
+        run.DriveStep(rgbd.Velocity.Z * 0.02f);
     }
 
     private static bool Approximately(float value1, float value2, float tolerance) => MathF.Abs(value1 - value2) < tolerance;

@@ -18,17 +18,28 @@ public sealed class AdMediation : Component
         DailyRewardMultiplier = 4,
     }
 
-    /// <summary>Kind of the last rewarded request; every rewarded event is routed by it, not by the SDK.</summary>
-    public static Rewards currentReward;
+    /// <summary>Kind of the last rewarded request; every rewarded event is routed by it, not by the SDK. Kept in the session.</summary>
+    public static Rewards currentReward
+    {
+        get => GameSession.Current.currentReward;
+        set => GameSession.Current.currentReward = value;
+    }
 
-    /// <summary>The SDK behind this wrapper; the stand-in until a real one is configured.</summary>
-    public IAdSdk sdk = new AdContinueStandIn();
+    /// <summary>The SDK behind this wrapper: the platform's choice (the instant one in tests).</summary>
+    public IAdSdk sdk = null!;
 
     public bool bannerShown;
 
     private Action<int, string>? _bannerHandler;
     private Action<int, string>? _interstitialHandler;
     private Action<int, string>? _rewardedHandler;
+    private GameContext _context = null!;
+
+    protected override void Awake()
+    {
+        _context = this.Context();
+        sdk ??= ServicePlatform.Of(Host).CreateAdSdk();
+    }
 
     public void Initialize()
     {
@@ -67,10 +78,10 @@ public sealed class AdMediation : Component
     public bool IsRewardedLoaded(Rewards reward)
     {
         if (!sdk.IsRewardedLoaded()) return false;
-        var ads = AdsManager.instance;
+        var ads = _context.adsManager;
         if (reward == Rewards.CoinsMultiplier) ads?.ShowAdButton();
         else ads?.HideAdButton();
-        Manager.instance?.canvasUI.gameplayUI.ToggleSaveMeButton(reward == Rewards.SaveMe);
+        _context.manager?.canvasUI.gameplayUI.ToggleSaveMeButton(reward == Rewards.SaveMe);
         if (reward == Rewards.SkipLevel) ads?.ShowSkipLevelButton();
         else ads?.HideSkipLevelButton();
         return true;
@@ -78,7 +89,7 @@ public sealed class AdMediation : Component
 
     public void ShowRewardedAd(Rewards reward)
     {
-        currentReward = reward;
+        _context.Session.currentReward = reward;
         if (!sdk.IsRewardedLoaded()) return;
         sdk.ShowRewarded(PlacementOf(reward));
     }
@@ -97,10 +108,11 @@ public sealed class AdMediation : Component
 
     private void OnRewardedEvent(int code, string error)
     {
-        Host.Log.Info($"Rewarded event {code} {error} for {currentReward}");
-        var ads = AdsManager.instance;
+        Rewards reward = _context.Session.currentReward;
+        Host.Log.Info($"Rewarded event {code} {error} for {reward}");
+        var ads = _context.adsManager;
         if (ads is null) return;
-        if (currentReward != Rewards.SaveMe) return; // the other kinds are granted by screens that arrive later
+        if (reward != Rewards.SaveMe) return; // the other kinds are granted by screens that arrive later
         switch (code)
         {
             case AdSdkEvents.Opened: ads.HandleSaveMeAdOpening(); break;

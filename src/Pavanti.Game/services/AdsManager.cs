@@ -5,7 +5,11 @@ namespace Pavanti.Game;
 /// <summary>Per-run ad state and the effects of ad events; survives scene reloads.</summary>
 public sealed class AdsManager : Component
 {
-    public static AdsManager? instance;
+    public static AdsManager? instance
+    {
+        get => GameContext.CurrentOrNull?.adsManager;
+        set => GameContext.Current.adsManager = value;
+    }
 
     public AdMediation mediation = null!;
     public int saveMeCount;
@@ -13,21 +17,25 @@ public sealed class AdsManager : Component
     /// <summary>Continues an ad may grant in one run; the continue control stays hidden after that.</summary>
     public int saveMeLimit = 2;
 
+    private GameContext _context = null!;
+
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        _context = this.Context();
+        AdsManager? live = _context.adsManager;
+        if (live is not null && live != this && !live.IsDestroyed)
         {
             Destroy(GameObject);
             return;
         }
-        instance = this;
+        _context.adsManager = this;
         GameObject.MarkSurvivesReload();
     }
 
-    // The mediation reference is wired after Awake; the SDK starts once per process.
+    // The mediation reference is wired after Awake; the SDK starts once per host.
     protected override void Start()
     {
-        if (instance == this) mediation.Initialize();
+        if (_context.adsManager == this) mediation.Initialize();
     }
 
     public void LoadAds()
@@ -49,7 +57,7 @@ public sealed class AdsManager : Component
 
     public void HideSkipLevelButton() { }
 
-    public void HideSaveMeButton() => Manager.instance?.canvasUI.gameplayUI.ToggleSaveMeButton(false);
+    public void HideSaveMeButton() => _context.manager?.canvasUI.gameplayUI.ToggleSaveMeButton(false);
 
     public void HandleSaveMeAdOpening() => HideSaveMeButton();
 
@@ -61,6 +69,6 @@ public sealed class AdsManager : Component
     {
         HideSaveMeButton();
         saveMeCount++;
-        Manager.instance?.player.SaveMe();
+        _context.manager?.player.SaveMe();
     }
 }

@@ -5,12 +5,16 @@ using Pavanti.Engine.SceneGraph;
 namespace Pavanti.Game;
 
 /// <summary>
-/// Reports game events and owns the player's analytics identity. No analytics client is configured, so events
-/// are dropped, as the game does whenever the client is unavailable.
+/// Reports game events and user properties through its <see cref="TelemetryService"/>, owns the player's
+/// analytics identity and the end-of-run tips. Game code calls only this class for analytics.
 /// </summary>
 public sealed class AnalyticsController : Component
 {
-    public static AnalyticsController? instance;
+    public static AnalyticsController? instance
+    {
+        get => GameContext.CurrentOrNull?.analytics;
+        set => GameContext.Current.analytics = value;
+    }
 
     /// <summary>
     /// Draws the identity's random group. Kept apart from the host's random source so that generating an
@@ -21,32 +25,51 @@ public sealed class AnalyticsController : Component
 
     public int runsStarted;
 
-    private string _id = "";
+    /// <summary>Created with the first instance; a reload's copy never starts one of its own.</summary>
+    public TelemetryService? service;
 
-    /// <summary>The per-installation user identifier, generated on first read when empty; saved with the stats.</summary>
+    /// <summary>The end-of-run tips: the built-in list until a fetch brings a non-empty one.</summary>
+    public List<string> tips = new(BuiltInTips);
+
+    /// <summary>The per-installation user identifier, generated on first read when empty; held by the session and saved.</summary>
     public string id
     {
         get
         {
-            if (string.IsNullOrEmpty(_id)) _id = generateTsuuid();
-            return _id;
+            GameSession session = this.Session();
+            if (string.IsNullOrEmpty(session.analyticsId)) session.analyticsId = generateTsuuid();
+            return session.analyticsId;
         }
-        set => _id = value ?? "";
+        set => this.Session().analyticsId = value ?? "";
     }
 
     /// <summary>The stored identifier, without generating one.</summary>
-    public string StoredId => _id;
+    public string StoredId => this.Session().analyticsId ?? "";
+
+    private GameContext? _context;
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        GameContext context = _context = this.Context();
+        AnalyticsController? live = context.analytics;
+        if (live is not null && live != this && !live.IsDestroyed)
         {
             Destroy(GameObject);
             return;
         }
-        instance = this;
+        context.analytics = this;
         GameObject.MarkSurvivesReload();
+        service = new TelemetryService(ServicePlatform.Of(Host), Host.Log, Host.Services.UtcNow);
+        service.TipsChanged = LoadTips;
     }
+
+    protected override void Start()
+    {
+        if (_context?.analytics == this) StartAsync();
+    }
+
+    /// <summary>Starts the telemetry service; its records carry <see cref="id"/> as it is when each is made.</summary>
+    public void StartAsync() => service?.InitAsync(() => id);
 
     /// <summary>
     /// A new GUID, then three upper-case hexadecimal groups: seconds since 1970-01-01 08:00 UTC, the engine's
@@ -83,26 +106,117 @@ public sealed class AnalyticsController : Component
         return (int)wrapped;
     }
 
-    public void StartRun() => runsStarted++;
+    // ---- events ----
 
-    public void UnlockCar(string name) { }
+    public void StartRun()
+    {
+        runsStarted++;
+        string car = SelectedCarName();
+        SetProperty(AnalyticsUserProperty.Selected_Car, car);
+        SetProperty(AnalyticsUserProperty.Highscore, Manager.instance?.canvasUI.highscore ?? 0);
+        SetProperty(AnalyticsUserProperty.Coins, Manager.instance?.canvasUI.coins ?? 0);
+        Log(AnalyticsEvent.Run_Begin, ("current_car", car));
+    }
 
-    public void UnlockUpgrade(string name, int level) { }
+    public void UnlockCar(string name) => Log(AnalyticsEvent.Unlock_Car, ("item_id", name));
 
-    public void ScreenView(string name) { }
+    public void UnlockUpgrade(string name, int level) => Log(AnalyticsEvent.Unlock_Upgrade, ("item_id", name), ("level", level));
 
-    public void RateUs() { }
+    public void RunEnd(int score, int coins_collected) => Log(AnalyticsEvent.Run_End, ("score", score), ("coins_collected", coins_collected));
 
-    // Level and run-end events; reported by the analytics client once it exists.
-    public void LevelStart(int level) { }
+    public void RunEndShop() => Log(AnalyticsEvent.Run_End_Shop);
 
-    public void LevelCompleted(int level) { }
+    public void LevelStart(int level) => Log(AnalyticsEvent.Level_Start, ("level", level));
 
-    public void LevelFailed(int level) { }
+    public void LevelCompleted(int level) => Log(AnalyticsEvent.Level_Completed, ("level", level));
 
-    public void RunEnd(int score, int coins) { }
+    public void LevelFailed(int level) => Log(AnalyticsEvent.Level_Failed, ("level", level));
 
-    public void RunEndShop() { }
+    public void ScreenView(string name) => Log(AnalyticsEvent.Screen_View, ("name", name));
 
-    public void SetUserProperty(string name, string value) { }
+    public void RateUs() => Log(AnalyticsEvent.Rate_Us);
+
+    public void OpenAdsVideo() => Log(AnalyticsEvent.Open_Adsvideo);
+
+    public void CloseAdsVideo() => Log(AnalyticsEvent.Close_Adsvideo);
+
+    public void FailAdsVideo() => Log(AnalyticsEvent.Fail_Adsvideo);
+
+    public void OpenSaveMeAdsVideo() => Log(AnalyticsEvent.Open_SaveMeAdsVideo);
+
+    public void CloseSaveMeAdsVideo() => Log(AnalyticsEvent.Close_SaveMeAdsVideo);
+
+    public void FailSaveMeAdsVideo() => Log(AnalyticsEvent.Fail_SaveMeAdsVideo);
+
+    public void OpenSkipLevelAdsVideo() => Log(AnalyticsEvent.Open_SkipLevelAdsVideo);
+
+    public void CloseSkipLevelAdsVideo() => Log(AnalyticsEvent.Close_SkipLevelAdsVideo);
+
+    public void FailSkipLevelAdsVideo() => Log(AnalyticsEvent.Fail_SkipLevelAdsVideo);
+
+    public void OpenInterstitialAdsVideo() => Log(AnalyticsEvent.Open_InterstitialVideo);
+
+    public void FailInterstitialAdsVideo() => Log(AnalyticsEvent.Fail_InterstitialVideo);
+
+    public void OpenBanner() => Log(AnalyticsEvent.Open_Banner);
+
+    public void CloseBanner() => Log(AnalyticsEvent.Close_Banner);
+
+    public void FailBanner() => Log(AnalyticsEvent.Fail_Banner);
+
+    public void RateUsTotalScore(int total) => SetProperty(AnalyticsUserProperty.Rate_Us_Total_Score, total);
+
+    public void CalendarDay(int day) => SetProperty(AnalyticsUserProperty.Calendar_Day, day);
+
+    // ---- tips ----
+
+    /// <summary>Replaces the tips with the remote list when it holds at least one usable tip.</summary>
+    public void LoadTips()
+    {
+        string text = RemoteConfig.Current.GetString(RemoteConfigKeys.TipsList);
+        Host.Log.Info("tips loaded: " + (text.Length <= 300 ? text : text[..300] + "..."));
+        var data = TipsRemoteData.Parse(text);
+        if (data is not null && data.tips.Count > 0) tips = data.tips;
+    }
+
+    public static readonly string[] BuiltInTips =
+    [
+        "Buy upgrades in the shop to help improve your runs",
+        "Buy cars in the shop to gain bonuses in your runs",
+        "Complete all Daily Missions to earn a lot of coins!",
+        "Check out the leaderboard to see how well you are doing against other players!",
+        "Look out for ramps, they can save you from an accident in the crossroads or train tracks",
+        "If you encounter a race car, stay behind him to earn points",
+        "While boosting, hit vehicles to earn points. But beware of how much boost you have left!",
+        "Grab the magnet powerup to collect every coin that comes your way",
+        "Grab the max combo powerup to maximize your score",
+        "Grab the coin multiplier powerup to double the value of every coin you collect",
+        "Beware of accidents and fallen trees on the road!",
+        "Near misses, jumps and tailgating are some ways to build up your boost",
+        "Keep your combo multiplier alive to increase your score faster",
+        "After you crash, explode your car near other vehicles to earn bonus points!",
+        "The more boost you have after crashing, the bigger the explosion!",
+    ];
+
+    private static string SelectedCarName()
+    {
+        var shop = Manager.instance?.canvasUI.shopUI;
+        if (shop is null || (uint)shop.carIndex >= (uint)shop.carsList.Count) return "";
+        return shop.carsList[shop.carIndex].GameObject.Name;
+    }
+
+    private void Log(AnalyticsEvent analyticsEvent, params (string Key, object Value)[] parameters)
+    {
+        var data = new List<KeyValuePair<string, object>>(parameters.Length);
+        foreach (var (key, value) in parameters) data.Add(new(key, value));
+        service?.Log(analyticsEvent, data);
+    }
+
+    private void SetProperty(AnalyticsUserProperty property, object value) =>
+        service?.SetProperty(property, Convert.ToString(value, CultureInfo.InvariantCulture) ?? "");
+
+    protected override void OnDestroy()
+    {
+        if (_context?.analytics == this) _context.analytics = null;
+    }
 }

@@ -5,11 +5,16 @@ namespace Pavanti.Game;
 /// <summary>Sign-in and leaderboards; local only, so sign-in is always refused quietly.</summary>
 public static class GameServices
 {
-    public static bool signedIn;
+    /// <summary>Signed in to the game services; kept in the current host's session.</summary>
+    public static bool signedIn
+    {
+        get => GameSession.Current.signedIn;
+        set => GameSession.Current.signedIn = value;
+    }
 
-    public static void SignIn(ILog log) => signedIn = false;
+    public static void SignIn(GameSession session, ILog log) => session.signedIn = false;
 
-    public static void SignOut(ILog log) => signedIn = false;
+    public static void SignOut(GameSession session, ILog log) => session.signedIn = false;
 
     public static void Post(string board, int value) { }
 

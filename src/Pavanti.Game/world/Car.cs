@@ -199,16 +199,7 @@ public class Car : Component
         ScoreTakeOut();
     }
 
-    private static void ScoreTakeOut()
-    {
-        var manager = Manager.instance;
-        if (manager is null) return;
-        var hud = manager.canvasUI.gameplayUI;
-        hud.UpdateScore(TakeOutPoints, true);
-        hud.UpdateComboMultiplier(1, false);
-        manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutCars, 1);
-        manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutCarsOneRun, 1);
-    }
+    private static void ScoreTakeOut() => Manager.instance?.run.Stunt(RunModel.StuntKind.CarTakeOut, TakeOutPoints);
 
     private void EnableMainCollider()
     {

@@ -72,7 +72,7 @@ public sealed class Coin : Item
         coinMesh?.SetActive(false);
         if (mainCollider is not null) mainCollider.Enabled = false;
         manager?.player.particleCollect?.Play();
-        manager?.canvasUI.gameplayUI.CollectCoins(1, true);
+        manager?.run.CollectCoins(1, true);
         manager?.dailyMissions.UpdateMission(DailyMissions.Missions.CollectCoins, 1);
         // Hidden but alive for a second, so its sound and sparkle can play out.
         destroyCountdown = 1f;

@@ -15,7 +15,6 @@ namespace Pavanti.Game;
 /// </summary>
 public sealed class NPC : Component
 {
-    public const int MaxLane = 3;
     public const float SideRayBack = 3.5f;
     public const float PaceDistance = 12f;
     public const float PaceSpeed = 40f;
@@ -46,6 +45,9 @@ public sealed class NPC : Component
     public RaycastHit hitLeft;
     public RaycastHit hitRight;
     public GameObject? lastHit;
+
+    /// <summary>The road's lanes; the rival's <see cref="currentLane"/> counts from the centre lane.</summary>
+    public LaneTuning lanes = null!;
 
     /// <summary>
     /// The pending lane change, counted down here on real time like every timer of the game: the rival
@@ -112,19 +114,20 @@ public sealed class NPC : Component
             ChangeLanes(true);
         }
 
-        origin = position + Player.LaneWidth * right - SideRayBack * forward;
+        origin = position + lanes.LaneWidth * right - SideRayBack * forward;
         canGoRight = !physics.Raycast(origin, forward, raycastSideMaxDistance, WorldLayers.CarsMask, out hitLeft);
-        origin = position - Player.LaneWidth * right - SideRayBack * forward;
+        origin = position - lanes.LaneWidth * right - SideRayBack * forward;
         canGoLeft = !physics.Raycast(origin, forward, raycastSideMaxDistance, WorldLayers.CarsMask, out hitRight);
 
-        rgbd.Velocity = new Vector3((Player.LaneWidth * currentLane - position.X) * turnSpeed, 0f, speed);
+        rgbd.Velocity = new Vector3((lanes.LaneWidth * currentLane - position.X) * turnSpeed, 0f, speed);
     }
 
     /// <summary>Moves one lane to a free side; with the lane ahead blocked and no side free, swerves anyway.</summary>
     private void ChangeLanes(bool centerRaycastHit)
     {
-        bool left = canGoLeft && currentLane != -MaxLane;
-        bool right = canGoRight && currentLane != MaxLane;
+        int maxLane = lanes.CentreLane;
+        bool left = canGoLeft && currentLane != -maxLane;
+        bool right = canGoRight && currentLane != maxLane;
         if (left && right) currentLane += Random.RangeExclusive(0, 2) == 0 ? -1 : 1;
         else if (left) currentLane -= 1;
         else if (right) currentLane += 1;
@@ -134,7 +137,7 @@ public sealed class NPC : Component
             if (currentLane > 1) currentLane -= 1;
             else if (currentLane < -1) currentLane += 1;
             else currentLane += a == 0 ? -1 : 1;
-            currentLane = Math.Clamp(currentLane, -MaxLane, MaxLane);
+            currentLane = Math.Clamp(currentLane, -maxLane, maxLane);
         }
         laneChangeIn = Random.Range(MinDriftSeconds, MaxDriftSeconds);
         laneChangePending = true;
@@ -157,15 +160,7 @@ public sealed class NPC : Component
         {
             crashedByPlayer = true;
             var manager = Manager.instance;
-            if (!crashed && manager is not null)
-            {
-                var player = manager.player;
-                int points = player.currentBonus == CarSelect.Bonus.Rivals ? player.currentBonusValue * TakeOutPoints : TakeOutPoints;
-                manager.canvasUI.gameplayUI.UpdateScore(points, true);
-                manager.canvasUI.gameplayUI.UpdateComboMultiplier(1, false);
-                manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutRivals, 1);
-                manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutRivalsOneRun, 1);
-            }
+            if (!crashed) manager?.run.Stunt(RunModel.StuntKind.RivalTakeOut, TakeOutPoints);
             Crashed(point, false);
         }
         else if (other.CompareTag(Car.CrazyTruckTag))

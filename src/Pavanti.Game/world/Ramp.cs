@@ -2,6 +2,7 @@ using System.Numerics;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Engine.Tweening;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Game;
 
@@ -29,20 +30,21 @@ public sealed class Ramp : Component
     /// <summary>The ramp's look and jump are centred this far right of its origin, on the lane's centre.</summary>
     public const float CentreOffsetX = 1.1f;
 
-    /// <summary>Where the origin goes for lane <paramref name="lane"/> (0..6): 1.1 left of the lane's centre.</summary>
-    public static float LaneX(int lane) => 2.1f * lane - 7.4f;
+    /// <summary>Where the origin goes for lane <paramref name="lane"/>: 1.1 left of the lane's centre.</summary>
+    public static float LaneX(LaneTuning lanes, int lane) => lanes.LaneCenterX(lane) - CentreOffsetX;
 
     protected override void OnEnable()
     {
         var manager = Manager.instance;
         if (manager is null) return;
-        int lane = Random.Range(0, 6);
+        var spawner = manager.spawner;
+        int lane = Random.Range(0, spawner.lanes.LastLane);
         float z;
         if (fixedZ) z = Transform.Position.Z;
-        else if (Manager.gameMode == Manager.GameModes.Endless) z = manager.spawner.rowPosZ;
+        else if (Manager.gameMode == Manager.GameModes.Endless) z = spawner.rowPosZ;
         else z = manager.player.Transform.Position.Z + LevelDistanceAhead;
-        _placedAtRowZ = manager.spawner.rowPosZ;
-        Transform.Position = new Vector3(LaneX(lane), Player.RestHeight, z);
+        _placedAtRowZ = spawner.rowPosZ;
+        Transform.Position = new Vector3(LaneX(spawner.lanes, lane), Player.RestHeight, z);
 
         if (destroyer is not null) destroyer.Enabled = true;
         tween?.Kill();

@@ -35,12 +35,12 @@ public sealed partial class Spawner
             int chance = player.magnetPowerupActive || player.coinMultiplierPowerupActive ? 3 : chanceToSpawnCoin;
             if (!Random.OneIn(chance)) return false;
             spawningCoinsRemaining = Random.Range(3, 10);
-            lane = Random.Range(0, 6);
+            lane = Random.Range(0, lanes.LastLane);
             lastCoinPos = lane;
         }
         else if (lastCoinPos == -1)
         {
-            lane = Random.Range(0, 6);
+            lane = Random.Range(0, lanes.LastLane);
             lastCoinPos = lane;
         }
         else
@@ -70,8 +70,7 @@ public sealed partial class Spawner
     // A line drifts at most one lane per row and never leaves the road.
     private int NextCoinLane()
     {
-        int lastLane = maxDistancePosX * (int)distanceBetweenCarsPosX;
-        int lane = Math.Clamp(lastCoinPos + Random.Range(-1, 1), 0, lastLane);
+        int lane = Math.Clamp(lastCoinPos + Random.Range(-1, 1), 0, lanes.LastLane);
         lastCoinPos = lane;
         return lane;
     }
@@ -97,7 +96,7 @@ public sealed partial class Spawner
         if (powerupSpawnCooldown || difficultyLevel == 0 || !Random.OneIn(chanceToSpawnPowerup)) return;
         if (IsRowFull()) return;
         int lane;
-        do lane = Random.Range(0, 6);
+        do lane = Random.Range(0, lanes.LastLane);
         while (rowList[lane] is not null);
         var template = powerupsTemplate[Random.RangeExclusive(0, powerupsTemplate.Count)];
         var position = new Vector3(LaneCenter(lane), PickupHeight, rowPosZ + 0.5f * currentDistanceBetweenCarsPosZ);
@@ -147,7 +146,7 @@ public sealed partial class Spawner
             var template = levelStaticObstaclesTemplate[Random.RangeExclusive(0, levelStaticObstaclesTemplate.Count)];
             var own = EulerAngles.FromQuaternion(template.Transform.LocalRotation);
             float x = Random.Range(-5.5f, 5.5f);
-            float y = template.Transform.LocalPosition.Y + 0.6f;
+            float y = template.Transform.LocalPosition.Y + RowHeight;
             float z = Manager.instance!.player.Transform.Position.Z + 120f;
             var rotation = EulerAngles.ToQuaternion(own.X, Random.Range(0, 359), own.Z);
             obstaclesList.Add(Instantiate(template, new Vector3(x, y, z), rotation, world));

@@ -21,8 +21,8 @@ public sealed partial class Spawner : Component
         Ramp = 4,
     }
 
-    public const int LaneCount = 7;
-    public const float RowHeight = 0.6f;
+    /// <summary>Everything on the road stands where the player's car rests.</summary>
+    public const float RowHeight = Player.RestHeight;
     public const int InitialLaneTries = 20;
     public const float DifficultyStepSeconds = 20f;
     public const float SaveMeRowDistance = 120f;
@@ -31,7 +31,7 @@ public sealed partial class Spawner : Component
     public const string LeaderTag = "CarsLeader";
 
     public List<Car> chosenList = new();
-    public GameObject?[] rowList = new GameObject?[LaneCount];
+    public GameObject?[] rowList = Array.Empty<GameObject?>();
     public List<Car> commonCarsTemplates = new();
     public List<Car> uncommonCarsTemplates = new();
     public List<Car> rareCarsTemplates = new();
@@ -51,8 +51,9 @@ public sealed partial class Spawner : Component
     public List<GameObject> obstaclesList = new();
     public List<GameObject> npcsList = new();
     public float firstCarDistance = 40f;
-    public int maxDistancePosX = 3;
-    public float distanceBetweenCarsPosX = 2.1f;
+    /// <summary>The centre lane and the lane width come from the lanes the scene hands over.</summary>
+    public int maxDistancePosX => lanes.CentreLane;
+    public float distanceBetweenCarsPosX => lanes.LaneWidth;
     public int[] distanceBetweenCarsPosZ = { 15, 25 };
     public float currentDistanceBetweenCarsPosZ;
     public float rowPosZ;
@@ -82,6 +83,9 @@ public sealed partial class Spawner : Component
     /// <summary>Raised after each row is complete; the determinism test and the autopilot listen.</summary>
     public event Action<Spawner>? RowSpawned;
 
+    /// <summary>The road's lanes; <see cref="UseLanes"/> hands them over when the scene is composed.</summary>
+    public LaneTuning lanes { get; private set; } = null!;
+
     private Action? _increaseDifficulty;
     private Action? _recycleRoad;
 
@@ -89,6 +93,12 @@ public sealed partial class Spawner : Component
     {
         _increaseDifficulty = IncreaseDifficulty;
         _recycleRoad = RecycleRoad;
+    }
+
+    public void UseLanes(LaneTuning tuning)
+    {
+        lanes = tuning;
+        rowList = new GameObject?[tuning.LaneCount];
     }
 
     /// <summary>Where the first row goes and, in endless mode, the start of the 20-second raise chain.</summary>
@@ -169,10 +179,10 @@ public sealed partial class Spawner : Component
         var world = Manager.instance!.world.Transform;
         for (int i = 0; i < count; i++)
         {
-            int lane = Random.Range(0, LaneCount - 1);
+            int lane = Random.Range(0, lanes.LastLane);
             while (rowList[lane] is not null && loopTries > 0)
             {
-                lane = Random.Range(0, LaneCount - 1);
+                lane = Random.Range(0, lanes.LastLane);
                 loopTries--;
             }
             if (loopTries == 0) continue;
@@ -221,7 +231,7 @@ public sealed partial class Spawner : Component
     private static float HalfLength(Car car) => car.mainCollider.Size.Z * 0.5f;
 
     /// <summary>The lane's centre line: 2.1 × (lane − 3).</summary>
-    public float LaneCenter(int lane) => distanceBetweenCarsPosX * (lane - maxDistancePosX);
+    public float LaneCenter(int lane) => lanes.LaneCenterX(lane);
 
     /// <summary>One rival at a time, from level 1 on, with a chance of 1 in 50 per endless row.</summary>
     private void SpawnNPC()

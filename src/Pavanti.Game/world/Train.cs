@@ -133,16 +133,7 @@ public sealed class Train : Component
         if (force > 0) Push(force, point);
         if (crashed) return;
         var manager = Manager.instance;
-        if (crashedByPlayer && manager is not null)
-        {
-            var player = manager.player;
-            var hud = manager.canvasUI.gameplayUI;
-            int points = player.currentBonus == CarSelect.Bonus.Trains ? player.currentBonusValue * TakeOutPoints : TakeOutPoints;
-            hud.UpdateScore(points, true);
-            hud.UpdateComboMultiplier(1, false);
-            manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutTrains, 1);
-            manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutTrainsOneRun, 1);
-        }
+        if (crashedByPlayer) manager?.run.Stunt(RunModel.StuntKind.TrainTakeOut, TakeOutPoints);
         crashed = true;
         audioSource?.Stop();
     }

@@ -56,7 +56,7 @@ public class ContinueTests
     public void Without_an_ad_ready_the_continue_control_is_not_offered()
     {
         using var game = Scenario.Endless();
-        ((AdContinueStandIn)AdsManager.instance!.mediation.sdk).RewardedReady = false;
+        ((InstantAdSdk)AdsManager.instance!.mediation.sdk).RewardedReady = false;
         game.CrashIntoTraffic();
         Assert.False(game.Hud().saveMeButton.Active);
         Assert.True(game.Hud().explodeButton.Parent!.Active);

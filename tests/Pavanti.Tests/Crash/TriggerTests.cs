@@ -1,4 +1,5 @@
 using Pavanti.Game;
+using Pavanti.Game.Content;
 using Pavanti.Tests.Game;
 
 namespace Pavanti.Tests.Crash;
@@ -83,7 +84,7 @@ public class TriggerTests
 
         // Three ticks, each a stunt: combo +1 and a bar step; tailgating counts no mission.
         Assert.Equal(4, hud.comboMultiplier);
-        Assert.Equal(3 * CanvasGameplayUI.BoostStep * hud.boostPowerup.fillSpeed, hud.boostPowerup.fill, 5);
+        Assert.Equal(3 * BoostTuning.Standard.StuntStep * hud.boostPowerup.fillSpeed, hud.boostPowerup.fill, 5);
         Assert.Empty(game.Manager.dailyMissions.updates);
         Assert.True(game.Player.tailgating);
 

@@ -19,6 +19,8 @@ public class CommandLineParserTests
         { ["--mode=endless"], new LaunchOptions { GameMode = Pavanti.Game.Manager.GameModes.Endless } },
         { ["--headless", "--help"], new LaunchOptions { Mode = LaunchMode.Help } },
         { ["-h"], new LaunchOptions { Mode = LaunchMode.Help } },
+        { ["--version", "--headless"], new LaunchOptions { Mode = LaunchMode.Version } },
+        { ["--write-icons", "icons"], new LaunchOptions { Mode = LaunchMode.WriteIcons, IconFolder = "icons" } },
     };
 
     [Theory]

@@ -58,7 +58,8 @@ public class LauncherTests : IDisposable
         var line = Assert.Single(lines);
         using var json = JsonDocument.Parse(line);
         var root = json.RootElement;
-        string[] expected = ["frames", "fixedSteps", "distance", "score", "runs", "crashes", "wallSeconds", "exceptions"];
+        string[] expected = ["frames", "fixedSteps", "distance", "score", "runs", "crashes", "wallSeconds", "exceptions",
+            "totalDistance", "bestDistance", "bestScore", "meanRunSeconds", "stateHash"];
         Assert.Equal(expected, root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(180, root.GetProperty("frames").GetInt64());
         // 3 s of 1/60 s frames is 150 physics steps of 0.02 s (fewer if the game slowed time).
@@ -93,5 +94,36 @@ public class LauncherTests : IDisposable
         Assert.Equal(2, exit);
         Assert.Single(_error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", _out.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_stamped_version_with_no_display_and_the_log_opens_with_it()
+    {
+        Assert.Equal(Launcher.ExitOk, Run(NoDisplay, PlatformKind.Linux, "--version"));
+        Assert.Equal(GameVersion.Line, _out.ToString().Trim());
+        Assert.Matches(@"^Pavanti \d+\.\d+\.\d+$", GameVersion.Line);
+
+        Run(NoDisplay, PlatformKind.Linux, "--headless", "--seconds", "1", "--data-dir", _dataDir);
+        string firstLine = File.ReadLines(Path.Combine(_dataDir, Launcher.LogFileName)).First();
+        Assert.Contains(GameVersion.Line + " starting", firstLine);
+    }
+
+    [Fact]
+    public void Icons_are_written_without_a_window_as_square_pngs_and_an_icns()
+    {
+        string folder = Path.Combine(_dataDir, "icons");
+
+        Assert.Equal(Launcher.ExitOk, Run(NoDisplay, PlatformKind.Linux, "--write-icons", folder));
+
+        foreach (int size in Pavanti.Desktop.Rendering.IconPainter.ExportSizes)
+        {
+            byte[] png = File.ReadAllBytes(Path.Combine(folder, $"icon-{size}.png"));
+            // PNG width and height sit big-endian at bytes 16 and 20 of the header chunk.
+            Assert.Equal(size, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+            Assert.Equal(size, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+        }
+        byte[] icns = File.ReadAllBytes(Path.Combine(folder, "Pavanti.icns"));
+        Assert.Equal("icns"u8.ToArray(), icns[..4]);
+        Assert.Equal(icns.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
     }
 }

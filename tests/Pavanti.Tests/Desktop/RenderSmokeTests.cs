@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Pavanti.Tests.Desktop;
 
 /// <summary>A fact that needs an X display; without one it is skipped (run the tests under xvfb-run to include it).</summary>
@@ -23,21 +21,8 @@ public class RenderSmokeTests : IDisposable
 
     private (int Exit, string Output) RunShell(params string[] args)
     {
-        // A child process: a native crash in the window code must not take the test run with it.
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pavanti.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(_folder);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        string stdout = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(true);
-            throw new TimeoutException("the screenshot run did not finish");
-        }
-        return (process.ExitCode, stdout + stderr.GetAwaiter().GetResult());
+        var result = GameProcess.Run([.. args, "--data-dir", _folder]);
+        return (result.Exit, result.Output);
     }
 
     private static void AssertPng(string path, string output)

@@ -20,19 +20,24 @@ internal sealed class GameFixture : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Services = EngineServices.ForHeadless(seed, DataFolder);
-        CanvasGameplayUI.recordCalls = true; // scenario tests read the HUD's call list
         Host = PavantiGame.CreateHost(Services);
         Host.Frame(FrameTime); // start steps
         if (boostLessonSeen) Manager.playedEndless = true;
+        _record = new RunRecord(Manager.run);
     }
+
+    private RunRecord _record;
 
     public EngineServices Services { get; }
     public EngineHost Host { get; }
     public string DataFolder { get; }
     public MemoryLog Log => (MemoryLog)Services.Log;
-    public Manager Manager => Manager.instance!;
+    public Manager Manager => PavantiGame.ManagerOf(Host)!;
     public Player Player => Manager.player;
     public InputState Input => Host.Input;
+
+    /// <summary>What this load's run reported since the load (or since this was first read after a reload).</summary>
+    public RunRecord Record => _record.Run == Manager.run ? _record : _record = new RunRecord(Manager.run);
 
     public void Frames(int count)
     {

@@ -151,3 +151,31 @@ public class CollisionTests
         Assert.Same(second.Body(), second.Collider().AttachedRigidbody);
     }
 }
+
+public class ContactOrderTests
+{
+    /// <summary>
+    /// Jitter discovers pairs in the order of a hash set seeded per process, so events handed out in
+    /// discovery order would make the same scene play differently from one launch to the next.
+    /// </summary>
+    [Fact]
+    public void Contacts_that_begin_and_end_in_one_step_are_reported_in_creation_order()
+    {
+        var f = new HostFixture();
+        var ground = PhysicsKit.Ground(f.Scene);
+        var groundLog = ground.Recorder();
+        var names = new List<string>();
+        var crates = new List<Pavanti.Engine.SceneGraph.GameObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            names.Add("crate" + i);
+            crates.Add(PhysicsKit.Box(f.Scene, "crate" + i, new Vector3(i * 3f - 16f, 0.45f, 0f), body: true));
+        }
+
+        f.Frames(2);
+        foreach (var crate in crates) crate.Body().Position += new Vector3(0f, 10f, 0f);
+        f.Frames(2);
+
+        Assert.Equal(names.Select(n => "enter " + n).Concat(names.Select(n => "exit " + n)), groundLog.Log);
+    }
+}

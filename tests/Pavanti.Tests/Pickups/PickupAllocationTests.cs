@@ -18,7 +18,7 @@ public class PickupAllocationTests
         {
             var position = new Vector3(PickupKit.LaneX(i % 7), Spawner.CoinHeight, 80f + i * 2f);
             var coin = scene.Instantiate(game.Spawner().coinTemplate!, position, Quaternion.Identity, game.Manager.world.Transform).GetComponent<Coin>()!;
-            coin.speed = Player.CruiseSpeed * 0.02f;
+            coin.speed = PlayerTuning.Standard.CruiseSpeed * 0.02f;
         }
         var look = scene.CreateObject("TrainTrackLook", game.Manager.world.Transform);
         look.Transform.Position = new Vector3(0f, 0f, 600f);

@@ -12,16 +12,22 @@ namespace Pavanti.Tests.Pickups;
 internal static class PickupKit
 {
     /// <summary>An endless run with the car already driving at cruising speed on the centre lane, spawner started.</summary>
-    public static GameFixture Driving(Manager.GameModes mode = Manager.GameModes.Endless, int seed = 1234)
+    public static GameFixture Driving(Manager.GameModes mode = Manager.GameModes.Endless, int seed = 1234, LaneTuning? lanes = null)
     {
         var game = new GameFixture(seed);
+        if (lanes is not null)
+        {
+            game.Host.RegisterScene(Manager.MainSceneName, scene => MainScene.Build(scene, lanes));
+            game.Host.LoadScene(Manager.MainSceneName);
+            game.Frames(1);
+        }
         Manager.gameMode = mode;
         game.Manager.canvasUI.ShowScreen((int)CanvasUI.Screens.Gameplay);
         game.Manager.spawner.StartSpawner(false);
         var player = game.Player;
         player.Transform.SetPositionAndRotation(new Vector3(0f, Player.RestHeight, 0f), Quaternion.Identity);
         player.started = true;
-        player.speed = Player.CruiseSpeed;
+        player.speed = PlayerTuning.Standard.CruiseSpeed;
         game.Step();
         return game;
     }
@@ -44,11 +50,12 @@ internal static class PickupKit
         spawner.currentDistanceBetweenCarsPosZ = gap;
     }
 
-    /// <summary>A boost bar laid out on the scene's canvas, its component on an object of its own.</summary>
+    /// <summary>A boost bar laid out on the scene's canvas, its component on an object of its own, showing a run of its own.</summary>
     public static BoostUI BoostBar(this GameFixture game)
     {
         var scene = game.Scene();
         var bar = PowerupHudContent.BuildBoostBar(scene.Ui.Root);
+        bar.run = new RunModel(ComboTuning.Standard, BoostTuning.Standard, game.Host.Tweens, static () => Manager.gameMode);
         scene.CreateObject("BoostBar").AddComponent(bar);
         return bar;
     }
@@ -63,7 +70,7 @@ internal static class PickupKit
         return timers;
     }
 
-    public static float LaneX(int lane) => 2.1f * (lane - 3);
+    public static float LaneX(int lane) => LaneTuning.Standard.LaneCenterX(lane);
 
     /// <summary>The lane whose centre is at <paramref name="x"/>, or -1.</summary>
     public static int LaneOf(float x)
@@ -88,13 +95,5 @@ internal static class PickupKit
         car.rgbd = body;
         car.speed = 20f;
         return car;
-    }
-
-    public static int Count(this List<string> calls, string call)
-    {
-        int n = 0;
-        foreach (var c in calls)
-            if (c == call) n++;
-        return n;
     }
 }

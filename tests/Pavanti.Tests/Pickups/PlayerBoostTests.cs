@@ -1,5 +1,7 @@
 using Pavanti.Engine.Tweening;
 using Pavanti.Game;
+using Pavanti.Game.Content;
+using Pavanti.Tests.Game;
 
 namespace Pavanti.Tests.Pickups;
 
@@ -11,7 +13,7 @@ public class PlayerBoostTests
         using var game = PickupKit.Driving();
         var player = game.Player;
         player.speed = 10f;
-        player.tweenStart = game.Host.Tweens.To(() => player.speed, v => player.speed = v, Player.CruiseSpeed, 3f);
+        player.tweenStart = game.Host.Tweens.To(() => player.speed, v => player.speed = v, PlayerTuning.Standard.CruiseSpeed, 3f);
 
         player.ActivateBoostPowerup(true);
 
@@ -30,7 +32,7 @@ public class PlayerBoostTests
         game.Seconds(0.5f);
         Assert.InRange(player.speed, 40.01f, 49.99f);
         game.Seconds(0.6f);
-        Assert.Equal(Player.CruiseSpeed, player.speed);
+        Assert.Equal(PlayerTuning.Standard.CruiseSpeed, player.speed);
     }
 
     [Fact]
@@ -52,13 +54,13 @@ public class PlayerBoostTests
         using var game = PickupKit.Driving();
         var player = game.Player;
         player.currentBonus = bonus;
-        var calls = game.Hud().calls;
+        var calls = game.RunLines();
         calls.Clear();
 
         player.ActivateBoostPowerup(true);
-        Assert.Equal(raises ? 1 : 0, calls.Count("UpdateComboMultiplier 10 False"));
+        Assert.Equal(raises ? 1 : 0, calls.Count("Combo 10 False"));
         player.DeactivateBoostPowerup(false);
-        Assert.Equal(raises ? 1 : 0, calls.Count("UpdateComboMultiplier 1 False"));
+        Assert.Equal(raises ? 1 : 0, calls.Count("Combo 1 False"));
     }
 
     [Fact]
@@ -68,7 +70,7 @@ public class PlayerBoostTests
         var player = game.Player;
         player.ActivateBoostPowerup(false);
         Assert.False(player.boostPowerupActive);
-        Assert.Equal(Player.CruiseSpeed, player.speed);
+        Assert.Equal(PlayerTuning.Standard.CruiseSpeed, player.speed);
         Assert.Equal(Player.NormalMass, player.rgbd.Mass);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pavanti.Engine.Input;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Game;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Tests.Pickups;
 
@@ -128,7 +129,7 @@ public class PowerupTests
         Assert.False(player.boostPowerupActive);
         Assert.Equal(Player.NormalMass, player.rgbd.Mass);
         game.Seconds(1.1f);
-        Assert.Equal(Player.CruiseSpeed, player.speed);
+        Assert.Equal(PlayerTuning.Standard.CruiseSpeed, player.speed);
     }
 
     [Fact]

@@ -26,7 +26,6 @@ public sealed class SaveGameHost
             LocalNow = () => Now,
             UtcNow = () => Now.ToUniversalTime(),
         };
-        CanvasGameplayUI.recordCalls = true; // scenario tests read the HUD's call list
         Host = PavantiGame.CreateHost(Services);
         Host.Frame(FrameTime); // start steps, which load the save
     }
@@ -38,7 +37,7 @@ public sealed class SaveGameHost
     public MemoryLog Log => (MemoryLog)Services.Log;
     public string SavePath => Path.Combine(DataFolder, SaveFormat.FileName);
 
-    public Manager Manager => Manager.instance!;
+    public Manager Manager => PavantiGame.ManagerOf(Host)!;
     public SaveManager Save => SaveManager.instance!;
     public CanvasUI Canvas => Manager.canvasUI;
     public ShopUI Shop => Canvas.shopUI;

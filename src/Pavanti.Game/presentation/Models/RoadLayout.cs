@@ -1,3 +1,5 @@
+using Pavanti.Game.Content;
+
 namespace Pavanti.Game.Models;
 
 /// <summary>
@@ -7,8 +9,11 @@ namespace Pavanti.Game.Models;
 public static class RoadLayout
 {
     public const float Length = 300f;
-    public const int Lanes = 7;
-    public const float LaneWidth = 2.1f;
+
+    /// <summary>The paint follows the game's lanes.</summary>
+    public static int Lanes => LaneTuning.Standard.LaneCount;
+    public static float LaneWidth => LaneTuning.Standard.LaneWidth;
+    public static int CentreLane => LaneTuning.Standard.CentreLane;
 
     /// <summary>The outer edge lines sit just beyond the outer lanes' edges (±7.35).</summary>
     public const float EdgeLineX = 7.5f;
@@ -47,5 +52,5 @@ public static class RoadLayout
         _ => 10f,
     };
 
-    public static float LaneCenterX(int lane) => LaneWidth * (lane - 3);
+    public static float LaneCenterX(int lane) => LaneTuning.Standard.LaneCenterX(lane);
 }

@@ -70,7 +70,7 @@ public static class RoadPieceModels
         };
         for (int k = 1; k < RoadLayout.Lanes; k++)
         {
-            float x = RoadLayout.LaneWidth * (k - 3.5f);
+            float x = RoadLayout.LaneWidth * (k - RoadLayout.CentreLane - 0.5f);
             for (float z = 4f; z + 4f <= L; z += 12f)
             {
                 if (clear.Overlaps(z, z + 4f)) continue;

@@ -1,10 +1,10 @@
 namespace Pavanti.Game;
 
 /// <summary>
-/// Local stand-in for the ad SDK until a real one is wired in: a rewarded video is always "loaded",
-/// and showing one opens, pays out and closes at once. There is never a banner or an interstitial.
+/// The ad SDK of headless runs and tests: a rewarded video is always "loaded", and showing one opens,
+/// pays out and closes at once. There is never a banner or an interstitial.
 /// </summary>
-public sealed class AdContinueStandIn : IAdSdk
+public sealed class InstantAdSdk : IAdSdk
 {
     private Action<int, string>? _rewarded;
 

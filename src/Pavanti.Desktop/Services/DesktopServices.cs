@@ -1,0 +1,50 @@
+using Pavanti.Engine.Logging;
+using Pavanti.Game;
+
+namespace Pavanti.Desktop.Services;
+
+/// <summary>
+/// Builds the outside services of a desktop run: the local event log and the server's sinks, the remote
+/// values file and route, the chosen ad SDK. Everything works offline; the server only adds to it.
+/// </summary>
+public static class DesktopServices
+{
+    public static readonly TimeSpan TelemetryGather = TimeSpan.FromSeconds(2);
+
+    public static ServicePlatform Create(ServiceOptions options, string dataFolder, ILog log, bool hasWindow)
+    {
+        var settings = ServiceSettings.Load(dataFolder, log);
+        bool analytics = options.Analytics ?? settings.Analytics;
+        Uri? serverAddress = options.Server ?? (settings.Server is { } text && ServerClient.TryParse(text, out var fromFile) ? fromFile : null);
+        var server = serverAddress is null ? null : new ServerClient(serverAddress, ServicePlatform.DefaultRequestTimeout);
+
+        var sinks = new List<ITelemetrySink>();
+        if (analytics)
+        {
+            sinks.Add(new JsonLinesTelemetrySink(dataFolder));
+            if (server is not null) sinks.Add(new ServerTelemetrySink(server));
+        }
+        var remote = new List<IRemoteConfigSource> { new RemoteConfigFile(dataFolder) };
+        if (server is not null) remote.Add(new ServerRemoteConfigSource(server));
+
+        AdsMode ads = options.Ads ?? (hasWindow ? AdsMode.Break : AdsMode.Instant);
+        log.Info($"services: analytics {(analytics ? "on" : "off")}, ads {ads.ToString().ToLowerInvariant()}, server {serverAddress?.ToString() ?? "none"}");
+
+        var platform = new ServicePlatform
+        {
+            AnalyticsEnabled = analytics,
+            TelemetrySinks = sinks,
+            TelemetryGather = TelemetryGather,
+            RemoteConfigSources = remote,
+            CreateAdSdk = AdSdkFor(ads),
+        };
+        if (server is not null) platform.Track(server);
+        return platform;
+    }
+
+    private static Func<IAdSdk> AdSdkFor(AdsMode mode) => mode switch
+    {
+        AdsMode.Off => static () => new NoAdSdk(),
+        _ => static () => new InstantAdSdk(),
+    };
+}

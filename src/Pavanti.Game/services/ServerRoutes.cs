@@ -1,0 +1,13 @@
+namespace Pavanti.Game;
+
+/// <summary>The routes of the game's own server; the server compiles this same file.</summary>
+public static class ServerRoutes
+{
+    public const string Feedback = "/api/feedback";
+    public const string RemoteConfig = "/api/config";
+    public const string Events = "/api/events";
+    public const string Scores = "/api/scores";
+    /// <summary>Followed by the board's name: "/api/scores/endless".</summary>
+    public const string BoardPrefix = "/api/scores/";
+    public const string Health = "/health";
+}

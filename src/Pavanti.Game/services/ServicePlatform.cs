@@ -1,0 +1,68 @@
+using Pavanti.Engine.Core;
+
+namespace Pavanti.Game;
+
+/// <summary>
+/// The outside services one game host talks to: where analytics go, where remote values and feedback come
+/// from, which ad SDK plays, how a web page opens and where leaderboards live. The defaults are quiet and
+/// local, so tests and headless runs need nothing; the desktop shell fills in the real ones.
+/// </summary>
+public sealed class ServicePlatform
+{
+    public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(5);
+
+    /// <summary>False: the player switched analytics off; events are never written anywhere.</summary>
+    public bool AnalyticsEnabled { get; init; } = true;
+
+    /// <summary>Where analytics records go (the local log, the server); none by default.</summary>
+    public IReadOnlyList<ITelemetrySink> TelemetrySinks { get; init; } = [];
+
+    /// <summary>Remote values, in the order they are layered over the defaults (the local file, then the server).</summary>
+    public IReadOnlyList<IRemoteConfigSource> RemoteConfigSources { get; init; } = [];
+
+    /// <summary>How long analytics records gather before they are written together.</summary>
+    public TimeSpan TelemetryGather { get; init; } = TimeSpan.Zero;
+
+    public TimeSpan RequestTimeout { get; init; } = DefaultRequestTimeout;
+
+    /// <summary>Makes the ad SDK; the instant one unless the shell chose another.</summary>
+    public Func<IAdSdk> CreateAdSdk { get; init; } = static () => new InstantAdSdk();
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    private readonly List<IDisposable> _owned = new();
+
+    /// <summary>Something to close when the game ends (a telemetry worker, a socket).</summary>
+    public void Track(IDisposable resource)
+    {
+        lock (_owned) _owned.Add(resource);
+    }
+
+    /// <summary>Writes out what is queued and closes what was tracked; the shell calls it once at exit.</summary>
+    public void Shutdown()
+    {
+        IDisposable[] owned;
+        lock (_owned)
+        {
+            owned = _owned.ToArray();
+            _owned.Clear();
+        }
+        foreach (var resource in owned) resource.Dispose();
+    }
+
+    /// <summary>Binds this platform to a host; its main-thread work runs at the end of every frame.</summary>
+    public void Attach(EngineHost host)
+    {
+        GameContext.Of(host).services = this;
+        host.FrameFinished += MainThread.Drain;
+    }
+
+    /// <summary>The platform of a host; a quiet local one for hosts that were given none.</summary>
+    public static ServicePlatform Of(EngineHost host)
+    {
+        if (GameContext.Of(host).services is { } platform) return platform;
+        platform = new ServicePlatform();
+        platform.Attach(host);
+        return platform;
+    }
+}
