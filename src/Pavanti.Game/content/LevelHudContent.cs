@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pavanti.Engine.Maths;
 using Pavanti.Engine.UI;
-using static Pavanti.Game.Content.HudContent;
+using static Pavanti.Game.Content.UiBuild;
 
 namespace Pavanti.Game.Content;
 

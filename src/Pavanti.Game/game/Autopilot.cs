@@ -150,21 +150,17 @@ public sealed class Autopilot
         return since == 0 || since == BoostTapGapFrames;
     }
 
-    /// <summary>Level mode by a tap on the menu (tap to play); endless by its own control.</summary>
     private void StartFromMenu(Manager manager, InputState input)
     {
         _menuFrames++;
-        if (_menuFrames % 30 == 0)
+        input.ClearTouches();
+        // Half a second on the menu, then the control of its mode, as a player would press it.
+        if (_menuFrames == 30)
         {
-            if (Mode == Manager.GameModes.Levels)
-            {
-                input.SetTouch(TouchPhase.Began, new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.25f));
-                // A menu that ignores the tap is started the way its button would.
-                if (_menuFrames >= 90) manager.StartRun((int)Manager.GameModes.Levels);
-            }
-            else manager.StartRun((int)Manager.GameModes.Endless);
+            if (Mode == Manager.GameModes.Levels) manager.canvasUI.StartLevels();
+            else manager.canvasUI.StartEndless();
         }
-        else input.ClearTouches();
+        else if (_menuFrames % 90 == 0) manager.StartRun((int)Mode);
     }
 
     /// <summary>

@@ -82,8 +82,7 @@ public class LevelModeTests
         LevelManager.instance!.SetCurrentLevelIndex(index);
         Assert.Equal(label, LevelManager.instance.startButtonText);
         game.Frames(1);
-        var screens = game.Manager.canvasUI.GameObject.GetComponent<HudScreens>()!;
-        Assert.Equal(label, screens.startButtonLabel!.Text);
+        Assert.Equal(label, game.Manager.canvasUI.startButtonLabel!.Text);
     }
 
     [Fact]
