@@ -22,7 +22,7 @@ public static class ObstacleContent
     {
         // Until the truck exists, a truck request brings an accident.
         var accident = CreateAccident();
-        spawner.obstaclesTemplate = new List<GameObject> { CreateFallenTree(), accident, crazyTruckTemplate ?? accident, CreateRamp(false) };
+        spawner.obstaclesTemplate = new List<GameObject> { CreateFallenTree(), accident, crazyTruckTemplate ?? accident, CreateRamp(false, spawner.pickupTuning) };
         spawner.levelStaticObstaclesTemplate = CreateLevelStaticObstacles();
     }
 
@@ -50,7 +50,7 @@ public static class ObstacleContent
     }
 
     /// <summary>A ramp with its coins and the clearing box in front of it.</summary>
-    public static GameObject CreateRamp(bool fixedZ)
+    public static GameObject CreateRamp(bool fixedZ, PickupTuning pickups)
     {
         var go = GameObject.CreateTemplate(fixedZ ? "RoadRamp" : "Ramp");
         var ramp = go.AddComponent<Ramp>();
@@ -71,7 +71,7 @@ public static class ObstacleContent
 
         foreach (var point in RampCoinArc)
         {
-            var coin = PickupContent.CreateCoin(go);
+            var coin = PickupContent.CreateCoin(pickups, go);
             coin.Transform.LocalPosition = new Vector3(Ramp.CentreOffsetX, point.Y, point.X);
             var c = coin.GetComponent<Coin>()!;
             c.moveForward = false;

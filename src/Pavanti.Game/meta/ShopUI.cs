@@ -195,14 +195,14 @@ public sealed class ShopUI : Component
     {
         chanceCoinIndex++;
         Spawner? spawner = Manager.instance?.spawner;
-        if (spawner is not null) spawner.chanceToSpawnCoin = 20 - 2 * chanceCoinIndex;
+        if (spawner is not null) spawner.chanceToSpawnCoin = spawner.pickupTuning.ChanceToSpawnCoinAt(chanceCoinIndex);
     }
 
     public void UpgradePowerupProbability()
     {
         chancePowerupIndex++;
         Spawner? spawner = Manager.instance?.spawner;
-        if (spawner is not null) spawner.chanceToSpawnPowerup = 60 - 5 * chancePowerupIndex;
+        if (spawner is not null) spawner.chanceToSpawnPowerup = spawner.pickupTuning.ChanceToSpawnPowerupAt(chancePowerupIndex);
     }
 
     public void UpgradeBoostFillSpeed() => upgradeEffects.boostFillSpeedBonus += BoostTuning.Standard.FillSpeedPerUpgradeLevel;

@@ -172,9 +172,11 @@ public class ScoreAndComboTests
         float fillSpeed = hud.boostPowerup.fillSpeed;
 
         game.Manager.StartRun((int)Manager.GameModes.Endless);
+        game.Seconds(0.6f); // the menu fades out before the HUD shows
         // Shown again within the same load: applied once.
         game.Manager.canvasUI.ShowScreen((int)CanvasUI.Screens.EndRun);
         game.Manager.canvasUI.ShowScreen((int)CanvasUI.Screens.Gameplay);
+        game.Seconds(0.6f);
 
         Assert.Equal(22, hud.maxComboMultiplier);
         Assert.Equal(3.8f, hud.comboDuration);
