@@ -181,7 +181,8 @@ public sealed partial class Player
         _zonesInside.Remove(other);
         if (!other.GameObject.CompareTag(Car.TailgateTag)) return;
         tweenTailgateTime?.Kill();
-        tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver).SetUpdate(true);
+        // Game time, like the ticks: a pause neither scores nor ends the tailgating.
+        tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver);
     }
 
     private void LandFromRamp() => Transform.LocalPosition = Transform.LocalPosition with { Y = RestHeight };
@@ -192,7 +193,8 @@ public sealed partial class Player
         if (tailgating) return;
         tailgating = true;
         tweenTailgate?.Kill();
-        tweenTailgate = Tweens.DelayedCall(1f, _tailgateTick ??= TailgateTick).SetLoops(-1).SetUpdate(true);
+        // Each tick is a second of driving behind the car, so it runs on game time and stops with a pause.
+        tweenTailgate = Tweens.DelayedCall(1f, _tailgateTick ??= TailgateTick).SetLoops(-1);
     }
 
     private void TailgateTick() => run.Stunt(RunModel.StuntKind.Tailgate, TailgatePoints);
