@@ -20,7 +20,7 @@ public static class CommandLineParser
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
-        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--save-dump PATH] [--version] " +
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--mode endless|levels] [--test-scene] [--save-dump PATH] [--version] " +
         "[--analytics on|off] [--ads off|instant|break] [--services URL] [--deeplink URL] [--help]";
 
     public const string HelpText =
@@ -36,6 +36,7 @@ public static class CommandLineParser
         "  --max-fps N        frame-rate cap, 0 for none (default: the game's target)\n" +
         "  --fps-log          print the frame rate once a second\n" +
         "  --autopilot        let the autopilot play in the window too\n" +
+        "  --mode M           what the autopilot plays: endless (default) or levels, from the saved level on\n" +
         "  --test-scene       draw the renderer's test road instead of the game\n" +
         "  --save-dump PATH   print a save file as indented JSON and exit (2 with a reason if it is unreadable)\n" +
         "  --version          print the game's version and exit\n" +
@@ -48,7 +49,7 @@ public static class CommandLineParser
 
     private enum Flag
     {
-        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, TestScene, SaveDump, Version, WriteIcons, Help,
+        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, GameMode, TestScene, SaveDump, Version, WriteIcons, Help,
         Analytics, Ads, Services, DeepLink,
     }
 
@@ -65,6 +66,7 @@ public static class CommandLineParser
         ["--max-fps"] = (Flag.MaxFps, true),
         ["--fps-log"] = (Flag.FpsLog, false),
         ["--autopilot"] = (Flag.Autopilot, false),
+        ["--mode"] = (Flag.GameMode, true),
         ["--test-scene"] = (Flag.TestScene, false),
         ["--help"] = (Flag.Help, false),
         ["-h"] = (Flag.Help, false),
@@ -154,6 +156,11 @@ public static class CommandLineParser
                     break;
                 case Flag.Autopilot:
                     options = options with { Autopilot = true };
+                    break;
+                case Flag.GameMode:
+                    if (value == "endless") options = options with { GameMode = Pavanti.Game.Manager.GameModes.Endless };
+                    else if (value == "levels") options = options with { GameMode = Pavanti.Game.Manager.GameModes.Levels };
+                    else return Fail($"--mode wants endless or levels, not '{value}'");
                     break;
                 case Flag.TestScene:
                     options = options with { TestScene = true };

@@ -45,6 +45,7 @@ public static class DesktopServices
     private static Func<IAdSdk> AdSdkFor(AdsMode mode) => mode switch
     {
         AdsMode.Off => static () => new NoAdSdk(),
+        AdsMode.Break => static () => new SponsorBreakSdk(),
         _ => static () => new InstantAdSdk(),
     };
 }

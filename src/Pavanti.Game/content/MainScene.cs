@@ -27,26 +27,31 @@ public static class MainScene
         // Managers.
         var managers = scene.CreateObject("Managers");
         managers.AddComponent<SaveManager>();
-        managers.AddComponent<LevelManager>();
+        var levelManager = managers.AddComponent<LevelManager>();
         var dailyMissions = managers.AddComponent<DailyMissions>();
         var tutorial = managers.AddComponent<Tutorial>();
         var sound = BuildSound(scene, audio);
         var spawner = scene.CreateObject("Spawner", world.Transform).AddComponent<Spawner>();
-        spawner.UseLanes(lanes);
+        spawner.UseTuning(lanes, SpawnTuning.Standard, PickupTuning.Standard);
+        var run = new RunModel(ComboTuning.Standard, BoostTuning.Standard, scene.Host.Tweens, static () => Manager.gameMode);
+        run.MissionStepped += dailyMissions.UpdateMission;
 
         // Menu UI holders.
         var ui = scene.CreateObject("Canvas");
-        var canvasUI = ui.AddComponent<CanvasUI>();
+        // The menu components join the canvas once their UI is built.
+        var canvasUI = new CanvasUI { optionsUI = new OptionsUI() };
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
-        canvasUI.optionsUI = ui.AddComponent<OptionsUI>();
-        HudContent.Build(scene, ui, canvasUI);
+        HudContent.Build(scene, ui, canvasUI, run);
+        LevelHudContent.Build(canvasUI.gameplayUI.gameplayUI, canvasUI.gameplayUI);
+        LevelHudContent.BuildTutorial(canvasUI.gameplayUI.gameplayUI, tutorial);
+        LevelsContent.Build(scene, levelManager);
         ShopContent.Build(scene, canvasUI.shopUI);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
         canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
         ui.AddComponent<RateUs>();
 
-        var player = BuildPlayer(scene, world, lanes);
+        var player = BuildPlayer(scene, world, lanes, run);
         EffectsContent.AddPlayerEffects(scene, player);
         EffectsContent.AddSpawnerTemplates(spawner);
         HudContent.Connect(scene, player);
@@ -69,6 +74,7 @@ public static class MainScene
         var manager = managerObject.AddComponent<Manager>();
         manager.mainCamera = camera;
         manager.player = player;
+        manager.run = run;
         manager.canvasUI = canvasUI;
         manager.world = world;
         manager.garage = garage;
@@ -77,6 +83,7 @@ public static class MainScene
         manager.soundManager = sound;
         manager.tutorial = tutorial;
         manager.minLevelToUnlockFeatures = GameTuning.MinLevelToUnlockFeatures;
+        manager.coinsRewardAnimation = ui.GetComponent<CoinsRewardAnimation>();
     }
 
     private static void BuildServices(Scene scene)
@@ -112,10 +119,10 @@ public static class MainScene
         return sound;
     }
 
-    private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes)
+    private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes, RunModel run)
     {
         var car = scene.CreateObject("Player", world.Transform);
-        car.Tag = "Player";
+        car.Tag = Car.PlayerTag;
         car.Transform.Position = GameTuning.GarageCarPosition;
         car.Transform.Rotation = EulerAngles.ToQuaternion(0f, GameTuning.GarageCarYaw, 0f);
         var body = car.AddComponent<Rigidbody>();
@@ -136,6 +143,7 @@ public static class MainScene
         renderer.EmissiveMesh = model.Emissive;
 
         var player = car.AddComponent<Player>();
+        player.run = run;
         player.rgbd = body;
         player.hitCollider = hit;
         player.bodyCollider = wreck;

@@ -46,6 +46,7 @@ public static class MissionsContent
             item.step = entry.Step;
             item.rewardMultiplier = entry.Reward;
             item.singleRun = entry.Mission.ToString().EndsWith("OneRun", StringComparison.Ordinal);
+            item.RegisterProgress(i);
             // Hidden until drawn as one of today's.
             item.GameObject.SetActive(false);
             missions.missionItems.Add(item);

@@ -74,6 +74,7 @@ public static class ShopContent
                 car.hueColors.Add(SkinHues[skin]);
             }
             shop.carsList.Add(car);
+            car.RegisterProgress();
         }
         shop.carsList[0].Unlock();
 
@@ -85,6 +86,7 @@ public static class ShopContent
             item.maxLevel = entry.MaxLevel;
             item.baseCost = entry.BaseCost;
             item.action = shop.ActionFor(entry.Upgrade);
+            item.RegisterProgress();
             item.UpdateCost();
             shop.upgradeItems.Add(item);
         }

@@ -27,6 +27,8 @@ public sealed class GameContext
     /// <summary>The outside services this host talks to (analytics sinks, ads, backend, leaderboards).</summary>
     public ServicePlatform? services;
 
+    public BannerAd? bannerAd;
+
     public static GameContext Of(EngineHost host)
     {
         if (host.GameState is GameContext context) return context;

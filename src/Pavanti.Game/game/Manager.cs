@@ -28,6 +28,8 @@ public sealed class Manager : Component
     // Scene references.
     public CameraScript mainCamera = null!;
     public Player player = null!;
+    /// <summary>This load's run: score, combo, coins, boost bar and distance.</summary>
+    public RunModel run = null!;
     public CanvasUI canvasUI = null!;
     public GameObject world = null!;
     public GameObject? garage;
@@ -140,7 +142,7 @@ public sealed class Manager : Component
         {
             _context.levelManager?.StartLevel();
         }
-        canvasUI.gameplayUI.coinsCollected = 0;
+        run.CoinsCollected = 0;
         canvasUI.ShowScreen((int)CanvasUI.Screens.Gameplay);
         _context.adsManager?.LoadAds();
         _context.analytics?.StartRun();
@@ -151,7 +153,7 @@ public sealed class Manager : Component
     {
         spawner.StartSpawner(saveMe);
         if (bonusLevel == Level.BonusLevel.Coins) return;
-        for (int i = 0; i < 25; i++) spawner.SpawnRow(true);
+        for (int i = 0; i < spawner.spawnTuning.InitialRows; i++) spawner.SpawnRow(true);
     }
 
     /// <summary>Shifts every direct child of the world root back by the car's z, so the car returns to z = 0.</summary>

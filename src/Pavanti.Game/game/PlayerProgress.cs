@@ -63,26 +63,63 @@ public sealed class PlayerProgress
         }
         return null;
     }
+
+    /// <summary>The record of a car entry, added at the end of the list on its first registration.</summary>
+    public CarProgress RegisterCar(ShopUI.Cars id, int skinCount)
+    {
+        CarProgress? car = FindCar(id);
+        if (car is null) cars.Add(car = new CarProgress(id, skinCount));
+        return car;
+    }
+
+    public UpgradeProgress RegisterUpgrade(ShopUI.Upgrades id, int maxLevel)
+    {
+        UpgradeProgress? upgrade = FindUpgrade(id);
+        if (upgrade is null) upgrades.Add(upgrade = new UpgradeProgress(id, maxLevel));
+        return upgrade;
+    }
+
+    /// <summary>The record of the mission entry at <paramref name="position"/>; entries register in position order.</summary>
+    public MissionProgress RegisterMission(int position, int maxTarget, float rewardMultiplier)
+    {
+        while (missions.Count <= position) missions.Add(new MissionProgress(maxTarget, rewardMultiplier));
+        return missions[position];
+    }
 }
 
 /// <summary>Ownership and chosen skin of one car.</summary>
-public sealed class CarProgress(ShopUI.Cars id)
+public sealed class CarProgress(ShopUI.Cars id, int skinCount)
 {
     public readonly ShopUI.Cars id = id;
+
+    /// <summary>The car's number of colour skins, so a loaded skin can be kept within them.</summary>
+    public readonly int skinCount = skinCount;
+
     public bool locked = true;
     public int currentColor;
+
+    /// <summary>A skin index this car has: anything outside its skins becomes the nearest one.</summary>
+    public int ClampColor(int index) => skinCount == 0 ? 0 : Math.Clamp(index, 0, skinCount - 1);
 }
 
 /// <summary>Levels bought of one upgrade.</summary>
-public sealed class UpgradeProgress(ShopUI.Upgrades id)
+public sealed class UpgradeProgress(ShopUI.Upgrades id, int maxLevel)
 {
     public readonly ShopUI.Upgrades id = id;
+
+    /// <summary>The highest level the shop sells, so a loaded level never exceeds it.</summary>
+    public readonly int maxLevel = maxLevel;
+
     public int level;
 }
 
 /// <summary>One mission entry's draw, progress and claim state.</summary>
-public sealed class MissionProgress
+public sealed class MissionProgress(int maxTarget, float rewardMultiplier)
 {
+    /// <summary>The largest target the entry draws, and its coins per unit: the bounds of a loaded target and reward.</summary>
+    public readonly int maxTarget = maxTarget;
+    public readonly float rewardMultiplier = rewardMultiplier;
+
     public bool active;
     public bool completed;
     public bool claimed;

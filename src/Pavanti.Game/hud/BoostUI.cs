@@ -8,19 +8,22 @@ using Pavanti.Engine.UI;
 namespace Pavanti.Game;
 
 /// <summary>
-/// The boost bar: fills a little with every stunt, shows when it is full, and while a boost runs empties
-/// over the boost's duration, warning through its last three seconds before it ends the boost.
+/// The boost bar: shows the run's fill as it rises with every stunt and when it is full, and while a boost
+/// runs empties over the boost's duration, warning through its last seconds before it ends the boost.
+/// The fill, its speed and the boost's length belong to the <see cref="RunModel"/>.
 /// </summary>
 public sealed class BoostUI : Component
 {
     public const float FullHeight = 500f;
     public const float ShineTop = 580f;
-    public const float WarningTime = 3f;
 
     public static readonly Color Amber = Color.FromBytes(255, 190, 0, 255);
     public static readonly Color PaleAmber = Color.FromBytes(255, 240, 196, 255);
     public static readonly Color Red = Color.FromBytes(255, 0, 0, 255);
     public static readonly Color TranslucentWhite = Color.FromBytes(255, 255, 255, 100);
+
+    /// <summary>The run whose bar this shows.</summary>
+    public RunModel run = null!;
 
     // Scene references.
     /// <summary>The whole bar, shown outside level mode.</summary>
@@ -32,13 +35,6 @@ public sealed class BoostUI : Component
     public UiElement border = null!;
     public ParticleEmitter? windParticles;
 
-    /// <summary>Boost length in seconds: the scene value plus the upgrades.</summary>
-    public float duration = 8f;
-    /// <summary>Bar level, 0..1.</summary>
-    public float fill;
-    /// <summary>Factor on every fill step: the scene value plus the upgrades.</summary>
-    public float fillSpeed = 1f;
-    public bool activated;
     public Tween? tweenSize;
     public Tween? tweenPunchScale;
     public Sequence? tweenShine;
@@ -61,6 +57,19 @@ public sealed class BoostUI : Component
     private Func<Vector3>? _getIconScale;
     private Action<Vector3>? _setIconScale;
     private Action<Color>? _setUnderColor;
+    private Action? _showRaise;
+
+    /// <summary>Boost length in seconds: the designer value plus the upgrades.</summary>
+    public float duration { get => run.BoostDuration; set => run.BoostDuration = value; }
+
+    /// <summary>Bar level, 0..1.</summary>
+    public float fill { get => run.BoostFill; set => run.BoostFill = value; }
+
+    /// <summary>Factor on every fill step: the designer value plus the upgrades.</summary>
+    public float fillSpeed { get => run.BoostFillSpeed; set => run.BoostFillSpeed = value; }
+
+    /// <summary>A boost counts down.</summary>
+    public bool activated => run.BoostCountdownRunning;
 
     private float BarHeight
     {
@@ -70,11 +79,15 @@ public sealed class BoostUI : Component
 
     private SoundManager? Sound => Manager.instance?.soundManager;
 
+    protected override void Awake() => run.BoostBarRaised += _showRaise = ShowRaise;
+
+    protected override void OnDestroy() => run.BoostBarRaised -= _showRaise;
+
     /// <summary>One fill step of <paramref name="value"/> × <see cref="fillSpeed"/>; nothing while boosting or full.</summary>
-    public void IncreaseBar(float value)
+    public void IncreaseBar(float value) => run.RaiseBoostBar(value);
+
+    private void ShowRaise()
     {
-        if (activated || fill == 1f) return;
-        fill = MathF.Min(fill + fillSpeed * value, 1f);
         if (fill == 1f)
         {
             border.Active = true;
@@ -108,8 +121,7 @@ public sealed class BoostUI : Component
     /// <summary>Starts a boost countdown; <paramref name="action"/> runs when it ends.</summary>
     public void Activate(Action? action)
     {
-        activated = true;
-        fill = 0f;
+        run.SetBoostCountdown(true);
         KillTweens();
         _pendingEnd = action;
 
@@ -119,10 +131,11 @@ public sealed class BoostUI : Component
         tweenSize = Tweens.To(_getHeight ??= GetHeight, _setHeight ??= SetHeight, 0f, duration)
             .OnComplete(_countdownOver ??= CountdownOver);
 
-        // A boost of three seconds or less is all warning.
-        float untilWarning = duration - WarningTime;
+        // A boost no longer than the warning is all warning.
+        float untilWarning = duration - run.BoostTuning.WarningSeconds;
         if (untilWarning <= 0f) StartWarning();
-        else tweenWarning = Tweens.DelayedCall(untilWarning, _startWarning ??= StartWarning).SetUpdate(true);
+        // On game time like the countdown, so a pause holds both.
+        else tweenWarning = Tweens.DelayedCall(untilWarning, _startWarning ??= StartWarning);
 
         icon.LocalScale = Vector3.One;
         tweenPunchScale = Tweens.Punch(_getIconScale ??= GetIconScale, _setIconScale ??= SetIconScale, new Vector3(0.15f), 0.2f, 10, 1f)
@@ -156,8 +169,7 @@ public sealed class BoostUI : Component
 
     private void Deactivate(Action? action)
     {
-        activated = false;
-        fill = 0f;
+        run.SetBoostCountdown(false);
         KillTweens();
         icon.Color = TranslucentWhite;
         action?.Invoke();

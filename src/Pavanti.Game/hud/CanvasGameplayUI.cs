@@ -7,9 +7,9 @@ using Pavanti.Engine.UI;
 namespace Pavanti.Game;
 
 /// <summary>
-/// The in-run HUD and the keeper of the run's score, coins and combo multiplier: every scoring event
-/// goes through <see cref="UpdateScore"/>, every combo step through <see cref="UpdateComboMultiplier"/>.
-/// It also runs the crash options (explode or continue, 8 s) and the oncoming-truck warning.
+/// The in-run HUD. It shows the run's score, coins and combo multiplier, which the <see cref="RunModel"/>
+/// keeps: <see cref="UpdateScore"/>, <see cref="CollectCoins"/> and <see cref="UpdateComboMultiplier"/> pass
+/// straight to it. It also runs the crash options (explode or continue, 8 s) and the oncoming-truck warning.
 /// Score, combo, powerups and boost exist only in endless mode.
 /// </summary>
 public sealed class CanvasGameplayUI : Component
@@ -22,12 +22,14 @@ public sealed class CanvasGameplayUI : Component
     }
 
     public const float CrashOptionsSeconds = 8f;
-    public const float BoostStep = 0.008f;
 
     private static readonly Color WarningOrange = Color.FromBytes(255, 166, 0);
     private static readonly Color WarningRed = Color.FromBytes(230, 0, 0);
     private static readonly Vector3 ComboPunch = new(0.2f);
     private static readonly Vector3 ExplodePunch = new(0.15f);
+
+    /// <summary>The run this HUD shows.</summary>
+    public RunModel run = null!;
 
     // Scene references.
     public UiCanvas canvasGameplay = null!;
@@ -38,20 +40,14 @@ public sealed class CanvasGameplayUI : Component
     public UiText scoreText = null!;
     /// <summary>The panel behind the score; it comes and goes with it.</summary>
     public UiElement? scoreBackground;
-    public int score;
     public ScoreReceived scoreReceived = null!;
     public UiText coinsText = null!;
-    private int _coinsCollected;
-    public int coinMultiplier = 1;
     public UiElement? levelProgressHolder;
     public UiElement? bonusLevelHolder;
     public UiText? currentLevelText;
     public UiText? nextLevelText;
     public UiImage? levelProgressRadial;
     public UiText comboMultiplierText = null!;
-    public int comboMultiplier = 1;
-    public int maxComboMultiplier = 10;
-    public float comboDuration = 3f;
     public UiImage comboRadial = null!;
     public List<PowerupUI> powerups = new();
     public UiElement powerupsHolder = null!;
@@ -75,25 +71,20 @@ public sealed class CanvasGameplayUI : Component
     public Tween? tweenTimerScale;
     public Sequence? sequenceColor;
 
-    /// <summary>How many times the player asked for a boost this run (the bar decides whether it fires).</summary>
-    public int boostRequests;
-
-    /// <summary>The HUD's incoming calls in order ("UpdateScore 100 True"), for scenario tests; capped, so a long run stops adding.</summary>
-    public readonly List<string> calls = new();
-    public const int MaxRecordedCalls = 4096;
-
-    /// <summary>Whether <see cref="calls"/> is kept. Off in the game, so stunts format no text; tests switch it on.</summary>
-    public static bool recordCalls;
-
     // Cached delegates: scoring runs every physics step and every stunt, so nothing is allocated there.
     private Action<float>? _setComboRing;
-    private Action? _comboTimedOut;
+    private Action? _showScore;
+    private Action<int>? _popUp;
+    private Action<int, bool>? _showComboStep;
+    private Action? _hideCombo;
+    private Action? _stopComboRing;
+    private Action? _showComboCount;
+    private Action? _showCoins;
     private Func<Vector3>? _getBadgeScale;
     private Action<Vector3>? _setBadgeScale;
     private Action<float>? _setCrashRing;
     private Action? _crashOptionsTimedOut;
     private Action? _hideWarning;
-    private Action<float>? _setExplosionCombo;
     private Action<UiElement>? _onGameplayShown;
     private Action<float>? _setFlashAlpha;
     private Action? _hideFlash;
@@ -103,33 +94,55 @@ public sealed class CanvasGameplayUI : Component
     private UiElement CrashOptionsPanel => explodeButton.Parent ?? explodeButton;
     private UiElement CrashTimerHolder => crashOptionsTimer.Parent ?? crashOptionsTimer;
 
-    public int coinsCollected
-    {
-        get => _coinsCollected;
-        set
-        {
-            _coinsCollected = value;
-            coinsText.SetNumber(value);
-        }
-    }
+    // The run's values under the names the rest of the game knows them by.
+    public int score => run.Score;
+
+    public int coinsCollected { get => run.CoinsCollected; set => run.CoinsCollected = value; }
+
+    public int coinMultiplier { get => run.CoinMultiplier; set => run.CoinMultiplier = value; }
+
+    public int comboMultiplier => run.ComboMultiplier;
+
+    public int maxComboMultiplier { get => run.MaxComboMultiplier; set => run.MaxComboMultiplier = value; }
+
+    public float comboDuration { get => run.ComboDuration; set => run.ComboDuration = value; }
+
+    /// <summary>How many times the player asked for a boost this run (the bar decides whether it fires).</summary>
+    public int boostRequests => run.BoostRequests;
 
     protected override void Awake()
     {
         _setComboRing = v => comboRadial.FillAmount = v;
-        _comboTimedOut = ComboTimedOut;
         _getBadgeScale = () => ComboBadge.LocalScale;
         _setBadgeScale = v => ComboBadge.LocalScale = v;
         _setCrashRing = SetCrashRing;
         _crashOptionsTimedOut = () => HideCrashOptions(false);
         _hideWarning = HideWarning;
-        _setExplosionCombo = SetExplosionCombo;
         _onGameplayShown = _ => OnGameplayShown();
         gameplayUI.Shown += _onGameplayShown;
-        scoreText.SetNumber(score, "000000000");
+
+        run.ScoreChanged += _showScore = ShowScore;
+        run.TrickScored += _popUp = PopUp;
+        run.ComboStepped += _showComboStep = ShowComboStep;
+        run.ComboTimedOut += _hideCombo = HideCombo;
+        run.ComboStopped += _stopComboRing = StopComboRing;
+        run.ComboCounted += _showComboCount = ShowComboCount;
+        run.CoinsChanged += _showCoins = ShowCoins;
+        ShowScore();
         SetComboText(comboMultiplier);
     }
 
-    protected override void OnDestroy() => gameplayUI.Shown -= _onGameplayShown;
+    protected override void OnDestroy()
+    {
+        gameplayUI.Shown -= _onGameplayShown;
+        run.ScoreChanged -= _showScore;
+        run.TrickScored -= _popUp;
+        run.ComboStepped -= _showComboStep;
+        run.ComboTimedOut -= _hideCombo;
+        run.ComboStopped -= _stopComboRing;
+        run.ComboCounted -= _showComboCount;
+        run.CoinsChanged -= _showCoins;
+    }
 
     protected override void Update()
     {
@@ -151,41 +164,28 @@ public sealed class CanvasGameplayUI : Component
     {
         var manager = Manager.instance;
         if (manager is null || manager.canvasUI.currentScreen != CanvasUI.Screens.Gameplay) return false;
-        return !manager.player.crashed && !endRunUI.endedRun && !pauseUI.paused;
+        return !run.Crashed && !run.Ended && !pauseUI.paused;
     }
 
     // ---- score and coins ----
 
-    public void UpdateScore(int value, bool trick)
-    {
-        if (Manager.gameMode == Manager.GameModes.Levels) return;
-        if (trick) Record("UpdateScore", value, trick);
-        if (endRunUI.endedRun) return;
-        int points = value * comboMultiplier;
-        score += points;
-        scoreText.SetNumber(score, "000000000");
-        if (trick) scoreReceived.SetValue(points);
-    }
+    public void UpdateScore(int value, bool trick) => run.AddScore(value, trick);
 
-    public void CollectCoins(int value, bool withMultiplier)
-    {
-        Record("CollectCoins", value, withMultiplier);
-        if (endRunUI.endedRun) return;
-        coinsCollected += value * (withMultiplier ? coinMultiplier : 1);
-    }
+    public void CollectCoins(int value, bool withMultiplier) => run.CollectCoins(value, withMultiplier);
+
+    private void ShowScore() => scoreText.SetNumber(run.Score, "000000000");
+
+    private void PopUp(int points) => scoreReceived.SetValue(points);
+
+    private void ShowCoins() => coinsText.SetNumber(run.CoinsCollected);
 
     // ---- combo ----
 
-    public void UpdateComboMultiplier(int value, bool freeze)
-    {
-        Record("UpdateComboMultiplier", value, freeze);
-        if (Manager.gameMode == Manager.GameModes.Levels) return;
-        var player = Manager.instance?.player;
-        if (player is not null && (player.comboPowerupActive || player.crashed)) return;
+    public void UpdateComboMultiplier(int value, bool freeze) => run.StepCombo(value, freeze);
 
-        int cap = maxComboMultiplier;
-        if (player is not null && player.currentBonus == CarSelect.Bonus.Boost && player.boostPowerupActive) cap += 10;
-        comboMultiplier = Math.Min(comboMultiplier + value, cap);
+    // A step: the badge punches and its ring refills, then empties over the timeout unless the step holds.
+    private void ShowComboStep(int value, bool freeze)
+    {
         if (comboMultiplier > 1) ComboBadge.Active = true;
         SetComboText(comboMultiplier);
 
@@ -195,22 +195,20 @@ public sealed class CanvasGameplayUI : Component
 
         tweenRadial?.Kill();
         comboRadial.FillAmount = 1f;
-        if (freeze) return;
-        tweenRadial = Tweens.FromTo(_setComboRing!, 1f, 0f, comboDuration).OnComplete(_comboTimedOut!);
+        tweenRadial = freeze ? null : Tweens.FromTo(_setComboRing!, 1f, 0f, comboDuration);
     }
 
-    private void ComboTimedOut()
-    {
-        comboMultiplier = 1;
-        ComboBadge.Active = false;
-    }
+    // The text keeps the last value until the next step.
+    private void HideCombo() => ComboBadge.Active = false;
+
+    private void StopComboRing() => tweenRadial?.Kill();
+
+    private void ShowComboCount() => SetComboText(comboMultiplier);
 
     /// <summary>While the world is frozen for the explosion: the multiplier counts up to five times itself in 1 s and stays.</summary>
     public void UpdateComboMultiplierBeforeExplosion()
     {
-        Record("UpdateComboMultiplierBeforeExplosion");
-        float from = comboMultiplier;
-        Tweens.FromTo(_setExplosionCombo!, from, from * 5f, 1f).SetUpdate(true);
+        run.CountComboUpForExplosion();
 
         ComboBadge.Active = true;
         tweenScale?.Kill();
@@ -219,14 +217,7 @@ public sealed class CanvasGameplayUI : Component
             .SetLoops(5, LoopType.Restart)
             .SetUpdate(true);
 
-        tweenRadial?.Kill();
         comboRadial.FillAmount = 1f;
-    }
-
-    private void SetExplosionCombo(float value)
-    {
-        comboMultiplier = (int)MathF.Floor(value);
-        SetComboText(comboMultiplier);
     }
 
     private void SetComboText(int multiplier)
@@ -241,11 +232,9 @@ public sealed class CanvasGameplayUI : Component
 
     public void ActivatePowerup(Powerups powerup, Action action)
     {
-        if (recordCalls) Record("ActivatePowerup " + powerup);
         Manager.instance?.player.particleCollect?.Play();
-        var missions = Manager.instance?.dailyMissions;
-        missions?.UpdateMission(DailyMissions.Missions.Powerup, 1);
-        missions?.UpdateMission(DailyMissions.Missions.PowerupOneRun, 1);
+        run.StepMission(DailyMissions.Missions.Powerup, 1);
+        run.StepMission(DailyMissions.Missions.PowerupOneRun, 1);
         int index = (int)powerup;
         if (index < powerups.Count) powerups[index].Activate(action);
     }
@@ -253,26 +242,17 @@ public sealed class CanvasGameplayUI : Component
     /// <summary>Grants a boost only with a full bar, and then starts the bar's countdown.</summary>
     public bool ActivateBoostPowerup(Action? action)
     {
-        boostRequests++;
-        if (boostPowerup.fill < 1f) return false;
-        var missions = Manager.instance?.dailyMissions;
-        missions?.UpdateMission(DailyMissions.Missions.Boost, 1);
-        missions?.UpdateMission(DailyMissions.Missions.BoostOneRun, 1);
+        if (!run.RequestBoost()) return false;
         boostPowerup.Activate(action);
         return true;
     }
 
-    public void IncreaseBoostPowerupBar()
-    {
-        Record("IncreaseBoostPowerupBar");
-        if (Manager.gameMode == Manager.GameModes.Endless && !boostPowerup.activated) boostPowerup.IncreaseBar(BoostStep);
-    }
+    public void IncreaseBoostPowerupBar() => run.FillBarForStunt();
 
     // ---- truck warning ----
 
     public void ShowWarningIcon(float posX)
     {
-        if (recordCalls) Record("ShowWarningIcon " + posX.ToString(System.Globalization.CultureInfo.InvariantCulture));
         warningIcon.AnchoredPosition = new Vector2(posX, warningIcon.AnchoredPosition.Y);
 
         sequenceColor?.Kill();
@@ -299,7 +279,6 @@ public sealed class CanvasGameplayUI : Component
 
     public void ShowCrashOptions()
     {
-        Record("ShowCrashOptions");
         if (Manager.gameMode != Manager.GameModes.Endless) return;
         SetCrashRing(1f);
         CrashTimerHolder.LocalScale = Vector3.One;
@@ -338,7 +317,6 @@ public sealed class CanvasGameplayUI : Component
 
     public void HideCrashOptions(bool saveMe)
     {
-        Record(saveMe ? "HideCrashOptions True" : "HideCrashOptions False");
         tweenExplode?.Kill();
         tweenSaveMe?.Kill();
         tweenTimer?.Kill();
@@ -357,7 +335,6 @@ public sealed class CanvasGameplayUI : Component
 
     public void ToggleSaveMeButton(bool active)
     {
-        Record(active ? "ToggleSaveMeButton True" : "ToggleSaveMeButton False");
         saveMeButton.Active = active;
         dividerText.Active = active;
     }
@@ -373,26 +350,13 @@ public sealed class CanvasGameplayUI : Component
             .OnComplete(_hideFlash ??= () => image.Active = false);
     }
 
-    private void Record(string call)
-    {
-        if (recordCalls && calls.Count < MaxRecordedCalls) calls.Add(call);
-    }
-
-    private void Record(string name, int value, bool flag)
-    {
-        if (recordCalls && calls.Count < MaxRecordedCalls) calls.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {value} {flag}"));
-    }
-
     /// <summary>The bought upgrade levels, once per scene load as the run's HUD first shows.</summary>
     public void ApplyUpgrades(UpgradeEffects effects)
     {
-        if (effects.maxComboMultiplier is int cap) maxComboMultiplier = cap;
-        if (effects.comboDuration is float duration) comboDuration = duration;
+        run.ApplyUpgrades(effects);
         AddDuration(Powerups.Magnet, effects.magnetDurationBonus);
         AddDuration(Powerups.Combo, effects.comboPowerupDurationBonus);
         AddDuration(Powerups.CoinMultiplier, effects.coinMultiplierDurationBonus);
-        boostPowerup.IncreaseDuration(effects.boostDurationBonus);
-        boostPowerup.IncreaseFillSpeed(effects.boostFillSpeedBonus);
     }
 
     private void AddDuration(Powerups powerup, float seconds)

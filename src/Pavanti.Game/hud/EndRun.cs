@@ -6,18 +6,22 @@ using Pavanti.Engine.UI;
 namespace Pavanti.Game;
 
 /// <summary>
-/// The end-of-run screen, minimal for now: the final score and coins, Restart and Menu. Its
-/// <see cref="endedRun"/> flag freezes score and coins once the run is over.
+/// The end-of-run screen, minimal for now: the final score and coins, Restart and Menu. Opening it ends
+/// the run (<see cref="endedRun"/>), which freezes score and coins.
 /// </summary>
 public sealed class EndRun : Component
 {
+    /// <summary>The run this screen settles.</summary>
+    public RunModel run = null!;
+
     // Scene references.
     public UiElement panel = null!;
     public UiImage background = null!;
     public UiText finalScoreText = null!;
     public UiText coinsCollectedText = null!;
 
-    public bool endedRun;
+    public bool endedRun { get => run.Ended; set => run.Ended = value; }
+
     public int finalScore;
     public int coinsCollected;
 
@@ -41,12 +45,14 @@ public sealed class EndRun : Component
             Tweens.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), 0.8f, 0.3f).SetUpdate(true);
         }
         endedRun = true;
-        var hud = Manager.instance?.canvasUI.gameplayUI;
-        finalScore = hud?.score ?? 0;
-        coinsCollected = hud?.coinsCollected ?? 0;
+        finalScore = run.Score;
+        coinsCollected = run.CoinsCollected;
         finalScoreText.SetNumber(finalScore);
         coinsCollectedText.SetNumber(coinsCollected);
     }
+
+    /// <summary>The next-level control (the index was advanced when the level was completed).</summary>
+    public void NextLevel() => Manager.instance?.GoToMenu(true, false);
 
     /// <summary>The restart control: a new run in the same mode.</summary>
     public void Restart() => Manager.instance?.GoToMenu(true, false);

@@ -29,7 +29,13 @@ public sealed class CarSelect : Component
     /// <summary>Price in coins.</summary>
     public int value;
 
-    public bool locked = true;
+    /// <summary>True while the car is not owned; held by the session's progress.</summary>
+    public bool locked
+    {
+        get => progress.locked;
+        set => progress.locked = value;
+    }
+
     public bool lockedIconShown = true;
     public Bonus bonus;
     public int bonusValue = 1;
@@ -40,8 +46,20 @@ public sealed class CarSelect : Component
     /// <summary>Hue shift of the car's material for skin i; same length as <see cref="buttonSkins"/>.</summary>
     public List<float> hueColors = new();
 
-    /// <summary>Chosen skin, always within this car's skins.</summary>
-    public int currentColor;
+    /// <summary>Chosen skin, always within this car's skins; held by the session's progress.</summary>
+    public int currentColor
+    {
+        get => progress.currentColor;
+        set => progress.currentColor = value;
+    }
+
+    private CarProgress? _progress;
+
+    /// <summary>This entry's record in the session.</summary>
+    public CarProgress progress => _progress ?? throw new InvalidOperationException($"Car entry '{Name}' has not registered its progress.");
+
+    /// <summary>Binds the entry to the session's record of its car, once its id and skins are set; the shop registers in carousel order.</summary>
+    public void RegisterProgress() => _progress = this.Session().progress.RegisterCar(id, SkinCount);
 
     public readonly string[] bonusTextList =
     [
@@ -71,7 +89,7 @@ public sealed class CarSelect : Component
     public string GetBonusText(int index) => (uint)index < (uint)bonusTextList.Length ? bonusTextList[index] : bonusTextList[0];
 
     /// <summary>A skin index this car has: anything outside its skins becomes the nearest one.</summary>
-    public int ClampColor(int index) => SkinCount == 0 ? 0 : Math.Clamp(index, 0, SkinCount - 1);
+    public int ClampColor(int index) => progress.ClampColor(index);
 
     /// <summary>Chooses a skin and puts its hue on the player's car.</summary>
     public void ChangeColor(int index)

@@ -21,12 +21,21 @@ public sealed class MissionItem : Component
     public int step = 1;
     public float rewardMultiplier = 1f;
 
-    // State (saved).
-    public bool active;
-    public bool completed;
-    public bool claimed;
-    public int targetValue;
-    public int rewardValue;
+    // State, held by the session's progress (saved).
+    public bool active { get => progress.active; set => progress.active = value; }
+    public bool completed { get => progress.completed; set => progress.completed = value; }
+    public bool claimed { get => progress.claimed; set => progress.claimed = value; }
+    public int targetValue { get => progress.targetValue; set => progress.targetValue = value; }
+    public int rewardValue { get => progress.rewardValue; set => progress.rewardValue = value; }
+
+    private MissionProgress? _progress;
+
+    /// <summary>This entry's record in the session, at the entry's position among the missions.</summary>
+    public MissionProgress progress => _progress ?? throw new InvalidOperationException($"Mission entry '{Name}' has not registered its progress.");
+
+    /// <summary>Binds the entry to the session's record at <paramref name="position"/>, once its tuning is set.</summary>
+    public void RegisterProgress(int position) =>
+        _progress = this.Session().progress.RegisterMission(position, Math.Max(1, maxValue), rewardMultiplier);
 
     // Display.
     public string descriptionText = "";
@@ -35,16 +44,14 @@ public sealed class MissionItem : Component
     /// <summary>Progress bar fill, 0 to 1.</summary>
     public float fill;
 
-    private int _currentValue;
-
     public int currentValue
     {
-        get => _currentValue;
+        get => progress.currentValue;
         set
         {
-            _currentValue = value;
+            progress.currentValue = value;
             if (completed || claimed) fill = 1f;
-            else if (targetValue > 0) fill = Math.Min((float)_currentValue / targetValue, 1f);
+            else if (targetValue > 0) fill = Math.Min((float)value / targetValue, 1f);
         }
     }
 
@@ -82,6 +89,15 @@ public sealed class MissionItem : Component
             completed = true;
             UpdateMissionTexts();
         }
+    }
+
+    /// <summary>The session's record was loaded: shows it, and shows the entry when it is one of today's.</summary>
+    public void ShowLoadedProgress()
+    {
+        if (!active) return;
+        currentValue = currentValue;
+        UpdateMissionTexts();
+        GameObject.SetActive(true);
     }
 
     public void UpdateMissionTexts()

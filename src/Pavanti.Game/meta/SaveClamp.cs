@@ -3,7 +3,7 @@ namespace Pavanti.Game;
 /// <summary>
 /// How a loaded value that the game could never have written is brought back into range. A file edited by
 /// hand, written by a broken build or damaged on disk then still loads, without breaking the live objects.
-/// Upgrade levels are capped by <see cref="UpgradeItem.LoadUpgrade"/> and skins by <see cref="CarSelect.ClampColor"/>.
+/// Upgrade levels are capped by <see cref="SaveMapping.ApplyUpgrades"/> and skins by <see cref="CarProgress.ClampColor"/>.
 /// </summary>
 public static class SaveClamp
 {
@@ -30,13 +30,13 @@ public static class SaveClamp
     public static bool IsPossibleTarget(int target) => target > 0;
 
     /// <summary>A target no draw could give is lowered to the entry's largest.</summary>
-    public static int MissionTarget(int target, MissionItem entry) => Math.Min(target, Math.Max(1, entry.maxValue));
+    public static int MissionTarget(int target, int largestTarget) => Math.Min(target, Math.Max(1, largestTarget));
 
     /// <summary>A reward is at least 0 and at most what the entry pays for <paramref name="target"/>.</summary>
-    public static int MissionReward(int reward, int target, MissionItem entry)
+    public static int MissionReward(int reward, int target, float rewardMultiplier)
     {
         // Single precision, as the draw computes it; the bound itself in double so it stays exact.
-        float paid = MathF.Floor(entry.rewardMultiplier * target);
+        float paid = MathF.Floor(rewardMultiplier * target);
         double most = Math.Clamp((double)paid, 0.0, int.MaxValue);
         return Math.Clamp(reward, 0, (int)most);
     }

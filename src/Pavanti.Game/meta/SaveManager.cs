@@ -6,7 +6,8 @@ using Pavanti.Game.Meta.Save;
 namespace Pavanti.Game;
 
 /// <summary>
-/// Reads and writes the save file: a snapshot of the live wallet, shop, missions, calendar, options and counters.
+/// Reads and writes the save file: the session's progress (wallet, shop, missions, calendar, options, counters)
+/// and the few session values the file also keeps. <see cref="SaveMapping"/> copies them; the views then show them.
 /// Starts before the manager, whose start calls <see cref="LoadGame"/>.
 /// The file is replaced atomically; an unreadable file is kept aside and the game starts as without one;
 /// impossible values are clamped on load (see <see cref="SaveClamp"/>).
@@ -29,9 +30,6 @@ public sealed class SaveManager : Component
 
     /// <summary>True until this scene load's <see cref="LoadGame"/> has finished.</summary>
     public bool isLoading = true;
-
-    // Kept so a save without a live analytics controller does not drop the stored identity.
-    private string? _loadedAnalyticsId;
 
     public string SavePath => Path.Combine(Host.Services.DataFolder, SaveFormat.FileName);
 
@@ -64,7 +62,7 @@ public sealed class SaveManager : Component
             Host.Log.Warn("SAVE SKIPPED: this scene has not loaded the save file yet");
             return;
         }
-        if (Manager.instance?.canvasUI is null)
+        if (_context.manager?.canvasUI is null)
         {
             Host.Log.Warn("SAVE SKIPPED: no live game to save");
             return;
@@ -101,7 +99,7 @@ public sealed class SaveManager : Component
             SetLevelIndex(0);
         }
         isLoading = false;
-        Manager.instance?.canvasUI?.ShowButtons();
+        _context.manager?.canvasUI?.ShowButtons();
     }
 
     /// <summary>Resets progress: deletes the file, stops every tween and reloads the scene. Static flags keep their values.</summary>
@@ -142,179 +140,68 @@ public sealed class SaveManager : Component
         return null;
     }
 
-    // --- Snapshots of the live objects ---
+    // --- The session into the save records ---
 
-    public void SaveStats(SaveData save)
-    {
-        Manager? manager = Manager.instance;
-        CanvasUI? canvas = manager?.canvasUI;
-        if (manager is null || canvas is null) return;
-        save.statsData = new StatsData
-        {
-            coins = canvas.coins,
-            hightscore = canvas.highscore,
-            lastDate = manager.dailyMissions?.lastDate,
-            lastFreeCoins = canvas.lastFreeCoins,
-            carIndex = canvas.shopUI?.carIndex ?? 0,
-            musicEnabled = canvas.optionsUI?.musicEnabled ?? true,
-            soundEnabled = canvas.optionsUI?.soundEnabled ?? true,
-            playedEndless = Manager.playedEndless,
-            analyticsId = AnalyticsController.instance?.id ?? _loadedAnalyticsId,
-            startRunCount = manager.startRunCount,
-            totalScoreAccumulated = manager.totalScoreAccumulated,
-            calendarDay = canvas.calendarUI?.currentDay ?? 0,
-            calendarDayClaimed = canvas.calendarUI?.claimed ?? false,
-            currentLevelIndex = LevelManager.currentLevelIndex,
-            rateUs = RateUs.rated,
-        };
-    }
+    public void SaveStats(SaveData save) =>
+        save.statsData = SaveMapping.CaptureStats(Session, _context.analytics?.id ?? Session.analyticsId);
 
-    public void SaveUpgrades(SaveData save)
-    {
-        List<UpgradeItem>? items = Manager.instance?.canvasUI?.shopUI?.upgradeItems;
-        if (items is null) return;
-        save.upgradesData ??= new List<UpgradesData>(items.Count);
-        foreach (UpgradeItem item in items) save.upgradesData.Add(new UpgradesData { id = (int)item.upgrade, level = item.level });
-    }
+    public void SaveUpgrades(SaveData save) => save.upgradesData = SaveMapping.CaptureUpgrades(Session.progress);
 
-    public void SaveCars(SaveData save)
-    {
-        List<CarSelect>? cars = Manager.instance?.canvasUI?.shopUI?.carsList;
-        if (cars is null) return;
-        save.carsData ??= new List<CarsData>(cars.Count);
-        foreach (CarSelect car in cars) save.carsData.Add(new CarsData { id = (int)car.id, locked = car.locked, currentColor = car.currentColor });
-    }
+    public void SaveCars(SaveData save) => save.carsData = SaveMapping.CaptureCars(Session.progress);
 
-    public void SaveMissions(SaveData save)
-    {
-        List<MissionItem>? items = Manager.instance?.canvasUI?.missionsUI?.missionItems;
-        if (items is null) return;
-        save.missionsData ??= new List<MissionsData>(items.Count);
-        foreach (MissionItem item in items)
-        {
-            save.missionsData.Add(new MissionsData
-            {
-                currentValue = item.currentValue,
-                targetValue = item.targetValue,
-                rewardValue = item.rewardValue,
-                active = item.active,
-                completed = item.completed,
-                claimed = item.claimed,
-            });
-        }
-    }
+    public void SaveMissions(SaveData save) => save.missionsData = SaveMapping.CaptureMissions(Session.progress);
 
-    // --- Pushing a save into the live objects ---
+    // --- The save records into the session; then the scene shows what was loaded ---
 
     public void LoadStats(SaveData save)
     {
-        StatsData? stats = save.statsData;
-        Manager? manager = Manager.instance;
-        CanvasUI? canvas = manager?.canvasUI;
-        if (stats is null || manager is null || canvas is null) return;
+        if (save.statsData is null) return;
+        SaveMapping.ApplyStats(save.statsData, Session);
 
-        canvas.coins = SaveClamp.NonNegative(stats.coins);
-        canvas.highscore = SaveClamp.NonNegative(stats.hightscore);
-        if (manager.dailyMissions is not null) manager.dailyMissions.lastDate = SaveClamp.Date(stats.lastDate);
-        canvas.lastFreeCoins = SaveClamp.Moment(stats.lastFreeCoins);
-        if (canvas.shopUI is not null) canvas.shopUI.carIndex = SaveClamp.CarIndex(stats.carIndex, canvas.shopUI.carsList.Count);
-
-        // The options start enabled; a stored "off" goes through the switch so the music stops too.
-        OptionsUI? options = canvas.optionsUI;
-        if (options is not null)
-        {
-            if (!stats.musicEnabled && options.musicEnabled) options.ToggleMusic();
-            if (!stats.soundEnabled && options.soundEnabled) options.ToggleSound();
-        }
-
-        Manager.playedEndless = stats.playedEndless;
-        _loadedAnalyticsId = stats.analyticsId;
-        if (AnalyticsController.instance is not null) AnalyticsController.instance.id = stats.analyticsId ?? "";
-        manager.startRunCount = SaveClamp.StartRunCount(stats.startRunCount);
-        manager.totalScoreAccumulated = SaveClamp.NonNegative(stats.totalScoreAccumulated);
-
-        if (canvas.calendarUI is not null)
-        {
-            canvas.calendarUI.currentDay = SaveClamp.CalendarDay(stats.calendarDay);
-            canvas.calendarUI.claimed = stats.calendarDayClaimed;
-        }
-
-        SetLevelIndex(stats.currentLevelIndex);
-        RateUs.rated = stats.rateUs;
+        Manager? manager = _context.manager;
+        manager?.canvasUI?.ShowLoadedProgress();
+        manager?.canvasUI?.optionsUI?.ShowLoadedOptions();
+        ShowLevelIndex();
     }
 
     public void LoadUpgrades(SaveData save)
     {
-        List<UpgradesData>? records = save.upgradesData;
-        ShopUI? shop = Manager.instance?.canvasUI?.shopUI;
-        if (records is null || shop is null) return;
-        var applied = new List<UpgradeItem>(records.Count);
-        foreach (UpgradesData? record in records)
-        {
-            if (record is null) continue;
-            UpgradeItem? item = shop.FindUpgrade((ShopUI.Upgrades)record.id);
-            // An unknown id is ignored; a repeated one would stack levels past what was bought.
-            if (item is null || applied.Contains(item)) continue;
-            applied.Add(item);
-            item.LoadUpgrade(Math.Max(0, record.level));
-        }
+        if (save.upgradesData is null) return;
+        SaveMapping.ApplyUpgrades(save.upgradesData, Session.progress);
+        List<UpgradeItem>? items = _context.manager?.canvasUI?.shopUI?.upgradeItems;
+        if (items is not null)
+            foreach (UpgradeItem item in items) item.ShowLoadedLevel();
     }
 
     public void LoadCars(SaveData save)
     {
-        List<CarsData>? records = save.carsData;
-        ShopUI? shop = Manager.instance?.canvasUI?.shopUI;
-        if (records is null || shop is null || shop.carsList.Count == 0) return;
-        var applied = new List<CarSelect>(records.Count);
-        CarSelect starterCar = shop.carsList[0];
-        foreach (CarsData? record in records)
-        {
-            if (record is null) continue;
-            CarSelect? car = shop.FindCar((ShopUI.Cars)record.id);
-            if (car is null || applied.Contains(car)) continue;
-            applied.Add(car);
-            // The first car is owned from the start, whatever the file says.
-            car.locked = record.locked && car != starterCar;
-            car.lockedIconShown = car.locked;
-            car.currentColor = car.ClampColor(record.currentColor);
-        }
+        if (save.carsData is null) return;
+        SaveMapping.ApplyCars(save.carsData, Session.progress);
+        List<CarSelect>? cars = _context.manager?.canvasUI?.shopUI?.carsList;
+        if (cars is not null)
+            foreach (CarSelect car in cars) car.lockedIconShown = car.locked;
     }
 
     public void LoadMissions(SaveData save)
     {
-        List<MissionsData>? records = save.missionsData;
-        Manager? manager = Manager.instance;
-        List<MissionItem>? items = manager?.canvasUI?.missionsUI?.missionItems;
-        if (records is null || manager is null || items is null) return;
-
-        int activeCount = 0;
-        int count = Math.Min(records.Count, items.Count);
-        for (int i = 0; i < count; i++)
-        {
-            MissionsData? record = records[i];
-            if (record is null) continue;
-            MissionItem entry = items[i];
-            bool active = record.active && activeCount < DailyMissions.MissionsPerDay && SaveClamp.IsPossibleTarget(record.targetValue);
-            entry.active = active;
-            if (!active) continue;
-            activeCount++;
-
-            entry.targetValue = SaveClamp.MissionTarget(record.targetValue, entry);
-            entry.rewardValue = SaveClamp.MissionReward(record.rewardValue, entry.targetValue, entry);
-            // A paid reward implies the mission was completed; this keeps it from paying twice.
-            entry.claimed = record.claimed;
-            entry.completed = record.completed || record.claimed;
-            entry.currentValue = 0;
-            entry.UpdateValue(Math.Max(0, record.currentValue), true);
-            entry.UpdateMissionTexts();
-            entry.GameObject.SetActive(true);
-        }
-        manager.foundMissions = activeCount > 0;
+        if (save.missionsData is null) return;
+        bool found = SaveMapping.ApplyMissions(save.missionsData, Session.progress);
+        Manager? manager = _context.manager;
+        if (manager is null) return;
+        List<MissionItem>? items = manager.canvasUI?.missionsUI?.missionItems;
+        if (items is not null)
+            foreach (MissionItem item in items) item.ShowLoadedProgress();
+        manager.foundMissions = found;
     }
 
-    private static void SetLevelIndex(int index)
+    private GameSession Session => _context.Session;
+
+    /// <summary>The level index as the level manager shows it (its start label), or straight into the session without one.</summary>
+    private void SetLevelIndex(int index)
     {
-        if (LevelManager.instance is not null) LevelManager.instance.SetCurrentLevelIndex(index);
-        else LevelManager.currentLevelIndex = Math.Max(0, index);
+        if (_context.levelManager is not null) _context.levelManager.SetCurrentLevelIndex(index);
+        else Session.currentLevelIndex = Math.Max(0, index);
     }
+
+    private void ShowLevelIndex() => SetLevelIndex(Session.currentLevelIndex);
 }

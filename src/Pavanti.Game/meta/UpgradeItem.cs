@@ -18,16 +18,22 @@ public sealed class UpgradeItem : Component
     /// <summary>One level of the effect; bound to the matching ShopUI upgrade operation when the scene is composed.</summary>
     public Action? action;
 
-    private int _level;
+    private UpgradeProgress? _progress;
 
-    /// <summary>Levels bought, 0 to <see cref="maxLevel"/>.</summary>
+    /// <summary>This entry's record in the session.</summary>
+    public UpgradeProgress progress => _progress ?? throw new InvalidOperationException($"Upgrade entry '{Name}' has not registered its progress.");
+
+    /// <summary>Binds the entry to the session's record of its upgrade, once its tuning is set; the shop registers in shop order.</summary>
+    public void RegisterProgress() => _progress = this.Session().progress.RegisterUpgrade(upgrade, maxLevel);
+
+    /// <summary>Levels bought, 0 to <see cref="maxLevel"/>; held by the session's progress (0 until registered).</summary>
     public int level
     {
-        get => _level;
-        private set => _level = value;
+        get => _progress?.level ?? 0;
+        private set => progress.level = value;
     }
 
-    public bool IsMaxed => _level >= maxLevel;
+    public bool IsMaxed => level >= maxLevel;
 
     protected override void Awake() => UpdateCost();
 
@@ -38,7 +44,7 @@ public sealed class UpgradeItem : Component
             costText = "MAX";
             return;
         }
-        cost = CostOfLevel(_level + 1);
+        cost = CostOfLevel(level + 1);
         costText = cost.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -60,19 +66,28 @@ public sealed class UpgradeItem : Component
         RaiseOneLevel();
         SaveManager.instance?.SaveGame();
         Manager.instance?.soundManager.PlaySoundEffect(SoundManager.SoundEffects.BuySound, 0.5f);
-        AnalyticsController.instance?.UnlockUpgrade(upgrade.ToString(), _level);
+        AnalyticsController.instance?.UnlockUpgrade(upgrade.ToString(), level);
     }
 
     /// <summary>Replays stored levels without cost or save; never past <see cref="maxLevel"/>.</summary>
     public void LoadUpgrade(int levelIndex)
     {
-        int steps = Math.Min(levelIndex, maxLevel - _level);
+        int steps = Math.Min(levelIndex, maxLevel - level);
         for (int i = 0; i < steps; i++) RaiseOneLevel();
+    }
+
+    /// <summary>The session's level was loaded: applies that many levels of the effect to this scene.</summary>
+    public void ShowLoadedLevel()
+    {
+        int stored = Math.Clamp(level, 0, maxLevel);
+        level = 0;
+        LoadUpgrade(stored);
+        UpdateCost();
     }
 
     private void RaiseOneLevel()
     {
-        _level++;
+        level++;
         UpdateLevel();
         action?.Invoke();
     }

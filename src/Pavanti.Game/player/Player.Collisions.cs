@@ -15,6 +15,11 @@ public sealed partial class Player
     public const float CrashImpulseUpwardModifier = 10f;
     public const float RampHeight = 5f;
     public const float ExplosionChargeSeconds = 1.5f;
+    public const int RampPoints = 50;
+    /// <summary>Crossing a crossroad or a train track.</summary>
+    public const int CrossingPoints = 500;
+    /// <summary>Each second behind a car.</summary>
+    public const int TailgatePoints = 100;
 
     private static readonly Color WreckGrey = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -52,18 +57,18 @@ public sealed partial class Player
         var other = collision.Collider.GameObject;
         switch (other.Tag)
         {
-            case "Cars":
-            case "CarsLeader":
-            case "NPC":
-            case "Crazy_Truck":
+            case Car.CarsTag:
+            case Spawner.LeaderTag:
+            case Car.NpcTag:
+            case Car.CrazyTruckTag:
                 // Boosting, the vehicle takes the hit itself.
                 if (!boostPowerupActive) Crash(point);
                 break;
-            case "FallenTree":
+            case Car.FallenTreeTag:
                 if (boostPowerupActive) SmashTree(other);
                 else Crash(point);
                 break;
-            case "Obstacle":
+            case Car.ObstacleTag:
                 Crash(point);
                 break;
         }
@@ -88,9 +93,7 @@ public sealed partial class Player
         tweenStart?.Kill();
         tweenTailgate?.Kill();
         tweenBoost?.Kill();
-        hud?.tweenRadial?.Kill();
-
-        crashed = true;
+        run.Crash();
         crashPosZ = Transform.Position.Z;
 
         if (hitCollider is not null) hitCollider.Enabled = false;
@@ -138,35 +141,35 @@ public sealed partial class Player
         _zonesInside.Add(other);
         switch (other.GameObject.Tag)
         {
-            case "Magnet":
+            case nameof(CanvasGameplayUI.Powerups.Magnet):
                 ActivateMagnetPowerup();
                 Destroy(other.GameObject);
                 break;
-            case "Combo":
+            case nameof(CanvasGameplayUI.Powerups.Combo):
                 ActivateComboPowerup();
                 Destroy(other.GameObject);
                 break;
-            case "CoinMultiplier":
+            case nameof(CanvasGameplayUI.Powerups.CoinMultiplier):
                 ActivateCoinMultiplierPowerup();
                 Destroy(other.GameObject);
                 break;
-            case "Ramp":
+            case NPC.RampTag:
                 Tweens.LocalMoveY(Transform, RampHeight, 1f)
                     .SetEase(Ease.OutQuart)
                     .SetLoops(2, LoopType.Yoyo)
                     .OnComplete(_landFromRamp ??= LandFromRamp);
-                ScoreTrigger(50, CarSelect.Bonus.Ramps, DailyMissions.Missions.Ramps, DailyMissions.Missions.RampsOneRun);
+                run.Stunt(RunModel.StuntKind.Ramp, RampPoints);
                 break;
-            case "Crossroad":
-                ScoreTrigger(500, CarSelect.Bonus.Crossroads, DailyMissions.Missions.Crossroads, DailyMissions.Missions.CrossroadsOneRun);
+            case Car.CrossroadTag:
+                run.Stunt(RunModel.StuntKind.Crossroad, CrossingPoints);
                 break;
-            case "TrainTrack":
-                ScoreTrigger(500, CarSelect.Bonus.TrainTrack, DailyMissions.Missions.TrainTrack, DailyMissions.Missions.TrainTrackOneRun);
+            case Car.TrainTrackTag:
+                run.Stunt(RunModel.StuntKind.TrainTrack, CrossingPoints);
                 break;
-            case "Tailgate":
+            case Car.TailgateTag:
                 EnterTailgate();
                 break;
-            case "Finish":
+            case Car.FinishTag:
                 LevelManager.instance?.currentLevel?.CompletedLevel();
                 break;
         }
@@ -176,31 +179,13 @@ public sealed partial class Player
     {
         if (!_zonesInside.Contains(other) || BoxTouches(other)) return;
         _zonesInside.Remove(other);
-        if (!other.GameObject.CompareTag("Tailgate")) return;
+        if (!other.GameObject.CompareTag(Car.TailgateTag)) return;
         tweenTailgateTime?.Kill();
-        tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver).SetUpdate(true);
+        // Game time, like the ticks: a pause neither scores nor ends the tailgating.
+        tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver);
     }
 
     private void LandFromRamp() => Transform.LocalPosition = Transform.LocalPosition with { Y = RestHeight };
-
-    private int BonusPoints(int basePoints, CarSelect.Bonus bonus) => currentBonus == bonus ? currentBonusValue * basePoints : basePoints;
-
-    private void ScoreTrigger(int basePoints, CarSelect.Bonus bonus, DailyMissions.Missions mission, DailyMissions.Missions oneRun)
-    {
-        ScoreStunt(BonusPoints(basePoints, bonus));
-        var missions = Manager.instance?.dailyMissions;
-        missions?.UpdateMission(mission, 1);
-        missions?.UpdateMission(oneRun, 1);
-    }
-
-    private void ScoreStunt(int points)
-    {
-        var hud = Hud;
-        if (hud is null) return;
-        hud.UpdateScore(points, true);
-        hud.UpdateComboMultiplier(1, false);
-        hud.IncreaseBoostPowerupBar();
-    }
 
     private void EnterTailgate()
     {
@@ -208,10 +193,11 @@ public sealed partial class Player
         if (tailgating) return;
         tailgating = true;
         tweenTailgate?.Kill();
-        tweenTailgate = Tweens.DelayedCall(1f, _tailgateTick ??= TailgateTick).SetLoops(-1).SetUpdate(true);
+        // Each tick is a second of driving behind the car, so it runs on game time and stops with a pause.
+        tweenTailgate = Tweens.DelayedCall(1f, _tailgateTick ??= TailgateTick).SetLoops(-1);
     }
 
-    private void TailgateTick() => ScoreStunt(BonusPoints(100, CarSelect.Bonus.Tailgating));
+    private void TailgateTick() => run.Stunt(RunModel.StuntKind.Tailgate, TailgatePoints);
 
     private void TailgateGraceOver()
     {
@@ -269,7 +255,7 @@ public sealed partial class Player
         {
             var p = Transform.Position;
             var blast = Instantiate(template, new Vector3(p.X, MathF.Max(RestHeight, p.Y), p.Z + 1f), Quaternion.Identity, manager!.world.Transform);
-            float fill = manager.canvasUI.gameplayUI.boostPowerup.fill;
+            float fill = run.BoostFill;
             blast.Transform.LocalScale *= fill + 1f;
         }
         manager?.mainCamera.Shake();

@@ -36,7 +36,7 @@ public sealed partial class Player
         var hud = Hud;
         hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Combo, _deactivateCombo ??= DeactivateComboPowerup);
         // Straight to the cap, held there with the ring full while the powerup runs.
-        hud?.UpdateComboMultiplier(100, true);
+        run.StepCombo(100, true);
         comboPowerupActive = true;
     }
 
@@ -44,21 +44,19 @@ public sealed partial class Player
     {
         comboPowerupActive = false;
         // Still at the cap; its normal timeout starts now.
-        Hud?.UpdateComboMultiplier(100, false);
+        run.StepCombo(100, false);
     }
 
     partial void ActivateCoinMultiplierPowerup()
     {
-        var hud = Hud;
-        hud?.ActivatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier, _deactivateCoinMultiplier ??= DeactivateCoinMultiplierPowerup);
-        if (hud is not null) hud.coinMultiplier = 2;
+        Hud?.ActivatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier, _deactivateCoinMultiplier ??= DeactivateCoinMultiplierPowerup);
+        run.CoinMultiplier = 2;
         coinMultiplierPowerupActive = true;
     }
 
     private void DeactivateCoinMultiplierPowerup()
     {
-        var hud = Hud;
-        if (hud is not null) hud.coinMultiplier = 1;
+        run.CoinMultiplier = 1;
         coinMultiplierPowerupActive = false;
     }
 
@@ -75,7 +73,7 @@ public sealed partial class Player
         speed = BoostSpeed;
         rgbd.Mass = BoostMass;
         // The Boost car bonus lifts the combo cap by 10 while boosting.
-        if (currentBonus == CarSelect.Bonus.Boost) hud?.UpdateComboMultiplier(10, false);
+        if (currentBonus == CarSelect.Bonus.Boost) run.StepCombo(10, false);
     }
 
     /// <summary>Ends the boost: back to cruising speed in 1 s, or to a stop at the end of a bonus level.</summary>
@@ -87,7 +85,7 @@ public sealed partial class Player
         tweenBoost = Tweens.To(_getSpeed ??= () => speed, _setSpeed ??= v => speed = v, bonusLevel ? 0f : tuning.CruiseSpeed, 1f);
         rgbd.Mass = NormalMass;
         // Brings a multiplier above the normal cap back down to it.
-        if (currentBonus == CarSelect.Bonus.Boost) Hud?.UpdateComboMultiplier(1, false);
+        if (currentBonus == CarSelect.Bonus.Boost) run.StepCombo(1, false);
     }
 
     private void BoostRanOut() => DeactivateBoostPowerup(false);

@@ -18,6 +18,9 @@ public sealed partial class Player : Component
 {
     public const float RestHeight = 0.6f;
 
+    /// <summary>The run this car drives: it scores the drive and the stunts, and holds the car's run state.</summary>
+    public RunModel run = null!;
+
     // Scene references.
     public Rigidbody rgbd = null!;
     public Collider? hitCollider;
@@ -38,7 +41,6 @@ public sealed partial class Player : Component
 
     // State.
     public bool started;
-    public bool crashed;
     public bool exploded;
     public bool tailgating;
     public float speed;
@@ -49,12 +51,7 @@ public sealed partial class Player : Component
     public bool crashPositionPrevention = true;
     public bool magnetPowerupActive;
     public bool coinMultiplierPowerupActive;
-    public bool comboPowerupActive;
-    public bool boostPowerupActive;
     public float touchTime = -1000f;
-    public float traveledDistance;
-    public CarSelect.Bonus currentBonus;
-    public int currentBonusValue = 1;
     public Tween? tweenStart;
     public Tween? tweenTailgate;
     public Tween? tweenTailgateTime;
@@ -68,6 +65,19 @@ public sealed partial class Player : Component
 
     /// <summary>Speeds, the touch mapping and the skid thresholds; set by the scene.</summary>
     public PlayerTuning tuning = null!;
+
+    // The car's run state lives in the run, so the HUD reads it there.
+    public bool crashed { get => run.Crashed; set => run.Crashed = value; }
+
+    public bool comboPowerupActive { get => run.ComboPowerupActive; set => run.ComboPowerupActive = value; }
+
+    public bool boostPowerupActive { get => run.Boosting; set => run.Boosting = value; }
+
+    public float traveledDistance { get => run.Distance; set => run.Distance = value; }
+
+    public CarSelect.Bonus currentBonus { get => run.CarBonus; set => run.CarBonus = value; }
+
+    public int currentBonusValue { get => run.CarBonusValue; set => run.CarBonusValue = value; }
 
     private CanvasGameplayUI? Hud => Manager.instance?.canvasUI.gameplayUI;
 
@@ -176,8 +186,7 @@ public sealed partial class Player : Component
         }
         float x = Transform.Position.X;
         rgbd.Velocity = new Vector3((mousePos - x) * turnSpeed, 0f, speed);
-        traveledDistance += rgbd.Velocity.Z * 0.02f;
-        Hud?.UpdateScore(1, false);
+        run.DriveStep(rgbd.Velocity.Z * Clock.FixedDeltaTime);
     }
 
     private static bool Approximately(float value1, float value2, float tolerance) => MathF.Abs(value1 - value2) < tolerance;

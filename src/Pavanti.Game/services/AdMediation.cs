@@ -4,8 +4,10 @@ using Pavanti.Engine.Tweening;
 namespace Pavanti.Game;
 
 /// <summary>
-/// Thin wrapper over the ad SDK: asks whether ads are ready, shows them and routes the SDK's
-/// rewarded events to <see cref="AdsManager"/> by the kind most recently requested.
+/// Thin wrapper over the ad SDK: asks whether ads are ready, shows them and turns the SDK's events into
+/// <see cref="AdsManager"/> effects. A rewarded event belongs to the ad on screen: its kind is recorded
+/// when the ad is shown, and an event that arrives with no ad on screen is dropped, so a late reward can
+/// never go to a kind asked for later.
 /// </summary>
 public sealed class AdMediation : Component
 {
@@ -18,7 +20,7 @@ public sealed class AdMediation : Component
         DailyRewardMultiplier = 4,
     }
 
-    /// <summary>Kind of the last rewarded request; every rewarded event is routed by it, not by the SDK. Kept in the session.</summary>
+    /// <summary>Kind of the last rewarded request (also when nothing could be shown). Kept in the session.</summary>
     public static Rewards currentReward
     {
         get => GameSession.Current.currentReward;
@@ -30,6 +32,10 @@ public sealed class AdMediation : Component
 
     public bool bannerShown;
 
+    /// <summary>The kind of the rewarded ad on screen; null while none is.</summary>
+    public Rewards? inFlight { get; private set; }
+
+    private bool _rewardGranted;
     private Action<int, string>? _bannerHandler;
     private Action<int, string>? _interstitialHandler;
     private Action<int, string>? _rewardedHandler;
@@ -43,6 +49,7 @@ public sealed class AdMediation : Component
 
     public void Initialize()
     {
+        (sdk as IHostedAdSdk)?.Attach(Host);
         sdk.Initialize();
         SetDelegates();
     }
@@ -66,6 +73,7 @@ public sealed class AdMediation : Component
     {
         if (!sdk.IsBannerLoaded()) return;
         bannerShown = true;
+        _context.adsManager?.HandleBannerAdLoaded();
         sdk.ShowBanner();
     }
 
@@ -91,10 +99,14 @@ public sealed class AdMediation : Component
     {
         _context.Session.currentReward = reward;
         if (!sdk.IsRewardedLoaded()) return;
+        if (inFlight is not null) return; // one ad at a time; a second press while one plays does nothing
+        inFlight = reward;
+        _rewardGranted = false;
+        if (sdk is IAdOffer offer) offer.Offer = _context.adsManager?.OfferText(reward) ?? "";
         sdk.ShowRewarded(PlacementOf(reward));
     }
 
-    private static string? PlacementOf(Rewards reward) => reward switch
+    public static string? PlacementOf(Rewards reward) => reward switch
     {
         Rewards.CoinsMultiplier => "adhawk_rewarded_levelend_currency",
         Rewards.ShopReward => "adhawk_rewarded_gamestore_currency",
@@ -102,23 +114,58 @@ public sealed class AdMediation : Component
         _ => null,
     };
 
-    private void OnBannerEvent(int code, string error) => Host.Log.Info($"Banner event {code} {error}");
+    private void OnBannerEvent(int code, string error)
+    {
+        Host.Log.Info($"Banner event {code} {error}");
+        var ads = _context.adsManager;
+        if (ads is null) return;
+        switch (code)
+        {
+            case AdSdkEvents.Error: ads.HandleBannerAdFailedToLoad(); break;
+            case AdSdkEvents.Opened: ads.HandleBannerAdOpened(); break;
+            case AdSdkEvents.Closed: ads.HandleBannerAdClosed(); break;
+        }
+    }
 
-    private void OnInterstitialEvent(int code, string error) => Host.Log.Info($"Interstitial event {code} {error}");
+    private void OnInterstitialEvent(int code, string error)
+    {
+        Host.Log.Info($"Interstitial event {code} {error}");
+        var ads = _context.adsManager;
+        if (ads is null) return;
+        switch (code)
+        {
+            case AdSdkEvents.Error: ads.HandleInterstitialAdFailedToLoad(); break;
+            case AdSdkEvents.Opened: ads.HandleInterstitialAdOpening(); break;
+        }
+    }
 
     private void OnRewardedEvent(int code, string error)
     {
-        Rewards reward = _context.Session.currentReward;
-        Host.Log.Info($"Rewarded event {code} {error} for {reward}");
-        var ads = _context.adsManager;
-        if (ads is null) return;
-        if (reward != Rewards.SaveMe) return; // the other kinds are granted by screens that arrive later
-        switch (code)
+        if (inFlight is not { } reward)
         {
-            case AdSdkEvents.Opened: ads.HandleSaveMeAdOpening(); break;
-            case AdSdkEvents.Closed: ads.HandleSaveMeAdClosed(); break;
-            case AdSdkEvents.Error: ads.HandleSaveMeAdFailedToLoad(); break;
-            case AdSdkEvents.RewardEarned: ads.HandleUserEarnedSaveMe(); break;
+            Host.Log.Info($"Rewarded event {code} {error} with no ad on screen; dropped");
+            return;
         }
+        Host.Log.Info($"Rewarded event {code} {error} for {reward}");
+        // The ad is over once it closes or fails; later events for it are dropped above.
+        if (code is AdSdkEvents.Closed or AdSdkEvents.Error) inFlight = null;
+        if (code == AdSdkEvents.RewardEarned)
+        {
+            if (_rewardGranted) return; // one grant per ad
+            _rewardGranted = true;
+        }
+        _context.adsManager?.HandleRewardedEvent(reward, code);
     }
+}
+
+/// <summary>An SDK that draws in the game's own scene (the sponsor break) and so needs the host.</summary>
+public interface IHostedAdSdk
+{
+    void Attach(Pavanti.Engine.Core.EngineHost host);
+}
+
+/// <summary>An SDK that can say what the ad it shows will earn.</summary>
+public interface IAdOffer
+{
+    string Offer { set; }
 }

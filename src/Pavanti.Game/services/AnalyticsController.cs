@@ -31,25 +31,26 @@ public sealed class AnalyticsController : Component
     /// <summary>The end-of-run tips: the built-in list until a fetch brings a non-empty one.</summary>
     public List<string> tips = new(BuiltInTips);
 
-    private string _id = "";
-
-    /// <summary>The per-installation user identifier, generated on first read when empty; saved with the stats.</summary>
+    /// <summary>The per-installation user identifier, generated on first read when empty; held by the session and saved.</summary>
     public string id
     {
         get
         {
-            if (string.IsNullOrEmpty(_id)) _id = generateTsuuid();
-            return _id;
+            GameSession session = this.Session();
+            if (string.IsNullOrEmpty(session.analyticsId)) session.analyticsId = generateTsuuid();
+            return session.analyticsId;
         }
-        set => _id = value ?? "";
+        set => this.Session().analyticsId = value ?? "";
     }
 
     /// <summary>The stored identifier, without generating one.</summary>
-    public string StoredId => _id;
+    public string StoredId => this.Session().analyticsId ?? "";
+
+    private GameContext? _context;
 
     protected override void Awake()
     {
-        GameContext context = this.Context();
+        GameContext context = _context = this.Context();
         AnalyticsController? live = context.analytics;
         if (live is not null && live != this && !live.IsDestroyed)
         {
@@ -64,7 +65,7 @@ public sealed class AnalyticsController : Component
 
     protected override void Start()
     {
-        if (instance == this) StartAsync();
+        if (_context?.analytics == this) StartAsync();
     }
 
     /// <summary>Starts the telemetry service; its records carry <see cref="id"/> as it is when each is made.</summary>
@@ -216,6 +217,6 @@ public sealed class AnalyticsController : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_context?.analytics == this) _context.analytics = null;
     }
 }

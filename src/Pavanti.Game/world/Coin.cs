@@ -59,8 +59,8 @@ public sealed class Coin : Item
     protected override void OnTriggerEnter(Collider other)
     {
         if (collected) return;
-        if (other.GameObject.CompareTag("Player")) Collect();
-        else if (other.GameObject.CompareTag("MagnetArea")) goToPlayer = true;
+        if (other.GameObject.CompareTag(Car.PlayerTag)) Collect();
+        else if (other.GameObject.CompareTag(Car.MagnetAreaTag)) goToPlayer = true;
     }
 
     private void Collect()
@@ -72,7 +72,7 @@ public sealed class Coin : Item
         coinMesh?.SetActive(false);
         if (mainCollider is not null) mainCollider.Enabled = false;
         manager?.player.particleCollect?.Play();
-        manager?.canvasUI.gameplayUI.CollectCoins(1, true);
+        manager?.run.CollectCoins(1, true);
         manager?.dailyMissions.UpdateMission(DailyMissions.Missions.CollectCoins, 1);
         // Hidden but alive for a second, so its sound and sparkle can play out.
         destroyCountdown = 1f;

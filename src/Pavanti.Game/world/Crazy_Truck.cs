@@ -89,15 +89,7 @@ public sealed class Crazy_Truck : Car
     private void Crashed(Vector3 point, int force)
     {
         var manager = Manager.instance;
-        if (!crashed && manager is not null)
-        {
-            var player = manager.player;
-            int points = player.currentBonus == CarSelect.Bonus.CrazyTrucks ? player.currentBonusValue * TruckTakeOutPoints : TruckTakeOutPoints;
-            manager.canvasUI.gameplayUI.UpdateScore(points, true);
-            manager.canvasUI.gameplayUI.UpdateComboMultiplier(1, false);
-            manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutCrazyTruck, 1);
-            manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutCrazyTruckOneRun, 1);
-        }
+        if (!crashed) manager?.run.Stunt(RunModel.StuntKind.CrazyTruckTakeOut, TruckTakeOutPoints);
         crashed = true;
         rgbd.Constraints = RigidbodyConstraints.None;
         bool boosting = manager is not null && manager.player.boostPowerupActive;

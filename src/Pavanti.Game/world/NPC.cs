@@ -160,15 +160,7 @@ public sealed class NPC : Component
         {
             crashedByPlayer = true;
             var manager = Manager.instance;
-            if (!crashed && manager is not null)
-            {
-                var player = manager.player;
-                int points = player.currentBonus == CarSelect.Bonus.Rivals ? player.currentBonusValue * TakeOutPoints : TakeOutPoints;
-                manager.canvasUI.gameplayUI.UpdateScore(points, true);
-                manager.canvasUI.gameplayUI.UpdateComboMultiplier(1, false);
-                manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutRivals, 1);
-                manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutRivalsOneRun, 1);
-            }
+            if (!crashed) manager?.run.Stunt(RunModel.StuntKind.RivalTakeOut, TakeOutPoints);
             Crashed(point, false);
         }
         else if (other.CompareTag(Car.CrazyTruckTag))

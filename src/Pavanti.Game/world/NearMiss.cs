@@ -13,15 +13,8 @@ public sealed class NearMiss : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var manager = Manager.instance;
-        if (manager is null) return;
-        var player = manager.player;
-        if (player.crashed) return;
-        var hud = manager.canvasUI.gameplayUI;
-        int points = player.currentBonus == CarSelect.Bonus.NearMisses ? player.currentBonusValue * Points : Points;
-        hud.UpdateScore(points, true);
-        hud.UpdateComboMultiplier(1, false);
-        hud.IncreaseBoostPowerupBar();
-        manager.dailyMissions.UpdateMission(DailyMissions.Missions.NearMiss, 1);
+        var run = Manager.instance?.run;
+        if (run is null || run.Crashed) return;
+        run.Stunt(RunModel.StuntKind.NearMiss, Points);
     }
 }

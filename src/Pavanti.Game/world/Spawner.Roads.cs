@@ -51,5 +51,5 @@ public sealed partial class Spawner
         return false;
     }
 
-    private static bool RunHasEnded() => Manager.instance?.canvasUI.gameplayUI.endRunUI?.endedRun ?? false;
+    private static bool RunHasEnded() => Manager.instance?.run.Ended ?? false;
 }

@@ -99,7 +99,7 @@ public sealed class Train : Component
             particleCollision.Play();
         }
         var other = collision.Collider.GameObject;
-        if (other.CompareTag("Player"))
+        if (other.CompareTag(Car.PlayerTag))
         {
             float now = Clock.CurrentTime;
             if (now - lastPlayerCollision < PlayerDebounce) return;
@@ -107,7 +107,7 @@ public sealed class Train : Component
             lastPlayerCollision = now;
             Crashed(point, 0);
         }
-        else if (other.CompareTag("Crazy_Truck"))
+        else if (other.CompareTag(Car.CrazyTruckTag))
         {
             Crashed(point, 0);
             rgbd.Constraints = RigidbodyConstraints.FreezePositionX;
@@ -117,7 +117,7 @@ public sealed class Train : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("ExplosionArea")) return;
+        if (!other.GameObject.CompareTag(Car.ExplosionAreaTag)) return;
         var player = Manager.instance?.player;
         if (player is null) return;
         crashedByPlayer = true;
@@ -133,16 +133,7 @@ public sealed class Train : Component
         if (force > 0) Push(force, point);
         if (crashed) return;
         var manager = Manager.instance;
-        if (crashedByPlayer && manager is not null)
-        {
-            var player = manager.player;
-            var hud = manager.canvasUI.gameplayUI;
-            int points = player.currentBonus == CarSelect.Bonus.Trains ? player.currentBonusValue * TakeOutPoints : TakeOutPoints;
-            hud.UpdateScore(points, true);
-            hud.UpdateComboMultiplier(1, false);
-            manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutTrains, 1);
-            manager.dailyMissions.UpdateMission(DailyMissions.Missions.TakeOutTrainsOneRun, 1);
-        }
+        if (crashedByPlayer) manager?.run.Stunt(RunModel.StuntKind.TrainTakeOut, TakeOutPoints);
         crashed = true;
         audioSource?.Stop();
     }

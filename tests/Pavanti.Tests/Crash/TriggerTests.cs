@@ -1,4 +1,5 @@
 using Pavanti.Game;
+using Pavanti.Game.Content;
 using Pavanti.Tests.Game;
 
 namespace Pavanti.Tests.Crash;
@@ -83,7 +84,7 @@ public class TriggerTests
 
         // Three ticks, each a stunt: combo +1 and a bar step; tailgating counts no mission.
         Assert.Equal(4, hud.comboMultiplier);
-        Assert.Equal(3 * CanvasGameplayUI.BoostStep * hud.boostPowerup.fillSpeed, hud.boostPowerup.fill, 5);
+        Assert.Equal(3 * BoostTuning.Standard.StuntStep * hud.boostPowerup.fillSpeed, hud.boostPowerup.fill, 5);
         Assert.Empty(game.Manager.dailyMissions.updates);
         Assert.True(game.Player.tailgating);
 
@@ -111,6 +112,29 @@ public class TriggerTests
         game.Seconds(2f);
         Assert.True(game.Player.tailgating);
         Assert.Equal(4, hud.comboMultiplier);
+    }
+
+    [Fact]
+    public void Tailgating_scores_nothing_while_the_game_is_paused_and_goes_on_after()
+    {
+        using var game = Scenario.Endless();
+        var hud = game.Hud();
+        game.Enter(game.Place("Tailgate", trigger: true, size: LongZone));
+        game.Seconds(0.5f);
+        game.Input.PausePressed = true;
+        game.Frames(1);
+        Assert.True(hud.pauseUI.paused);
+        int score = hud.score;
+
+        game.Seconds(3f); // this scored 600 and raised the combo to 4 before
+        Assert.Equal(score, hud.score);
+        Assert.Equal(1, hud.comboMultiplier);
+
+        hud.pauseUI.Resume();
+        game.Seconds(0.6f); // a second of driving behind the car in all
+        Assert.True(game.Player.tailgating);
+        Assert.Equal(2, hud.comboMultiplier);
+        Assert.Single(hud.scoreReceived.texts, t => t.Active && t.Text == "100");
     }
 
     [Fact]

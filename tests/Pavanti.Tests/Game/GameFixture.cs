@@ -11,15 +11,22 @@ internal sealed class GameFixture : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public GameFixture(int seed = 1234)
+    /// <param name="boostLessonSeen">
+    /// The first endless run of an installation teaches the boost and fills the bar; most tests drive a
+    /// later run, so the lesson counts as seen unless a test asks for a first-ever run.
+    /// </param>
+    public GameFixture(int seed = 1234, bool boostLessonSeen = true)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Services = EngineServices.ForHeadless(seed, DataFolder);
-        CanvasGameplayUI.recordCalls = true; // scenario tests read the HUD's call list
         Host = PavantiGame.CreateHost(Services);
         Host.Frame(FrameTime); // start steps
+        if (boostLessonSeen) Manager.playedEndless = true;
+        _record = new RunRecord(Manager.run);
     }
+
+    private RunRecord _record;
 
     public EngineServices Services { get; }
     public EngineHost Host { get; }
@@ -28,6 +35,9 @@ internal sealed class GameFixture : IDisposable
     public Manager Manager => PavantiGame.ManagerOf(Host)!;
     public Player Player => Manager.player;
     public InputState Input => Host.Input;
+
+    /// <summary>What this load's run reported since the load (or since this was first read after a reload).</summary>
+    public RunRecord Record => _record.Run == Manager.run ? _record : _record = new RunRecord(Manager.run);
 
     public void Frames(int count)
     {

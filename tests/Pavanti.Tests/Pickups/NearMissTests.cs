@@ -1,5 +1,6 @@
 using Pavanti.Engine.Physics;
 using Pavanti.Game;
+using Pavanti.Tests.Game;
 
 namespace Pavanti.Tests.Pickups;
 
@@ -16,11 +17,11 @@ public class NearMissTests
         game.Player.currentBonusValue = bonusValue;
         var volume = game.Scene().CreateObject("NearMissVolume").AddComponent<NearMiss>();
         var hud = game.Hud();
-        hud.calls.Clear();
+        game.RunLines().Clear();
 
         PickupKit.Enter(volume, game.Player.hitCollider!);
 
-        Assert.Equal(new[] { $"UpdateScore {points} True", "UpdateComboMultiplier 1 False", "IncreaseBoostPowerupBar" }, hud.calls);
+        Assert.Equal(new[] { $"Stunt NearMiss {points}", "Combo 1 False", "Bar" }, game.RunLines());
         Assert.Contains((DailyMissions.Missions.NearMiss, 1), game.Manager.dailyMissions.updates);
     }
 
@@ -40,15 +41,15 @@ public class NearMissTests
         var position = new System.Numerics.Vector3(PickupKit.LaneX(4), Player.RestHeight, player.Transform.Position.Z + 30f);
         var car = game.Scene().Instantiate(template.GameObject, position, System.Numerics.Quaternion.Identity, game.Manager.world.Transform).GetComponent<Car>()!;
         var hud = game.Hud();
-        hud.calls.Clear();
+        game.RunLines().Clear();
 
         game.Seconds(3f);
 
         Assert.True(player.Transform.Position.Z > car.Transform.Position.Z + 5f);
         Assert.False(player.crashed);
         Assert.False(car.crashed);
-        Assert.Equal(1, hud.calls.Count("UpdateScore 100 True"));
-        Assert.Equal(1, hud.calls.Count("IncreaseBoostPowerupBar"));
+        Assert.Equal(1, game.RunLines().Count("Stunt NearMiss 100"));
+        Assert.Equal(1, game.RunLines().Count("Bar"));
     }
 
     [Fact]
@@ -57,11 +58,11 @@ public class NearMissTests
         using var game = PickupKit.Driving();
         var volume = game.Scene().CreateObject("NearMissVolume").AddComponent<NearMiss>();
         game.Player.crashed = true;
-        game.Hud().calls.Clear();
+        game.RunLines().Clear();
 
         PickupKit.Enter(volume, game.Player.hitCollider!);
 
-        Assert.Empty(game.Hud().calls);
+        Assert.Empty(game.RunLines());
         Assert.DoesNotContain((DailyMissions.Missions.NearMiss, 1), game.Manager.dailyMissions.updates);
     }
 }

@@ -50,11 +50,12 @@ internal static class PickupKit
         spawner.currentDistanceBetweenCarsPosZ = gap;
     }
 
-    /// <summary>A boost bar laid out on the scene's canvas, its component on an object of its own.</summary>
+    /// <summary>A boost bar laid out on the scene's canvas, its component on an object of its own, showing a run of its own.</summary>
     public static BoostUI BoostBar(this GameFixture game)
     {
         var scene = game.Scene();
         var bar = PowerupHudContent.BuildBoostBar(scene.Ui.Root);
+        bar.run = new RunModel(ComboTuning.Standard, BoostTuning.Standard, game.Host.Tweens, static () => Manager.gameMode);
         scene.CreateObject("BoostBar").AddComponent(bar);
         return bar;
     }
@@ -94,13 +95,5 @@ internal static class PickupKit
         car.rgbd = body;
         car.speed = 20f;
         return car;
-    }
-
-    public static int Count(this List<string> calls, string call)
-    {
-        int n = 0;
-        foreach (var c in calls)
-            if (c == call) n++;
-        return n;
     }
 }

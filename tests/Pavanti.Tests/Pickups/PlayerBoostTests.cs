@@ -1,6 +1,7 @@
 using Pavanti.Engine.Tweening;
 using Pavanti.Game;
 using Pavanti.Game.Content;
+using Pavanti.Tests.Game;
 
 namespace Pavanti.Tests.Pickups;
 
@@ -53,13 +54,13 @@ public class PlayerBoostTests
         using var game = PickupKit.Driving();
         var player = game.Player;
         player.currentBonus = bonus;
-        var calls = game.Hud().calls;
+        var calls = game.RunLines();
         calls.Clear();
 
         player.ActivateBoostPowerup(true);
-        Assert.Equal(raises ? 1 : 0, calls.Count("UpdateComboMultiplier 10 False"));
+        Assert.Equal(raises ? 1 : 0, calls.Count("Combo 10 False"));
         player.DeactivateBoostPowerup(false);
-        Assert.Equal(raises ? 1 : 0, calls.Count("UpdateComboMultiplier 1 False"));
+        Assert.Equal(raises ? 1 : 0, calls.Count("Combo 1 False"));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class TrainTests
     private static void OnTheRoad(Train train) =>
         train.Transform.LocalPosition = new Vector3(0f, Pavanti.Game.Train.RailHeight, CrossingContent.CrossingZ);
 
-    private static int TakeOuts(GameFixture game) => game.Hud().calls.Count("UpdateScore 5000 True");
+    private static int TakeOuts(GameFixture game) => game.RunLines().Count("Stunt TrainTakeOut 5000");
 
     [Theory]
     [InlineData(false, 6f, 8f)]
@@ -79,14 +79,14 @@ public class TrainTests
         var train = Train(game);
         train.StartTrain();
         OnTheRoad(train);
-        game.Hud().calls.Clear();
+        game.RunLines().Clear();
 
         game.Seconds(2f);
 
         Assert.True(train.crashedByPlayer);
         Assert.True(train.crashed);
         Assert.Equal(1, TakeOuts(game));
-        Assert.Equal(1, game.Hud().calls.Count("UpdateComboMultiplier 1 False"));
+        Assert.Equal(1, game.RunLines().Count("Combo 1 False"));
         var missions = game.Manager.dailyMissions.updates;
         Assert.Contains((DailyMissions.Missions.TakeOutTrains, 1), missions);
         Assert.Contains((DailyMissions.Missions.TakeOutTrainsOneRun, 1), missions);
@@ -148,13 +148,13 @@ public class TrainTests
         var blast = PhysicsKit.Box(game.Scene(), "Blast", game.Player.Transform.Position, new Vector3(30f, 10f, 60f), trigger: true);
         blast.Tag = "ExplosionArea";
         game.Player.speed = 0f;
-        game.Hud().calls.Clear();
+        game.RunLines().Clear();
 
         game.Step();
         game.Step();
 
         Assert.True(train.crashedByPlayer);
         Assert.True(train.crashed);
-        Assert.Equal(1, game.Hud().calls.Count($"UpdateScore {points} True"));
+        Assert.Equal(1, game.RunLines().Count($"Stunt TrainTakeOut {points}"));
     }
 }

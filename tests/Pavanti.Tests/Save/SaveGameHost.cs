@@ -26,7 +26,6 @@ public sealed class SaveGameHost
             LocalNow = () => Now,
             UtcNow = () => Now.ToUniversalTime(),
         };
-        CanvasGameplayUI.recordCalls = true; // scenario tests read the HUD's call list
         Host = PavantiGame.CreateHost(Services);
         Host.Frame(FrameTime); // start steps, which load the save
     }

@@ -19,7 +19,7 @@ public sealed class SaveProgressScenarioTests : IDisposable
         // A run in endless mode that earns coins and a high score, then back to the menu.
         first.Manager.StartRun((int)Manager.GameModes.Endless);
         first.Canvas.AddCoinsToTotal(30_000);
-        first.Canvas.gameplayUI.score = 12_345;
+        first.Canvas.gameplayUI.UpdateScore(12_345, false);
         first.Canvas.UpdateHighscore();
         LevelManager.instance!.SetCurrentLevelIndex(2);
         first.GoToMenu();

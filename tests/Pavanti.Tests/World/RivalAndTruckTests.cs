@@ -41,7 +41,7 @@ public class RivalAndTruckTests
         Assert.True(rival.crashed);
         Assert.True(rival.rgbd.UseGravity);
         Assert.False(rival.slipstreamLeft!.Emitting);
-        Assert.Equal(points > 0 ? 1 : 0, game.HudCalls().Count($"UpdateScore {points} True"));
+        Assert.Equal(points > 0 ? 1 : 0, game.RunLines().Count($"Stunt RivalTakeOut {points}"));
         Assert.Equal(points > 0 ? 1 : 0, game.MissionTotal(DailyMissions.Missions.TakeOutRivals));
         Assert.Equal(points > 0 ? 1 : 0, game.MissionTotal(DailyMissions.Missions.TakeOutRivalsOneRun));
     }
@@ -55,13 +55,13 @@ public class RivalAndTruckTests
         var rammed = Rival(game, new Vector3(0f, 0f, 50f));
         rammed.HandleContact(game.Player.GameObject, rammed.Transform.Position);
         rammed.HandleContact(game.Player.GameObject, rammed.Transform.Position);
-        Assert.Equal(1, game.HudCalls().Count("UpdateScore 6000 True"));
+        Assert.Equal(1, game.RunLines().Count("Stunt RivalTakeOut 6000"));
 
         var blasted = Rival(game, new Vector3(4.2f, 0f, 10f));
-        game.Manager.canvasUI.gameplayUI.calls.Clear();
+        game.RunLines().Clear();
         blasted.CaughtInExplosion();
         Assert.True(blasted.crashed);
-        Assert.DoesNotContain(game.HudCalls(), c => c.StartsWith("UpdateScore", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.RunLines(), c => c.StartsWith("Stunt", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -118,7 +118,9 @@ public class RivalAndTruckTests
         Assert.Equal(4f, MathF.Abs(p.X));
         Assert.Equal(new Vector3(p.X, 0.6f, 400f), p);
         Assert.Equal(180f, EulerAngles.FromQuaternion(truck.Transform.Rotation).Y, 1);
-        Assert.Contains($"ShowWarningIcon {(p.X > 0 ? 200 : -200)}", game.HudCalls());
+        var warning = game.Manager.canvasUI.gameplayUI.warningIcon;
+        Assert.True(warning.Active);
+        Assert.Equal(p.X > 0 ? 200f : -200f, warning.AnchoredPosition.X);
 
         game.Seconds(0.5f);
         Assert.Equal(-TrafficContent.CrazyTruckSpeed, truck.rgbd.Velocity.Z, 0.2f);
@@ -145,7 +147,7 @@ public class RivalAndTruckTests
         game.Frames(1);
 
         Assert.False(anotherTree.IsDestroyed);
-        Assert.Equal(1, game.HudCalls().Count("UpdateScore 5000 True"));
+        Assert.Equal(1, game.RunLines().Count("Stunt CrazyTruckTakeOut 5000"));
         Assert.Equal(1, game.MissionTotal(DailyMissions.Missions.TakeOutCrazyTruck));
         Assert.Equal(1, game.MissionTotal(DailyMissions.Missions.TakeOutCrazyTruckOneRun));
     }
@@ -159,7 +161,7 @@ public class RivalAndTruckTests
         var truck = Truck(game);
         truck.CaughtInTruckExplosion();
         Assert.True(truck.crashed);
-        Assert.Equal(1, game.HudCalls().Count("UpdateScore 10000 True"));
+        Assert.Equal(1, game.RunLines().Count("Stunt CrazyTruckTakeOut 10000"));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Pavanti.Tests.World;
 
 public class TrafficCarTests
 {
-    private const string RamScore = "UpdateScore 100 True";
+    private const string RamScore = "Stunt CarTakeOut 100";
 
     /// <summary>A sedan (mass 1) standing still ahead of the car, after one physics step has taken it in.</summary>
     private static Car Sedan(GameFixture game, float aheadZ = 10f, float x = 0f)
@@ -56,7 +56,7 @@ public class TrafficCarTests
         car.HandleContact(player, Front(car), 0f);
         Assert.True(car.lastPlayerCollision > firstRam + Car.RamDebounceSeconds);
 
-        Assert.Equal(1, game.HudCalls().Count(RamScore));
+        Assert.Equal(1, game.RunLines().Count(RamScore));
         Assert.Equal(1, game.MissionTotal(DailyMissions.Missions.TakeOutCars));
         Assert.Equal(1, game.MissionTotal(DailyMissions.Missions.TakeOutCarsOneRun));
     }
@@ -92,7 +92,7 @@ public class TrafficCarTests
         Assert.True(car.exploded);
         Assert.Equal(Car.WreckGrey, car.meshRenderer!.Color);
         Assert.False(car.meshRenderer.EmissionEnabled);
-        Assert.DoesNotContain(game.HudCalls(), c => c.StartsWith("UpdateScore", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.RunLines(), c => c.StartsWith("Stunt", StringComparison.Ordinal));
         Assert.Empty(game.Manager.dailyMissions.updates);
     }
 
@@ -141,8 +141,8 @@ public class TrafficCarTests
 
         Assert.True(car.exploded);
         Assert.True(car.crashed);
-        Assert.Equal(1, game.HudCalls().Count(RamScore));
-        Assert.Equal(1, game.HudCalls().Count("UpdateComboMultiplier 1 False"));
+        Assert.Equal(1, game.RunLines().Count(RamScore));
+        Assert.Equal(1, game.RunLines().Count("Combo 1 False"));
         Assert.Equal(1, game.MissionTotal(DailyMissions.Missions.TakeOutCars));
         Assert.Equal(1, game.MissionTotal(DailyMissions.Missions.TakeOutCarsOneRun));
         // The blast centre is the car's point nearest the player: the push is the whole force.
@@ -156,7 +156,7 @@ public class TrafficCarTests
         var car = Sedan(game);
         car.HandleContact(game.Player.GameObject, Front(car), 0f);
         car.CaughtInExplosion();
-        Assert.Equal(2, game.HudCalls().Count(RamScore));
+        Assert.Equal(2, game.RunLines().Count(RamScore));
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public class TrafficCarTests
         game.Seconds(1f);
         Assert.True(car.crashed);
         Assert.True(car.crashedByPlayer);
-        Assert.Equal(1, game.HudCalls().Count(RamScore));
+        Assert.Equal(1, game.RunLines().Count(RamScore));
     }
 
     [Fact]

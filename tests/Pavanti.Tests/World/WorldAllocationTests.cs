@@ -57,7 +57,7 @@ public class WorldAllocationTests(ITestOutputHelper output)
             int wrecks = Wrecks(spawner);
             var hud = manager.canvasUI.gameplayUI;
             int copies = game.Host.ActiveScene!.InstantiateCount;
-            var stunts = (hud.comboMultiplier, hud.coinsCollected, hud.boostPowerup.fill, hud.calls.Count, manager.player.boostPowerupActive);
+            var stunts = (hud.comboMultiplier, hud.coinsCollected, hud.boostPowerup.fill, game.RunLines().Count, manager.player.boostPowerupActive);
             long before = GC.GetAllocatedBytesForCurrentThread();
             autopilot.BeforeFrame();
             game.Frames(1);
@@ -66,7 +66,7 @@ public class WorldAllocationTests(ITestOutputHelper output)
             bool wreck = Wrecks(spawner) != wrecks || Manager.instance != manager || manager.player.crashed;
             // Stunts, coins and boosts start popups and HUD animations: events, like rows.
             bool spawned = game.Host.ActiveScene!.InstantiateCount != copies;
-            bool stunt = spawned || stunts != (hud.comboMultiplier, hud.coinsCollected, hud.boostPowerup.fill, hud.calls.Count, manager.player.boostPowerupActive);
+            bool stunt = spawned || stunts != (hud.comboMultiplier, hud.coinsCollected, hud.boostPowerup.fill, game.RunLines().Count, manager.player.boostPowerupActive);
             if (row || rowLastFrame || wreck || stunt) eventFrames++;
             else
             {

@@ -6,7 +6,7 @@ using Pavanti.Tests.Game;
 
 namespace Pavanti.Tests.World;
 
-/// <summary>The real game with its road and traffic, plus shortcuts for placing vehicles and reading the HUD's recorded calls.</summary>
+/// <summary>The real game with its road and traffic, plus shortcuts for placing vehicles and reading what the run reported.</summary>
 internal static class WorldGame
 {
     /// <summary>Where the fixture parks the car: in the middle of the second road piece.</summary>
@@ -48,9 +48,6 @@ internal static class WorldGame
         return go;
     }
 
-    public static List<string> HudCalls(this GameFixture game) => game.Manager.canvasUI.gameplayUI.calls;
-
-    public static int Count(this List<string> calls, string call) => calls.Count(c => c == call);
 
     public static int MissionTotal(this GameFixture game, DailyMissions.Missions mission) =>
         game.Manager.dailyMissions.updates.Where(u => u.Mission == mission).Sum(u => u.Amount);
