@@ -27,12 +27,12 @@ public static class MainScene
         // Managers.
         var managers = scene.CreateObject("Managers");
         managers.AddComponent<SaveManager>();
-        managers.AddComponent<LevelManager>();
+        var levelManager = managers.AddComponent<LevelManager>();
         var dailyMissions = managers.AddComponent<DailyMissions>();
         var tutorial = managers.AddComponent<Tutorial>();
         var sound = BuildSound(scene, audio);
         var spawner = scene.CreateObject("Spawner", world.Transform).AddComponent<Spawner>();
-        spawner.UseLanes(lanes);
+        spawner.UseTuning(lanes, SpawnTuning.Standard, PickupTuning.Standard);
         var run = new RunModel(ComboTuning.Standard, BoostTuning.Standard, scene.Host.Tweens, static () => Manager.gameMode);
         run.MissionStepped += dailyMissions.UpdateMission;
 
@@ -42,6 +42,9 @@ public static class MainScene
         var canvasUI = new CanvasUI { optionsUI = new OptionsUI() };
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
         HudContent.Build(scene, ui, canvasUI, run);
+        LevelHudContent.Build(canvasUI.gameplayUI.gameplayUI, canvasUI.gameplayUI);
+        LevelHudContent.BuildTutorial(canvasUI.gameplayUI.gameplayUI, tutorial);
+        LevelsContent.Build(scene, levelManager);
         ShopContent.Build(scene, canvasUI.shopUI);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
@@ -119,7 +122,7 @@ public static class MainScene
     private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes, RunModel run)
     {
         var car = scene.CreateObject("Player", world.Transform);
-        car.Tag = "Player";
+        car.Tag = Car.PlayerTag;
         car.Transform.Position = GameTuning.GarageCarPosition;
         car.Transform.Rotation = EulerAngles.ToQuaternion(0f, GameTuning.GarageCarYaw, 0f);
         var body = car.AddComponent<Rigidbody>();
