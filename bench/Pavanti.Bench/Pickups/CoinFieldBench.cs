@@ -37,7 +37,7 @@ public class CoinFieldBench
         for (int i = 0; i < Coins; i++)
         {
             // Ahead of the car and keeping pace with it, so the field stays the same however long the run.
-            var position = new Vector3(2.1f * (i % 7 - 3), Spawner.CoinHeight, player.Transform.Position.Z + 60f + i * 3f);
+            var position = new Vector3(LaneTuning.Standard.LaneCenterX(i % 7), PickupTuning.Standard.CoinHeight, player.Transform.Position.Z + 60f + i * 3f);
             var coin = scene.Instantiate(_spawner.coinTemplate!, position, Quaternion.Identity, manager.world.Transform).GetComponent<Coin>()!;
             coin.speed = PlayerTuning.Standard.CruiseSpeed * 0.02f;
         }

@@ -12,6 +12,7 @@ public sealed class DesktopInput
     private readonly InputState _state;
     private readonly PointerTouchTracker _pointer = new();
     private readonly StickLaneStepper _stick = new();
+    private readonly FocusClickFilter _focusClick = new();
 
     public DesktopInput(InputState state) => _state = state;
 
@@ -28,17 +29,17 @@ public sealed class DesktopInput
         _state.ScreenHeight = screenHeight;
         canvas?.SetScreenSize(screenWidth, screenHeight);
 
-        if (!Raylib.IsWindowFocused() && _pointer.IsHeld)
+        bool focused = Raylib.IsWindowFocused();
+        if (!focused && _pointer.IsHeld)
         {
             _pointer.Reset();
             if (canvas is { IsPointerDown: true }) canvas.PointerCancel();
         }
-        var touch = _pointer.Update(
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            Raylib.GetMousePosition(),
-            screenHeight);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (_focusClick.Swallow(focused, pressed, down)) pressed = down = released = false;
+        var touch = _pointer.Update(pressed, down, released, Raylib.GetMousePosition(), screenHeight);
         CurrentTouch = touch;
         if (touch is { } t)
         {
@@ -47,18 +48,32 @@ public sealed class DesktopInput
         }
         else _state.ClearTouches();
 
+        // Keys go to the UI's focus first; what it does not use steers, boosts or pauses.
         int lanes = 0;
-        if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.A)) lanes--;
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.D)) lanes++;
-        bool boost = Raylib.IsKeyPressed(KeyboardKey.Space);
-        bool pause = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P);
+        if (Raylib.IsKeyPressed(KeyboardKey.Left) && !Navigate(canvas, UiNavigation.Left)) lanes--;
+        if (Raylib.IsKeyPressed(KeyboardKey.Right) && !Navigate(canvas, UiNavigation.Right)) lanes++;
+        if (Raylib.IsKeyPressed(KeyboardKey.A)) lanes--;
+        if (Raylib.IsKeyPressed(KeyboardKey.D)) lanes++;
+        if (Raylib.IsKeyPressed(KeyboardKey.Up)) Navigate(canvas, UiNavigation.Up);
+        if (Raylib.IsKeyPressed(KeyboardKey.Down)) Navigate(canvas, UiNavigation.Down);
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
+        {
+            bool back = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            Navigate(canvas, back ? UiNavigation.Previous : UiNavigation.Next);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) canvas?.Submit();
+        bool boost = Raylib.IsKeyPressed(KeyboardKey.Space) && !(canvas?.Submit() ?? false);
+        bool pause = (Raylib.IsKeyPressed(KeyboardKey.Escape) && !(canvas?.Cancel() ?? false)) || Raylib.IsKeyPressed(KeyboardKey.P);
 
         if (Raylib.IsGamepadAvailable(Gamepad))
         {
             lanes += _stick.Update(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX));
-            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft)) lanes--;
-            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight)) lanes++;
-            boost |= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown);
+            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft) && !Navigate(canvas, UiNavigation.Left)) lanes--;
+            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight) && !Navigate(canvas, UiNavigation.Right)) lanes++;
+            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp)) Navigate(canvas, UiNavigation.Up);
+            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown)) Navigate(canvas, UiNavigation.Down);
+            boost |= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown) && !(canvas?.Submit() ?? false);
+            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight)) canvas?.Cancel();
             pause |= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight);
         }
 
@@ -67,4 +82,6 @@ public sealed class DesktopInput
         _state.BoostPressed |= boost;
         _state.PausePressed |= pause;
     }
+
+    private static bool Navigate(UiCanvas? canvas, UiNavigation move) => canvas?.Navigate(move) ?? false;
 }

@@ -8,9 +8,10 @@ namespace Pavanti.Desktop.Launch;
 /// <summary>The engine services of a desktop run: seeded random, the log, the chosen audio, real calendar time.</summary>
 public static class GameServicesFactory
 {
-    public static EngineServices Create(int seed, ILog log, IAudioSystem audio, InputState input, string dataFolder) =>
+    public static EngineServices Create(int seed, ILog log, IAudioSystem audio, InputState input, string dataFolder, ShellSettings? settings = null) =>
         new()
         {
+            Settings = settings ?? new ShellSettings(),
             Random = new RandomSource(EngineServices.CreateSeeded(seed)),
             Log = log,
             Audio = audio,

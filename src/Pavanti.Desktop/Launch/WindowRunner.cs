@@ -25,7 +25,10 @@ public sealed class WindowRunner
     private readonly string _dataFolder;
     private readonly string _settingsPath;
     private DesktopSettings _settings;
+    private readonly ShellSettings _shell = new() { HasWindow = true };
+    private VolumeGroupAudio? _audio;
     private bool _quitRequested;
+    private bool _wasFocused = true;
 
     public WindowRunner(LaunchOptions options, ILog log, TextWriter output, string dataFolder)
     {
@@ -46,9 +49,10 @@ public sealed class WindowRunner
         int width = _options.Width ?? _settings.WindowWidth;
         int height = _options.Height ?? _settings.WindowHeight;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _settings.CopyTo(_shell);
         var flags = ConfigFlags.ResizableWindow;
         // A screenshot must not wait on a display that may never flip.
-        if (!IsScreenshot && _options.MaxFps is not 0) flags |= ConfigFlags.VSyncHint;
+        if (!IsScreenshot && _options.MaxFps is not 0 && _shell.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Pavanti");
         if (!Raylib.IsWindowReady())
@@ -64,9 +68,13 @@ public sealed class WindowRunner
         if (_settings.Fullscreen && !IsScreenshot) Raylib.ToggleBorderlessWindowed();
         _log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
 
-        var audio = IsScreenshot ? new Engine.Audio.SilentAudio() : AudioBackend.Open(_log, _settings.MasterVolume);
+        var backend = IsScreenshot ? new Engine.Audio.SilentAudio() : AudioBackend.Open(_log, _settings.MasterVolume);
+        var audio = new VolumeGroupAudio(backend);
+        _audio = audio;
+        audio.SetGroupVolumes(_shell.MusicVolume, _shell.EffectsVolume);
+        if (!IsScreenshot) _shell.Changed += ApplyShellSettings;
         var input = new InputState { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() };
-        var services = GameServicesFactory.Create(seed, _log, audio, input, _dataFolder);
+        var services = GameServicesFactory.Create(seed, _log, audio, input, _dataFolder, _shell);
         int exitCode = 0;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
@@ -79,7 +87,7 @@ public sealed class WindowRunner
             var host = platform is null ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services, platform);
             host.Quitting += () => _quitRequested = true;
             exitCode = Loop(host, renderer, ui, new DesktopInput(input), seed);
-            _settings = _settings with { MasterVolume = audio.MasterVolume };
+            _settings = _settings.With(_shell) with { MasterVolume = audio.MasterVolume };
         }
         finally
         {
@@ -90,7 +98,7 @@ public sealed class WindowRunner
             {
                 RememberWindow();
                 SettingsStore.Save(_settingsPath, _settings, _log);
-                AudioBackend.Close(audio);
+                AudioBackend.Close(backend);
             }
             Raylib.CloseWindow();
         }
@@ -118,7 +126,7 @@ public sealed class WindowRunner
 
     private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed)
     {
-        var autopilot = _options.Autopilot ? new Autopilot(host, seed) : null;
+        var autopilot = _options.Autopilot ? new Autopilot(host, seed, _options.GameMode) : null;
         var faults = new FrameFaults(_log);
         var fps = new FrameRateCounter();
         int appliedCap = -1;
@@ -130,13 +138,15 @@ public sealed class WindowRunner
         {
             frame++;
             // Screenshots run flat out unless asked to pace themselves (to script input against them).
-            int cap = _options.MaxFps ?? (IsScreenshot ? 0 : host.Clock.TargetFrameRate);
+            int cap = _options.MaxFps ?? (IsScreenshot ? 0 : _shell.FrameCap);
             if (cap != appliedCap)
             {
                 Raylib.SetTargetFPS(Math.Max(0, cap));
                 appliedCap = cap;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _shell.Fullscreen = !_shell.Fullscreen;
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) _shell.ShowFps = !_shell.ShowFps;
+            WatchWindowFocus(host);
 
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
@@ -205,12 +215,33 @@ public sealed class WindowRunner
         return written;
     }
 
-    private void ToggleFullscreen()
+    /// <summary>Switching away pauses a run; a minimised window is silent until it comes back.</summary>
+    private void WatchWindowFocus(EngineHost host)
     {
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) RememberWindow();
-        Raylib.ToggleBorderlessWindowed();
-        _settings = _settings with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
-        _log.Info($"window: fullscreen {(_settings.Fullscreen ? "on" : "off")}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        if (IsScreenshot) return;
+        bool focused = Raylib.IsWindowFocused();
+        if (_wasFocused && !focused) host.Input.FocusLost = true;
+        _wasFocused = focused;
+        if (_audio is not null) _audio.Muted = Raylib.IsWindowMinimized();
+    }
+
+    /// <summary>The player changed a setting (in the game's panel, F11 or F3): apply what differs and store it.</summary>
+    private void ApplyShellSettings()
+    {
+        bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (_shell.Fullscreen != fullscreen)
+        {
+            if (!fullscreen) RememberWindow();
+            Raylib.ToggleBorderlessWindowed();
+            _log.Info($"window: fullscreen {(_shell.Fullscreen ? "on" : "off")}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        }
+        if (_shell.VSync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (_shell.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        _audio?.SetGroupVolumes(_shell.MusicVolume, _shell.EffectsVolume);
+        _settings = _settings.With(_shell);
         SettingsStore.Save(_settingsPath, _settings, _log);
     }
 

@@ -28,6 +28,7 @@ public sealed class UiRenderer : IDisposable
         // Shapes come from mirrored or rotated quads, so their winding varies.
         Rlgl.DisableBackfaceCulling();
         DrawElement(canvas.Root, _screen);
+        DrawFocusRing(canvas);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -52,6 +53,20 @@ public sealed class UiRenderer : IDisposable
         SetScissor(inner);
         for (int i = 0; i < children; i++) DrawElement(element.GetChild(i), inner);
         SetScissor(clip);
+    }
+
+    /// <summary>A light ring with a dark edge around the focused control, readable on sky, road and panels alike.</summary>
+    private static void DrawFocusRing(UiCanvas canvas)
+    {
+        if (!canvas.FocusRingVisible || canvas.Focused is not { } focused) return;
+        var bounds = focused.GetScreenRect();
+        float pad = MathF.Max(3f, 10f * canvas.ScaleFactor);
+        float thickness = MathF.Max(2f, 8f * canvas.ScaleFactor);
+        var outer = new Rectangle(bounds.X - pad, bounds.Y - pad, bounds.Width + 2f * pad, bounds.Height + 2f * pad);
+        float shortSide = MathF.Max(1f, MathF.Min(outer.Width, outer.Height));
+        float roundness = MathF.Min(1f, 60f * canvas.ScaleFactor / shortSide);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, thickness + 2f, new Color(20, 20, 30, 200));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, thickness, new Color(255, 255, 255, 255));
     }
 
     private void SetScissor(Rectangle clip)

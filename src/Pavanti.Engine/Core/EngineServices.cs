@@ -11,6 +11,8 @@ public sealed class EngineServices
     public required ILog Log { get; init; }
     public IAudioSystem Audio { get; init; } = new SilentAudio();
     public InputState Input { get; init; } = new();
+    /// <summary>Volumes, window mode and frame pacing the player chose; the shell applies and stores them.</summary>
+    public ShellSettings Settings { get; init; } = new();
     /// <summary>The persistent data folder (save file, log).</summary>
     public required string DataFolder { get; init; }
     /// <summary>Local calendar time, for the daily features; tests pin it.</summary>

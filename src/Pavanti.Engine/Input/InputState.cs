@@ -30,6 +30,9 @@ public sealed class InputState
     /// <summary>The pause key went down this frame.</summary>
     public bool PausePressed { get; set; }
 
+    /// <summary>The window lost the keyboard focus this frame (the player switched away); a run pauses.</summary>
+    public bool FocusLost { get; set; }
+
     public void SetTouch(TouchPhase phase, Vector2 position, int fingerId = 0)
     {
         _touches[0] = new Touch(fingerId, phase, position);
@@ -44,5 +47,6 @@ public sealed class InputState
         LaneSteps = 0;
         BoostPressed = false;
         PausePressed = false;
+        FocusLost = false;
     }
 }

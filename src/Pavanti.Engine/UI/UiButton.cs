@@ -15,6 +15,7 @@ public class UiButton : UiElement
     public UiButton(string? name = null) : base(name)
     {
         RaycastTarget = true;
+        Focusable = true;
     }
 
     /// <summary>Bound by the scene: what the button does.</summary>

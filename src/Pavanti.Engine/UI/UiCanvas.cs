@@ -19,6 +19,7 @@ namespace Pavanti.Engine.UI;
 public sealed class UiCanvas
 {
     private readonly UiPointerRouter _pointer;
+    private readonly UiFocusNavigator _focus;
     private Vector2 _referenceResolution = new(1080f, 1920f);
     private UiScaleMode _scaleMode = UiScaleMode.MatchWidthOrHeight;
     private float _matchWidthOrHeight = 0.5f;
@@ -33,6 +34,7 @@ public sealed class UiCanvas
             SizeDelta = Vector2.Zero,
         };
         _pointer = new UiPointerRouter(this);
+        _focus = new UiFocusNavigator(this);
         SetScreenSize(screenWidth, screenHeight);
     }
 
@@ -174,7 +176,11 @@ public sealed class UiCanvas
     /// <summary>Whether the pointer is over any UI, so a tap there must not steer the car.</summary>
     public bool IsPointerOverUi(Vector2 screenPoint) => HitTest(screenPoint) != null;
 
-    public void PointerDown(Vector2 screenPoint) => _pointer.Down(screenPoint);
+    public void PointerDown(Vector2 screenPoint)
+    {
+        FocusRingVisible = false;
+        _pointer.Down(screenPoint);
+    }
 
     public void PointerMove(Vector2 screenPoint) => _pointer.Move(screenPoint);
 
@@ -185,6 +191,53 @@ public sealed class UiCanvas
 
     /// <summary>True between a press and its release.</summary>
     public bool IsPointerDown => _pointer.IsDown;
+
+    // ---- keyboard focus ----
+
+    /// <summary>The element the keyboard acts on, or null.</summary>
+    public UiElement? Focused => _focus.Focused;
+
+    /// <summary>The focus ring shows after a key moved the focus and hides when the pointer is used.</summary>
+    public bool FocusRingVisible { get; private set; }
+
+    /// <summary>Focuses <paramref name="element"/> if it can take focus; null clears the focus.</summary>
+    public void SetFocus(UiElement? element) => _focus.SetFocus(element);
+
+    /// <summary>Moves the focus; false (the key is not the UI's) when nothing on screen can take focus.</summary>
+    public bool Navigate(UiNavigation move)
+    {
+        bool used = _focus.Navigate(move);
+        if (used) FocusRingVisible = true;
+        return used;
+    }
+
+    /// <summary>Enter or Space: presses the focused button. False when nothing focused can be pressed.</summary>
+    public bool Submit()
+    {
+        bool used = _focus.Submit();
+        if (used) FocusRingVisible = true;
+        return used;
+    }
+
+    /// <summary>The back key: runs the cancel action of the top-most shown, interactable element that has one.</summary>
+    public bool Cancel()
+    {
+        UiElement? owner = FindCancelOwner(Root);
+        if (owner == null) return false;
+        owner.CancelAction!();
+        return true;
+    }
+
+    private static UiElement? FindCancelOwner(UiElement element)
+    {
+        if (!element.Active) return null;
+        for (int i = element.ChildCount - 1; i >= 0; i--)
+        {
+            UiElement? found = FindCancelOwner(element.GetChild(i));
+            if (found != null) return found;
+        }
+        return element.CancelAction != null && element.IsInteractableInHierarchy ? element : null;
+    }
 
     /// <summary>Runs every active scroll view's inertia and elasticity; call once a frame with unscaled time.</summary>
     public void Update(float unscaledDeltaTime) => UpdateSubtree(Root, unscaledDeltaTime);

@@ -67,6 +67,18 @@ public class UiElement
     /// <summary>Children outside this element's rect can't be hit (the desktop clips them too).</summary>
     public bool ClipsChildren { get; set; }
 
+    /// <summary>Whether the keyboard focus can land here. Buttons can, unless they opt out (in-run controls do).</summary>
+    public bool Focusable { get; set; }
+
+    /// <summary>
+    /// Offered a focus move while this element is focused, before the canvas moves the focus; returns
+    /// true when it used the key itself (a carousel steps a cell).
+    /// </summary>
+    public Func<UiNavigation, bool>? Navigated { get; set; }
+
+    /// <summary>What the back key does while this element is shown; the top-most shown one answers.</summary>
+    public Action? CancelAction { get; set; }
+
     // ---- hierarchy ----
 
     public UiElement? Parent => _parent;

@@ -54,8 +54,8 @@ public static class CrossingContent
             var crossroad = road.roads[(int)Road.Style.Crossroad].Transform;
             var trainTrack = road.roads[(int)Road.Style.TrainTrack].Transform;
             road.spawnersCrossroad.AddRange(AddCrossroadSources(scene, crossroad));
-            road.crossroadRamp = AddRoadRamp(scene, crossroad, WorldContent.CrossroadZ - WorldContent.RampBeforeCrossing, spawner.lanes);
-            road.trainRamp = AddRoadRamp(scene, trainTrack, WorldContent.TrainTrackZ - WorldContent.RampBeforeCrossing, spawner.lanes);
+            road.crossroadRamp = AddRoadRamp(scene, crossroad, WorldContent.CrossroadZ - WorldContent.RampBeforeCrossing, spawner);
+            road.trainRamp = AddRoadRamp(scene, trainTrack, WorldContent.TrainTrackZ - WorldContent.RampBeforeCrossing, spawner);
             road.train = AddTrain(scene, trainTrack);
         }
     }
@@ -114,9 +114,10 @@ public static class CrossingContent
     }
 
     /// <summary>A ramp that belongs to a look: it keeps its z and changes lane each time the look is shown.</summary>
-    public static Ramp AddRoadRamp(Scene scene, Transform look, float z, LaneTuning lanes)
+    public static Ramp AddRoadRamp(Scene scene, Transform look, float z, Spawner spawner)
     {
-        var copy = scene.Instantiate(ObstacleContent.CreateRamp(true), look);
+        var lanes = spawner.lanes;
+        var copy = scene.Instantiate(ObstacleContent.CreateRamp(true, spawner.pickupTuning), look);
         copy.Transform.LocalPosition = new Vector3(Ramp.LaneX(lanes, lanes.CentreLane), Player.RestHeight, z);
         return copy.GetComponent<Ramp>()!;
     }

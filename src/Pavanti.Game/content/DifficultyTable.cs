@@ -12,6 +12,8 @@ public static class DifficultyTable
     public const int MaxEndlessLevel = 4;
     public const int TrafficBonusLevel = 10;
 
+    /// <summary>Level 0, the spawner's lists before any raise; setting level 0 later leaves the lists alone.</summary>
+    public static readonly DifficultyRow Start = new(15, 25, new[] { 1 });
     private static readonly DifficultyRow Level1 = new(10, 20, new[] { 1 });
     private static readonly DifficultyRow Level2 = new(15, 25, new[] { 1, 1, 2 });
     private static readonly DifficultyRow Level3 = new(10, 20, new[] { 1, 2, 2 });

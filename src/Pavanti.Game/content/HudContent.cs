@@ -2,6 +2,7 @@ using System.Numerics;
 using Pavanti.Engine.Maths;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Engine.UI;
+using static Pavanti.Game.Content.UiBuild;
 
 namespace Pavanti.Game.Content;
 
@@ -14,7 +15,6 @@ public static class HudContent
 {
     public const int PopupPoolSize = 4;
 
-    private static readonly Color Panel = new(0f, 0f, 0f, 0.45f);
     private static readonly Color Gold = Color.FromBytes(255, 200, 40);
     private static readonly Color Amber = Color.FromBytes(255, 190, 0);
     private static readonly Color ExplodeRed = Color.FromBytes(220, 45, 30);
@@ -27,21 +27,14 @@ public static class HudContent
         var canvas = scene.Ui;
         var root = canvas.Root;
 
-        var menu = Stretch(root, new UiElement("Menu"));
+        MenuContent.Build(scene, holder, canvasUI, root);
         var gameplayGroup = Stretch(root, new UiGroup("Gameplay"));
         var gameplayUI = Stretch(gameplayGroup, new UiElement("GameplayUI"));
+        // The in-run layer fades in when a run starts.
+        gameplayGroup.Active = false;
+        gameplayGroup.Alpha = 0f;
         var pauseOverlay = Stretch(root, new UiElement("Pause"));
         var endRunPanel = Stretch(root, new UiElement("EndRun"));
-
-        var screens = new HudScreens
-        {
-            canvasUI = canvasUI,
-            menuRoot = menu,
-            gameplayRoot = gameplayGroup,
-            gameplayUI = gameplayUI,
-            endRunRoot = endRunPanel,
-        };
-        BuildMenu(menu, screens);
 
         var pause = BuildPause(pauseOverlay);
         var endRun = BuildEndRun(endRunPanel);
@@ -55,7 +48,6 @@ public static class HudContent
         holder.AddComponent(hud.boostPowerup);
         foreach (var timer in hud.powerups) holder.AddComponent(timer);
         holder.AddComponent(hud);
-        holder.AddComponent(screens);
         canvasUI.gameplayUI = hud;
         return hud;
     }
@@ -65,14 +57,6 @@ public static class HudContent
     {
         var canvas = scene.Ui;
         player.isPointerOverUi = point => canvas.IsPointerOverUi(canvas.FlipScreenY(point));
-    }
-
-    private static void BuildMenu(UiElement menu, HudScreens screens)
-    {
-        AddText(menu, "Title", "PAVANTI", 150f, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1000f, 200f)).Color = Color.FromBytes(25, 35, 70);
-        var start = AddButton(menu, "StartButton", "PLAY", Amber, new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(640f, 190f), 96f);
-        start.OnClick = screens.StartEndless;
-        screens.startButton = start;
     }
 
     private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun, RunModel run)
@@ -92,6 +76,8 @@ public static class HudContent
 
         // Pause control, top right.
         var pauseButton = AddButton(gameplayUI, "PauseButton", "II", Panel, new Vector2(1f, 1f), new Vector2(-85f, -150f), new Vector2(110f, 110f), 60f);
+        // The arrows steer during a run; the keyboard pauses with Esc or P instead.
+        pauseButton.Focusable = false;
 
         // Combo badge under the score.
         var badge = Place(gameplayUI, new UiElement("ComboBadge"), top, new Vector2(0f, -320f), new Vector2(170f, 170f));
@@ -182,27 +168,30 @@ public static class HudContent
     private static PauseUI BuildPause(UiElement overlay)
     {
         var background = Stretch(overlay, new UiImage("Background") { Color = new Color(0f, 0f, 0f, 0.8f) });
-        // Compact enough for a landscape window too (the canvas is then about 1040 units high).
-        AddText(overlay, "Title", "PAUSED", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, 380f), new Vector2(900f, 160f));
+        // Compact enough for a landscape window too (the canvas is then 1080 units high and the
+        // score box reaches down to 330 above the centre): the title stays below it.
+        AddText(overlay, "Title", "PAUSED", 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(900f, 130f));
 
         // Each control spans the wide column minus its margins, so animating the pivot from 1.1 to 0.1
         // slides it from past the right edge to the centre (it overshoots to 0 on the way).
-        var column = Place(overlay, new UiElement("Buttons"), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(2400f, 680f));
-        var resume = SlideButton(column, "ResumeButton", "RESUME", ContinueGreen, -170f);
-        var endRun = SlideButton(column, "EndRunButton", "END RUN", ExplodeRed, -400f);
-        var menu = SlideButton(column, "MenuButton", "MENU", MenuBlue, -630f);
+        var column = Place(overlay, new UiElement("Buttons"), new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(2400f, 680f));
+        var resume = SlideButton(column, "ResumeButton", "RESUME", ContinueGreen, -140f);
+        var endRun = SlideButton(column, "EndRunButton", "END RUN", ExplodeRed, -300f);
+        var menu = SlideButton(column, "MenuButton", "MENU", MenuBlue, -460f);
+        var quit = SlideButton(column, "QuitButton", "QUIT GAME", Color.FromBytes(70, 80, 100), -620f);
         overlay.Active = false;
 
-        var pause = new PauseUI { overlay = overlay, background = background, resumeButton = resume, endRunButton = endRun, menuButton = menu };
+        var pause = new PauseUI { overlay = overlay, background = background, resumeButton = resume, endRunButton = endRun, menuButton = menu, quitButton = quit };
         resume.OnClick = pause.Resume;
         endRun.OnClick = () => pause.EndRun(1f);
         menu.OnClick = pause.GoToMenu;
+        quit.OnClick = pause.Quit;
         return pause;
     }
 
     private static UiButton SlideButton(UiElement column, string name, string label, Color color, float topOffset)
     {
-        const float width = 600f, height = 170f, columnWidth = 2400f;
+        const float width = 600f, height = 140f, columnWidth = 2400f;
         var button = new UiButton(name)
         {
             AnchorMin = new Vector2(0f, 1f),
@@ -214,7 +203,7 @@ public static class HudContent
         column.AddChild(button);
         var image = Stretch(button, new UiImage("Image") { SpriteName = "rounded", Color = color, RaycastTarget = false });
         button.TargetGraphic = image;
-        Stretch(button, Label("Label", label, 72f));
+        Stretch(button, Label("Label", label, 64f));
         return button;
     }
 
@@ -235,53 +224,7 @@ public static class HudContent
         var endRun = new EndRun { panel = panel, background = background, finalScoreText = score, coinsCollectedText = coins };
         restart.OnClick = endRun.Restart;
         menu.OnClick = endRun.GoToMenu;
+        panel.CancelAction = endRun.GoToMenu;
         return endRun;
-    }
-
-    // ---- small layout helpers ----
-
-    private static T Stretch<T>(UiElement parent, T element) where T : UiElement
-    {
-        element.AnchorMin = Vector2.Zero;
-        element.AnchorMax = Vector2.One;
-        element.SizeDelta = Vector2.Zero;
-        element.AnchoredPosition = Vector2.Zero;
-        parent.AddChild(element);
-        return element;
-    }
-
-    private static T Place<T>(UiElement parent, T element, Vector2 anchor, Vector2 position, Vector2 size) where T : UiElement
-    {
-        element.AnchorMin = anchor;
-        element.AnchorMax = anchor;
-        element.AnchoredPosition = position;
-        element.SizeDelta = size;
-        parent.AddChild(element);
-        return element;
-    }
-
-    // Decorative images never catch the pointer: only controls stop a touch from steering.
-    private static UiImage AddImage(UiElement parent, string name, string sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Place(parent, new UiImage(name) { SpriteName = sprite, Color = color, RaycastTarget = false }, anchor, position, size);
-
-    private static UiText Label(string name, string text, float fontSize) => new(name)
-    {
-        Text = text,
-        FontSize = fontSize,
-        HorizontalAlignment = UiHorizontalAlignment.Center,
-        VerticalAlignment = UiVerticalAlignment.Middle,
-        HorizontalOverflow = UiHorizontalOverflow.Overflow,
-    };
-
-    private static UiText AddText(UiElement parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Place(parent, Label(name, text, fontSize), anchor, position, size);
-
-    private static UiButton AddButton(UiElement parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
-    {
-        var button = Place(parent, new UiButton(name), anchor, position, size);
-        var image = Stretch(button, new UiImage("Image") { SpriteName = "rounded", Color = color, RaycastTarget = false });
-        button.TargetGraphic = image;
-        Stretch(button, Label("Label", label, fontSize));
-        return button;
     }
 }

@@ -27,21 +27,24 @@ public static class MainScene
         // Managers.
         var managers = scene.CreateObject("Managers");
         managers.AddComponent<SaveManager>();
-        managers.AddComponent<LevelManager>();
+        var levelManager = managers.AddComponent<LevelManager>();
         var dailyMissions = managers.AddComponent<DailyMissions>();
         var tutorial = managers.AddComponent<Tutorial>();
         var sound = BuildSound(scene, audio);
         var spawner = scene.CreateObject("Spawner", world.Transform).AddComponent<Spawner>();
-        spawner.UseLanes(lanes);
+        spawner.UseTuning(lanes, SpawnTuning.Standard, PickupTuning.Standard);
         var run = new RunModel(ComboTuning.Standard, BoostTuning.Standard, scene.Host.Tweens, static () => Manager.gameMode);
         run.MissionStepped += dailyMissions.UpdateMission;
 
         // Menu UI holders.
         var ui = scene.CreateObject("Canvas");
-        var canvasUI = ui.AddComponent<CanvasUI>();
+        // The menu components join the canvas once their UI is built.
+        var canvasUI = new CanvasUI { optionsUI = new OptionsUI() };
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
-        canvasUI.optionsUI = ui.AddComponent<OptionsUI>();
         HudContent.Build(scene, ui, canvasUI, run);
+        LevelHudContent.Build(canvasUI.gameplayUI.gameplayUI, canvasUI.gameplayUI);
+        LevelHudContent.BuildTutorial(canvasUI.gameplayUI.gameplayUI, tutorial);
+        LevelsContent.Build(scene, levelManager);
         ShopContent.Build(scene, canvasUI.shopUI);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
@@ -80,6 +83,7 @@ public static class MainScene
         manager.soundManager = sound;
         manager.tutorial = tutorial;
         manager.minLevelToUnlockFeatures = GameTuning.MinLevelToUnlockFeatures;
+        manager.coinsRewardAnimation = ui.GetComponent<CoinsRewardAnimation>();
     }
 
     private static void BuildServices(Scene scene)
@@ -119,7 +123,7 @@ public static class MainScene
     private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes, RunModel run)
     {
         var car = scene.CreateObject("Player", world.Transform);
-        car.Tag = "Player";
+        car.Tag = Car.PlayerTag;
         car.Transform.Position = GameTuning.GarageCarPosition;
         car.Transform.Rotation = EulerAngles.ToQuaternion(0f, GameTuning.GarageCarYaw, 0f);
         var body = car.AddComponent<Rigidbody>();

@@ -22,14 +22,14 @@ public static class ObstacleContent
     {
         // Until the truck exists, a truck request brings an accident.
         var accident = CreateAccident();
-        spawner.obstaclesTemplate = new List<GameObject> { CreateFallenTree(), accident, crazyTruckTemplate ?? accident, CreateRamp(false) };
+        spawner.obstaclesTemplate = new List<GameObject> { CreateFallenTree(), accident, crazyTruckTemplate ?? accident, CreateRamp(false, spawner.pickupTuning) };
         spawner.levelStaticObstaclesTemplate = CreateLevelStaticObstacles();
     }
 
     public static GameObject CreateFallenTree()
     {
         var go = GameObject.CreateTemplate("FallenTree");
-        go.Tag = "FallenTree";
+        go.Tag = Car.FallenTreeTag;
         var model = ModelLibrary.FallenTree;
         ModelLook.Add(go, model);
         // One box for trunk and crown; it turns with the tree as it falls.
@@ -41,7 +41,7 @@ public static class ObstacleContent
     public static GameObject CreateAccident()
     {
         var go = GameObject.CreateTemplate("Accident");
-        go.Tag = "Obstacle";
+        go.Tag = Car.ObstacleTag;
         var model = ModelLibrary.Accident;
         ModelLook.Add(go, model);
         AddBox(go, model.ColliderCenter, model.ColliderSize);
@@ -50,7 +50,7 @@ public static class ObstacleContent
     }
 
     /// <summary>A ramp with its coins and the clearing box in front of it.</summary>
-    public static GameObject CreateRamp(bool fixedZ)
+    public static GameObject CreateRamp(bool fixedZ, PickupTuning pickups)
     {
         var go = GameObject.CreateTemplate(fixedZ ? "RoadRamp" : "Ramp");
         var ramp = go.AddComponent<Ramp>();
@@ -62,7 +62,7 @@ public static class ObstacleContent
         ModelLook.Add(look, ModelLibrary.Ramp);
 
         var jump = GameObject.CreateTemplate("Jump", go);
-        jump.Tag = "Ramp";
+        jump.Tag = NPC.RampTag;
         jump.Layer = WorldLayers.Zones;
         var jumpTrigger = jump.AddComponent<BoxCollider>();
         jumpTrigger.IsTrigger = true;
@@ -71,7 +71,7 @@ public static class ObstacleContent
 
         foreach (var point in RampCoinArc)
         {
-            var coin = PickupContent.CreateCoin(go);
+            var coin = PickupContent.CreateCoin(pickups, go);
             coin.Transform.LocalPosition = new Vector3(Ramp.CentreOffsetX, point.Y, point.X);
             var c = coin.GetComponent<Coin>()!;
             c.moveForward = false;
@@ -116,7 +116,7 @@ public static class ObstacleContent
     private static GameObject LevelObstacle(string name, Vector3 offset, Vector3 euler)
     {
         var go = GameObject.CreateTemplate(name);
-        go.Tag = "Obstacle";
+        go.Tag = Car.ObstacleTag;
         go.Transform.LocalPosition = offset;
         go.Transform.LocalRotation = EulerAngles.ToQuaternion(euler);
         go.AddComponent<LevelObstacle>();

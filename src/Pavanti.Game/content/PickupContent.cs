@@ -10,21 +10,6 @@ namespace Pavanti.Game.Content;
 /// <summary>Templates and designer values of coins, coin patterns, powerup pickups and the car's magnet.</summary>
 public static class PickupContent
 {
-    /// <summary>One in this many rows starts a coin line (before the shop's coin-chance upgrade).</summary>
-    public const int ChanceToSpawnCoin = 20;
-    /// <summary>One in this many rows drops a pickup (before the shop's powerup-chance upgrade).</summary>
-    public const int ChanceToSpawnPowerup = 60;
-    /// <summary>
-    /// Forward creep of coins and pickups per physics step: 22 units per second, the traffic's cruising
-    /// speed, so a line stays in the lanes its rows kept free for it and a pattern in the gap left for it.
-    /// </summary>
-    public const float ItemSpeed = 0.44f;
-
-    // Timer lengths before upgrades, seconds.
-    public const float MagnetDuration = 10f;
-    public const float ComboDuration = 8f;
-    public const float CoinMultiplierDuration = 10f;
-
     public const float PickupLookScale = 1.5f;
 
     public static readonly Vector3 CoinTriggerSize = new(1.4f, 1.4f, 1.4f);
@@ -33,14 +18,13 @@ public static class PickupContent
     public static readonly Vector3 MagnetAreaSize = new(18f, 6f, 30f);
     public static readonly Vector3 MagnetAreaCenter = new(0f, 0f, 9f);
 
-    /// <summary>Gives the spawner its coin, pattern and pickup templates and chances, and equips the car.</summary>
+    /// <summary>Gives the spawner its coin, pattern and pickup templates, and equips the car.</summary>
     public static void Install(Scene scene, Spawner spawner, Player player, BoostUI? boostBar = null)
     {
-        spawner.coinTemplate = CreateCoin();
-        spawner.coinPatternsTemplates = CreateCoinPatterns(spawner.lanes);
-        spawner.powerupsTemplate = CreatePowerups();
-        spawner.chanceToSpawnCoin = ChanceToSpawnCoin;
-        spawner.chanceToSpawnPowerup = ChanceToSpawnPowerup;
+        var pickups = spawner.pickupTuning;
+        spawner.coinTemplate = CreateCoin(pickups);
+        spawner.coinPatternsTemplates = CreateCoinPatterns(spawner.lanes, pickups);
+        spawner.powerupsTemplate = CreatePowerups(pickups);
         PickupLayers.Configure(scene.Physics.Layers);
         AddNearMisses(spawner);
         EquipPlayer(scene, player, boostBar);
@@ -72,7 +56,7 @@ public static class PickupContent
     }
 
     /// <summary>A coin as a template, or as a child of a template (patterns, ramps) when a parent is given.</summary>
-    public static GameObject CreateCoin(GameObject? parent = null)
+    public static GameObject CreateCoin(PickupTuning pickups, GameObject? parent = null)
     {
         var go = GameObject.CreateTemplate("Coin", parent);
         go.Layer = PickupLayers.Coins;
@@ -82,21 +66,21 @@ public static class PickupContent
         var mesh = GameObject.CreateTemplate("CoinMesh", go);
         ModelLook.Add(mesh, ModelLibrary.Coin);
         var coin = go.AddComponent<Coin>();
-        coin.speed = ItemSpeed;
+        coin.speed = pickups.ItemSpeed;
         coin.coinMesh = mesh;
         coin.mainCollider = trigger;
         return go;
     }
 
     /// <summary>The three pickups, each tagged for the powerup it starts.</summary>
-    public static List<GameObject> CreatePowerups() => new()
+    public static List<GameObject> CreatePowerups(PickupTuning pickups) => new()
     {
-        CreatePowerup(CanvasGameplayUI.Powerups.Magnet),
-        CreatePowerup(CanvasGameplayUI.Powerups.Combo),
-        CreatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier),
+        CreatePowerup(CanvasGameplayUI.Powerups.Magnet, pickups),
+        CreatePowerup(CanvasGameplayUI.Powerups.Combo, pickups),
+        CreatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier, pickups),
     };
 
-    private static GameObject CreatePowerup(CanvasGameplayUI.Powerups kind)
+    private static GameObject CreatePowerup(CanvasGameplayUI.Powerups kind, PickupTuning pickups)
     {
         string tag = kind.ToString();
         var go = GameObject.CreateTemplate("Pickup" + tag);
@@ -105,7 +89,7 @@ public static class PickupContent
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = PickupTriggerSize;
-        go.AddComponent<Item>().speed = ItemSpeed;
+        go.AddComponent<Item>().speed = pickups.ItemSpeed;
         var look = GameObject.CreateTemplate("Look", go);
         // Larger than a coin, so a pickup reads as something else from afar.
         look.Transform.LocalScale = new Vector3(PickupLookScale);
@@ -114,23 +98,23 @@ public static class PickupContent
     }
 
     /// <summary>The coin patterns: arcs, zigzags, lane switches and diamonds.</summary>
-    public static List<GameObject> CreateCoinPatterns(LaneTuning lanes)
+    public static List<GameObject> CreateCoinPatterns(LaneTuning lanes, PickupTuning pickups)
     {
         var patterns = new List<GameObject>();
         foreach (var (name, points) in CoinPatternShapes.All(lanes))
-            patterns.Add(CreatePattern(name, points));
+            patterns.Add(CreatePattern(name, points, pickups));
         return patterns;
     }
 
-    private static GameObject CreatePattern(string name, List<Vector2> points)
+    private static GameObject CreatePattern(string name, List<Vector2> points, PickupTuning pickups)
     {
         var go = GameObject.CreateTemplate("CoinPattern" + name);
         var pattern = go.AddComponent<CoinPattern>();
         float length = 0f;
         for (int i = 0; i < points.Count; i++)
         {
-            var coin = CreateCoin(go);
-            coin.Transform.LocalPosition = new Vector3(points[i].X, Spawner.CoinHeight, points[i].Y);
+            var coin = CreateCoin(pickups, go);
+            coin.Transform.LocalPosition = new Vector3(points[i].X, pickups.CoinHeight, points[i].Y);
             length = MathF.Max(length, points[i].Y);
         }
         // Room for the last coin's own size.
@@ -146,7 +130,7 @@ public static class PickupContent
     {
         var car = player.GameObject;
         var area = scene.CreateObject("MagnetArea", car.Transform);
-        area.Tag = "MagnetArea";
+        area.Tag = Car.MagnetAreaTag;
         area.Layer = PickupLayers.MagnetArea;
         var trigger = area.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

@@ -129,9 +129,9 @@ public static class PowerupHudContent
         parent.AddChild(holder);
         var timers = new List<PowerupUI>
         {
-            Timer(holder, 0, "icon_magnet", "MAGNET", MagnetRed, PickupContent.MagnetDuration),
-            Timer(holder, 1, "icon_combo", "COMBO", ComboOrange, PickupContent.ComboDuration),
-            Timer(holder, 2, "icon_coins", "x2 COINS", MultiplierGreen, PickupContent.CoinMultiplierDuration),
+            Timer(holder, 0, "icon_magnet", "MAGNET", MagnetRed, PickupTuning.Standard.MagnetDuration),
+            Timer(holder, 1, "icon_combo", "COMBO", ComboOrange, PickupTuning.Standard.ComboDuration),
+            Timer(holder, 2, "icon_coins", "x2 COINS", MultiplierGreen, PickupTuning.Standard.CoinMultiplierDuration),
         };
         return (holder, timers);
     }

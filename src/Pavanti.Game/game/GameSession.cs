@@ -29,7 +29,9 @@ public sealed class GameSession
     public bool rated;
 
     /// <summary>End-of-run button showings to wait before the rate-us dialog may return; not saved.</summary>
-    public int rateUsLaterCooldown = 3;
+    public int rateUsLaterCooldown = InitialRateUsLaterCooldown;
+
+    public const int InitialRateUsLaterCooldown = 3;
 
     /// <summary>Signed in to the game services.</summary>
     public bool signedIn;
@@ -42,6 +44,14 @@ public sealed class GameSession
 
     /// <summary>The progress the save file holds, rebuilt at every scene load from the scene's defaults and then the file.</summary>
     public PlayerProgress progress { get; private set; } = new();
+
+    /// <summary>A progress reset starts the player over: the tutorial and the rate-us offer come back.</summary>
+    public void ResetPlayerFlags()
+    {
+        playedEndless = false;
+        rated = false;
+        rateUsLaterCooldown = InitialRateUsLaterCooldown;
+    }
 
     /// <summary>A scene load begins: progress starts over from the defaults the scene is about to register.</summary>
     public void BeginSceneLoad() => progress = new PlayerProgress();

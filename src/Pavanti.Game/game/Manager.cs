@@ -153,7 +153,7 @@ public sealed class Manager : Component
     {
         spawner.StartSpawner(saveMe);
         if (bonusLevel == Level.BonusLevel.Coins) return;
-        for (int i = 0; i < 25; i++) spawner.SpawnRow(true);
+        for (int i = 0; i < spawner.spawnTuning.InitialRows; i++) spawner.SpawnRow(true);
     }
 
     /// <summary>Shifts every direct child of the world root back by the car's z, so the car returns to z = 0.</summary>

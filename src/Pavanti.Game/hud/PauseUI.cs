@@ -24,6 +24,7 @@ public sealed class PauseUI : Component
     public UiElement resumeButton = null!;
     public UiElement endRunButton = null!;
     public UiElement menuButton = null!;
+    public UiElement? quitButton;
 
     public bool paused;
     public Sequence? sequenceButtons;
@@ -52,6 +53,7 @@ public sealed class PauseUI : Component
         Host.Audio.Paused = true;
         Clock.TimeScale = 0f;
         ToggleRoadTimer();
+        PauseLevelTimers(true);
         background.Color = new Color(0f, 0f, 0f, 0f);
         var image = background;
         Tweens.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), 0.8f, 0.3f).SetUpdate(true);
@@ -67,6 +69,11 @@ public sealed class PauseUI : Component
         resumeButton.Pivot = HiddenPivot;
         endRunButton.Pivot = HiddenPivot;
         menuButton.Pivot = HiddenPivot;
+        if (quitButton is not null)
+        {
+            quitButton.Active = false;
+            quitButton.Pivot = HiddenPivot;
+        }
     }
 
     private void ShowButtons()
@@ -84,12 +91,22 @@ public sealed class PauseUI : Component
             .Append(Slide(menuButton, 0.1f, Ease.InQuad))
             .PrependInterval(0.25f)
             .SetUpdate(true);
+        if (quitButton is null) return;
+        // The quit control follows the others in.
+        quitButton.Active = true;
+        sequenceButtons.Join(Slide(quitButton, 0f, Ease.OutQuad)).Append(Slide(quitButton, 0.1f, Ease.InQuad));
     }
 
     private Tween Slide(UiElement button, float pivotX, Ease ease) =>
         Tweens.To(() => button.Pivot.X, x => button.Pivot = new Vector2(x, button.Pivot.Y), pivotX, 0.25f).SetEase(ease);
 
     private static void ToggleRoadTimer() => Manager.instance?.spawner.roadTween?.TogglePause();
+
+    // The level's schedule and finish-line timers run on real time, so they must stop with the run.
+    private static void PauseLevelTimers(bool paused)
+    {
+        if (Manager.gameMode == Manager.GameModes.Levels) LevelManager.instance?.currentLevel?.PauseTimers(paused);
+    }
 
     /// <summary>The resume control.</summary>
     public void Resume()
@@ -98,6 +115,7 @@ public sealed class PauseUI : Component
         Host.Audio.Paused = false;
         Clock.TimeScale = 1f;
         ToggleRoadTimer();
+        PauseLevelTimers(false);
         overlay.Active = false;
     }
 
@@ -124,6 +142,15 @@ public sealed class PauseUI : Component
     }
 
     private static void ShowEndRunScreen() => Manager.instance?.canvasUI.ShowScreen((int)CanvasUI.Screens.EndRun);
+
+    /// <summary>The quit control: closes the game, which saves as closing the window does.</summary>
+    public void Quit() => Host.RequestQuit();
+
+    /// <summary>Switching away from the window pauses a run.</summary>
+    protected override void Update()
+    {
+        if (Host.Input.FocusLost && !paused) Manager.instance?.canvasUI.gameplayUI.OpenPause();
+    }
 
     /// <summary>The menu control: save and reload into the menu, no end-of-run screen.</summary>
     public void GoToMenu() => Manager.instance?.GoToMenu(false, false);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Game;
 
@@ -174,18 +175,18 @@ public sealed class ShopUI : Component
 
     public void UpgradeMaxComboDuration() => upgradeEffects.comboPowerupDurationBonus += 2f;
 
-    public void UpgradeBoostDuration() => upgradeEffects.boostDurationBonus += 2f;
+    public void UpgradeBoostDuration() => upgradeEffects.boostDurationBonus += BoostTuning.Standard.DurationPerUpgradeLevel;
 
     public void UpgradeComboMultiplier()
     {
         comboMultiplierIndex++;
-        upgradeEffects.maxComboMultiplier = 10 + 6 * comboMultiplierIndex;
+        upgradeEffects.maxComboMultiplier = ComboTuning.Standard.CapAt(comboMultiplierIndex);
     }
 
     public void UpgradeComboDuration()
     {
         comboDurationIndex++;
-        upgradeEffects.comboDuration = 3f + 0.4f * comboDurationIndex;
+        upgradeEffects.comboDuration = ComboTuning.Standard.DurationAt(comboDurationIndex);
     }
 
     public void UpgradeCoinMultiplierDuration() => upgradeEffects.coinMultiplierDurationBonus += 2f;
@@ -194,17 +195,17 @@ public sealed class ShopUI : Component
     {
         chanceCoinIndex++;
         Spawner? spawner = Manager.instance?.spawner;
-        if (spawner is not null) spawner.chanceToSpawnCoin = 20 - 2 * chanceCoinIndex;
+        if (spawner is not null) spawner.chanceToSpawnCoin = spawner.pickupTuning.ChanceToSpawnCoinAt(chanceCoinIndex);
     }
 
     public void UpgradePowerupProbability()
     {
         chancePowerupIndex++;
         Spawner? spawner = Manager.instance?.spawner;
-        if (spawner is not null) spawner.chanceToSpawnPowerup = 60 - 5 * chancePowerupIndex;
+        if (spawner is not null) spawner.chanceToSpawnPowerup = spawner.pickupTuning.ChanceToSpawnPowerupAt(chancePowerupIndex);
     }
 
-    public void UpgradeBoostFillSpeed() => upgradeEffects.boostFillSpeedBonus += 0.2f;
+    public void UpgradeBoostFillSpeed() => upgradeEffects.boostFillSpeedBonus += BoostTuning.Standard.FillSpeedPerUpgradeLevel;
 
     /// <summary>The operation that applies one level of <paramref name="upgrade"/>.</summary>
     public Action ActionFor(Upgrades upgrade) => upgrade switch

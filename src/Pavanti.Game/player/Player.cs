@@ -186,7 +186,7 @@ public sealed partial class Player : Component
         }
         float x = Transform.Position.X;
         rgbd.Velocity = new Vector3((mousePos - x) * turnSpeed, 0f, speed);
-        run.DriveStep(rgbd.Velocity.Z * 0.02f);
+        run.DriveStep(rgbd.Velocity.Z * Clock.FixedDeltaTime);
     }
 
     private static bool Approximately(float value1, float value2, float tolerance) => MathF.Abs(value1 - value2) < tolerance;

@@ -2,19 +2,13 @@ using System.Numerics;
 using Pavanti.Engine.Maths;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Engine.Tweening;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Game;
 
 // The row steps that lay coins, coin patterns, powerup pickups and obstacles.
 public sealed partial class Spawner
 {
-    public const float CoinHeight = 1.5f;
-    public const float PickupHeight = 1.7f;
-    public const float CoinPatternCooldown = 60f;
-    public const float PowerupCooldown = 10f;
-    public const float ObstacleCooldown = 10f;
-    public const int ObstacleChance = 15;
-
     private Action? _endCoinPatternCooldown;
     private Action? _endPowerupCooldown;
     private Action? _endObstacleCooldown;
@@ -31,10 +25,9 @@ public sealed partial class Spawner
         if (spawningCoinsRemaining <= 0)
         {
             var player = Manager.instance!.player;
-            // Coins are worth more under these two powerups, so they come far more often.
-            int chance = player.magnetPowerupActive || player.coinMultiplierPowerupActive ? 3 : chanceToSpawnCoin;
+            int chance = player.magnetPowerupActive || player.coinMultiplierPowerupActive ? pickupTuning.CoinChanceUnderCoinPowerups : chanceToSpawnCoin;
             if (!Random.OneIn(chance)) return false;
-            spawningCoinsRemaining = Random.Range(3, 10);
+            spawningCoinsRemaining = Random.Range(pickupTuning.MinCoinLineRows, pickupTuning.MaxCoinLineRows);
             lane = Random.Range(0, lanes.LastLane);
             lastCoinPos = lane;
         }
@@ -46,7 +39,7 @@ public sealed partial class Spawner
         else
         {
             lane = NextCoinLane();
-            loopTries = 20;
+            loopTries = spawnTuning.LaneTries;
             while (rowList[lane] is not null && loopTries > 0)
             {
                 lane = NextCoinLane();
@@ -58,8 +51,9 @@ public sealed partial class Spawner
 
         var world = WorldRoot;
         float x = LaneCenter(lane);
-        var first = Instantiate(coinTemplate!, new Vector3(x, CoinHeight, rowPosZ), Quaternion.Identity, world);
-        var second = Instantiate(coinTemplate!, new Vector3(x, CoinHeight, rowPosZ + 5f), Quaternion.Identity, world);
+        float y = pickupTuning.CoinHeight;
+        var first = Instantiate(coinTemplate!, new Vector3(x, y, rowPosZ), Quaternion.Identity, world);
+        var second = Instantiate(coinTemplate!, new Vector3(x, y, rowPosZ + pickupTuning.CoinPairSpacing), Quaternion.Identity, world);
         coinsList.Add(first);
         coinsList.Add(second);
         rowList[lane] = first;
@@ -80,13 +74,13 @@ public sealed partial class Spawner
     {
         coinPatternSpawnCooldown = CooldownRuns(coinPatternSpawnCooldown, coinPatternTween);
         if (coinPatternSpawnCooldown || difficultyLevel == 0 || !Random.OneIn(chanceToSpawnCoin)) return;
-        rowPosZ += 20f;
+        rowPosZ += pickupTuning.CoinPatternMargin;
         var template = coinPatternsTemplates[Random.RangeExclusive(0, coinPatternsTemplates.Count)];
         var pattern = Instantiate(template, new Vector3(0f, 0f, rowPosZ), Quaternion.Identity, WorldRoot);
         coinsList.Add(pattern);
-        rowPosZ += (pattern.GetComponent<CoinPattern>()?.totalLength ?? 0f) + 20f;
+        rowPosZ += (pattern.GetComponent<CoinPattern>()?.totalLength ?? 0f) + pickupTuning.CoinPatternMargin;
         coinPatternSpawnCooldown = true;
-        coinPatternTween = Tweens.DelayedCall(CoinPatternCooldown, _endCoinPatternCooldown ??= EndCoinPatternCooldown).SetUpdate(true);
+        coinPatternTween = Tweens.DelayedCall(pickupTuning.CoinPatternCooldownSeconds, _endCoinPatternCooldown ??= EndCoinPatternCooldown).SetUpdate(true);
     }
 
     /// <summary>A powerup pickup in a free lane, halfway between this row and the next.</summary>
@@ -99,19 +93,19 @@ public sealed partial class Spawner
         do lane = Random.Range(0, lanes.LastLane);
         while (rowList[lane] is not null);
         var template = powerupsTemplate[Random.RangeExclusive(0, powerupsTemplate.Count)];
-        var position = new Vector3(LaneCenter(lane), PickupHeight, rowPosZ + 0.5f * currentDistanceBetweenCarsPosZ);
+        var position = new Vector3(LaneCenter(lane), pickupTuning.PickupHeight, rowPosZ + 0.5f * currentDistanceBetweenCarsPosZ);
         var pickup = Instantiate(template, position, template.Transform.Rotation, WorldRoot);
         powerupsList.Add(pickup);
         rowList[lane] = pickup;
         powerupSpawnCooldown = true;
-        powerupTween = Tweens.DelayedCall(PowerupCooldown, _endPowerupCooldown ??= EndPowerupCooldown).SetUpdate(true);
+        powerupTween = Tweens.DelayedCall(pickupTuning.PowerupCooldownSeconds, _endPowerupCooldown ??= EndPowerupCooldown).SetUpdate(true);
     }
 
     /// <summary>Level mode: a coin pattern 90 units ahead of the car, outside the registries.</summary>
     public void SpawnCoinPatternInLevel()
     {
         var template = coinPatternsTemplates[Random.RangeExclusive(0, coinPatternsTemplates.Count)];
-        float z = Manager.instance!.player.Transform.Position.Z + 90f;
+        float z = Manager.instance!.player.Transform.Position.Z + pickupTuning.LevelCoinPatternDistance;
         Instantiate(template, new Vector3(0f, 0f, z), Quaternion.Identity, WorldRoot);
     }
 
@@ -119,7 +113,7 @@ public sealed partial class Spawner
     internal void SpawnObstacle()
     {
         obstacleSpawnCooldown = CooldownRuns(obstacleSpawnCooldown, obstacleTween);
-        if (obstacleSpawnCooldown || difficultyLevel == 0 || !Random.OneIn(ObstacleChance)) return;
+        if (obstacleSpawnCooldown || difficultyLevel == 0 || !Random.OneIn(spawnTuning.ObstacleChance)) return;
         int index = Random.RangeExclusive(0, obstaclesTemplate.Count);
         if (index != 0)
         {
@@ -133,7 +127,7 @@ public sealed partial class Spawner
             spawnFallenTree = true;
         }
         obstacleSpawnCooldown = true;
-        obstacleTween = Tweens.DelayedCall(ObstacleCooldown, _endObstacleCooldown ??= EndObstacleCooldown).SetUpdate(true);
+        obstacleTween = Tweens.DelayedCall(spawnTuning.ObstacleCooldownSeconds, _endObstacleCooldown ??= EndObstacleCooldown).SetUpdate(true);
     }
 
     /// <summary>Level mode: the obstacle a level's schedule asks for, with no chance or cooldown.</summary>

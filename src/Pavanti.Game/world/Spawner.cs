@@ -23,11 +23,6 @@ public sealed partial class Spawner : Component
 
     /// <summary>Everything on the road stands where the player's car rests.</summary>
     public const float RowHeight = Player.RestHeight;
-    public const int InitialLaneTries = 20;
-    public const float DifficultyStepSeconds = 20f;
-    public const float SaveMeRowDistance = 120f;
-    public const float FirstRunExtraDistance = 50f;
-    public const float RivalSpawnDistance = 200f;
     public const string LeaderTag = "CarsLeader";
 
     public List<Car> chosenList = new();
@@ -50,27 +45,27 @@ public sealed partial class Spawner : Component
     public List<GameObject> powerupsList = new();
     public List<GameObject> obstaclesList = new();
     public List<GameObject> npcsList = new();
-    public float firstCarDistance = 40f;
+    public float firstCarDistance;
     /// <summary>The centre lane and the lane width come from the lanes the scene hands over.</summary>
     public int maxDistancePosX => lanes.CentreLane;
     public float distanceBetweenCarsPosX => lanes.LaneWidth;
-    public int[] distanceBetweenCarsPosZ = { 15, 25 };
+    public int[] distanceBetweenCarsPosZ = Array.Empty<int>();
     public float currentDistanceBetweenCarsPosZ;
     public float rowPosZ;
     public int difficultyLevel;
     public int maxDifficultyLevel = DifficultyTable.MaxEndlessLevel;
-    public List<int> numberCarsSpawn = new() { 1 };
-    public int chanceToSpawnCoin = 20;
+    public List<int> numberCarsSpawn = new();
+    public int chanceToSpawnCoin;
     public int spawningCoinsRemaining;
     public int lastCoinPos;
     public bool coinPatternSpawnCooldown;
-    public int chanceToSpawnPowerup = 60;
+    public int chanceToSpawnPowerup;
     public bool powerupSpawnCooldown;
     public int spawnRoadCount;
     public bool spawnFallenTree;
     public bool obstacleSpawnCooldown;
     public bool npcSpawned;
-    public int loopTries = InitialLaneTries;
+    public int loopTries;
     public Tween? difficultyTween;
     public Tween? obstacleTween;
     public Tween? powerupTween;
@@ -83,8 +78,10 @@ public sealed partial class Spawner : Component
     /// <summary>Raised after each row is complete; the determinism test and the autopilot listen.</summary>
     public event Action<Spawner>? RowSpawned;
 
-    /// <summary>The road's lanes; <see cref="UseLanes"/> hands them over when the scene is composed.</summary>
+    // What the scene hands over at composition (UseTuning).
     public LaneTuning lanes { get; private set; } = null!;
+    public SpawnTuning spawnTuning { get; private set; } = null!;
+    public PickupTuning pickupTuning { get; private set; } = null!;
 
     private Action? _increaseDifficulty;
     private Action? _recycleRoad;
@@ -95,23 +92,31 @@ public sealed partial class Spawner : Component
         _recycleRoad = RecycleRoad;
     }
 
-    public void UseLanes(LaneTuning tuning)
+    /// <summary>The lanes, row rules and pickup chances this spawner works with; the lists start at level 0.</summary>
+    public void UseTuning(LaneTuning laneTuning, SpawnTuning spawning, PickupTuning pickups)
     {
-        lanes = tuning;
-        rowList = new GameObject?[tuning.LaneCount];
+        lanes = laneTuning;
+        spawnTuning = spawning;
+        pickupTuning = pickups;
+        rowList = new GameObject?[laneTuning.LaneCount];
+        firstCarDistance = spawning.FirstRowDistance;
+        loopTries = spawning.LaneTries;
+        chanceToSpawnCoin = pickups.ChanceToSpawnCoin;
+        chanceToSpawnPowerup = pickups.ChanceToSpawnPowerup;
+        ApplyDifficultyRow(DifficultyTable.Start);
     }
 
     /// <summary>Where the first row goes and, in endless mode, the start of the 20-second raise chain.</summary>
     public void StartSpawner(bool saveMe)
     {
         float distance;
-        if (saveMe) distance = Manager.instance!.player.Transform.Position.Z + SaveMeRowDistance;
-        else distance = LevelManager.currentLevelIndex == 0 ? firstCarDistance + FirstRunExtraDistance : firstCarDistance;
+        if (saveMe) distance = Manager.instance!.player.Transform.Position.Z + spawnTuning.SaveMeRowDistance;
+        else distance = LevelManager.currentLevelIndex == 0 ? firstCarDistance + spawnTuning.FirstRunExtraDistance : firstCarDistance;
         firstCarDistance = distance;
         rowPosZ = distance;
         maxDifficultyLevel = DifficultyTable.MaxEndlessLevel;
         if (Manager.gameMode == Manager.GameModes.Endless)
-            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, DifficultyStepSeconds, _increaseDifficulty!);
+            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, spawnTuning.DifficultyStepSeconds, _increaseDifficulty!);
     }
 
     public void IncreaseDifficulty()
@@ -119,7 +124,7 @@ public sealed partial class Spawner : Component
         difficultyLevel++;
         if (difficultyLevel <= DifficultyTable.MaxEndlessLevel) ApplyDifficultyRow(difficultyLevel);
         if (difficultyLevel != maxDifficultyLevel)
-            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, DifficultyStepSeconds, _increaseDifficulty!);
+            difficultyTween = ReusableTimer.Start(Tweens, difficultyTween, spawnTuning.DifficultyStepSeconds, _increaseDifficulty!);
     }
 
     /// <summary>Level mode: jump straight to a level of the table; levels without a row keep the lists.</summary>
@@ -131,7 +136,11 @@ public sealed partial class Spawner : Component
 
     private void ApplyDifficultyRow(int level)
     {
-        if (!DifficultyTable.TryGet(level, out var row)) return;
+        if (DifficultyTable.TryGet(level, out var row)) ApplyDifficultyRow(row);
+    }
+
+    private void ApplyDifficultyRow(DifficultyRow row)
+    {
         distanceBetweenCarsPosZ = new[] { row.MinGap, row.MaxGap };
         numberCarsSpawn = new List<int>(row.CarCounts);
     }
@@ -173,7 +182,7 @@ public sealed partial class Spawner : Component
     /// <summary>Places the row's cars: one shared budget of 20 lane redraws; the first car leads the row.</summary>
     internal void SpawnCar()
     {
-        loopTries = InitialLaneTries;
+        loopTries = spawnTuning.LaneTries;
         if (chosenList.Count == 0 || numberCarsSpawn.Count == 0) return;
         int count = numberCarsSpawn[Random.RangeExclusive(0, numberCarsSpawn.Count)];
         var world = Manager.instance!.world.Transform;
@@ -236,11 +245,11 @@ public sealed partial class Spawner : Component
     /// <summary>One rival at a time, from level 1 on, with a chance of 1 in 50 per endless row.</summary>
     private void SpawnNPC()
     {
-        if (npcSpawned || difficultyLevel == 0 || Random.Range(0, 49) != 0) return;
+        if (npcSpawned || difficultyLevel == 0 || !Random.OneIn(spawnTuning.RivalChance)) return;
         if (npcTemplate is null) return;
         npcSpawned = true;
         var manager = Manager.instance!;
-        var position = new Vector3(0f, RowHeight, manager.player.Transform.Position.Z + RivalSpawnDistance);
+        var position = new Vector3(0f, RowHeight, manager.player.Transform.Position.Z + spawnTuning.RivalSpawnDistance);
         var rival = Instantiate(npcTemplate, position, Quaternion.Identity, manager.world.Transform);
         npcsList.Add(rival);
     }

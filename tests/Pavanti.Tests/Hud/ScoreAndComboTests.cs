@@ -20,6 +20,17 @@ public class ScoreAndComboTests
     }
 
     [Fact]
+    public void A_score_past_the_largest_value_stays_there_on_screen()
+    {
+        using var game = Scenario.Endless();
+        var hud = game.Hud();
+        hud.UpdateScore(int.MaxValue - 100, false);
+        hud.UpdateScore(5000, true);
+        Assert.Equal("2147483647", hud.scoreText.Text); // showed "-2147478749"
+        Assert.Single(hud.scoreReceived.texts, t => t.Active && t.Text == "5000");
+    }
+
+    [Fact]
     public void A_trick_of_500_at_four_adds_2000_and_pops_up_2000()
     {
         using var game = Scenario.Endless();
@@ -161,9 +172,11 @@ public class ScoreAndComboTests
         float fillSpeed = hud.boostPowerup.fillSpeed;
 
         game.Manager.StartRun((int)Manager.GameModes.Endless);
+        game.Seconds(0.6f); // the menu fades out before the HUD shows
         // Shown again within the same load: applied once.
         game.Manager.canvasUI.ShowScreen((int)CanvasUI.Screens.EndRun);
         game.Manager.canvasUI.ShowScreen((int)CanvasUI.Screens.Gameplay);
+        game.Seconds(0.6f);
 
         Assert.Equal(22, hud.maxComboMultiplier);
         Assert.Equal(3.8f, hud.comboDuration);

@@ -9,37 +9,57 @@ namespace Pavanti.Tests.Hud;
 public class ScreenTests
 {
     [Fact]
-    public void The_menu_start_control_starts_an_endless_run_by_pointer_or_boost_key()
+    public void The_start_control_starts_a_level_by_pointer_or_space_and_the_endless_control_an_endless_run()
     {
         using var game = new GameFixture();
         var canvas = game.Host.ActiveScene!.Ui;
         var start = (Pavanti.Engine.UI.UiButton)canvas.Root.FindDescendant("StartButton")!;
         Assert.True(start.ActiveInHierarchy);
+        game.Seconds(0.8f); // the menu answers once laid out
         var centre = start.GetScreenPosition();
         canvas.PointerDown(centre);
         canvas.PointerUp(centre);
         Assert.Equal(CanvasUI.Screens.Gameplay, game.Manager.canvasUI.currentScreen);
+        Assert.Equal(Manager.GameModes.Levels, Manager.gameMode);
+        game.Seconds(0.6f); // the menu fades out, then the HUD comes
         Assert.False(start.ActiveInHierarchy);
         Assert.True(game.Hud().gameplayUI.ActiveInHierarchy);
 
         using var other = new GameFixture();
+        other.Seconds(0.8f);
         other.Input.BoostPressed = true;
         other.Frames(1);
         Assert.Equal(CanvasUI.Screens.Gameplay, other.Manager.canvasUI.currentScreen);
+
+        using var endless = new GameFixture();
+        endless.Manager.canvasUI.StartEndless();
+        Assert.Equal(Manager.GameModes.Endless, Manager.gameMode);
     }
 
     [Fact]
-    public void A_tap_on_the_menu_starts_one_run_even_when_the_start_control_clicks_too()
+    public void A_tap_away_from_the_controls_starts_nothing_and_the_start_control_starts_one_run()
     {
         using var game = new GameFixture();
+        game.Seconds(0.8f);
         var canvas = game.Host.ActiveScene!.Ui;
+        // Over the garage, away from every control.
+        var road = new Vector2(canvas.ScreenWidth * 0.5f, canvas.ScreenHeight * 0.45f);
+        game.Input.SetTouch(TouchPhase.Began, canvas.FlipScreenY(road));
+        canvas.PointerDown(road);
+        game.Frames(1);
+        canvas.PointerUp(road);
+        game.Input.ClearTouches();
+        game.Frames(1);
+        Assert.Equal(CanvasUI.Screens.Menu, game.Manager.canvasUI.currentScreen);
+
         var start = canvas.Root.FindDescendant("StartButton")!;
         var centre = start.GetScreenPosition();
-        // The same press as a touch (bottom-left based) and as a pointer on the canvas.
+        // The same press as a touch (bottom-left based) and as a pointer on the canvas, plus Space.
         game.Input.SetTouch(TouchPhase.Began, canvas.FlipScreenY(centre));
         canvas.PointerDown(centre);
         game.Frames(1);
         canvas.PointerUp(centre);
+        game.Input.BoostPressed = true;
         game.Input.ClearTouches();
         game.Frames(1);
 

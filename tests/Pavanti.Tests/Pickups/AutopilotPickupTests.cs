@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pavanti.Game;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Tests.Pickups;
 
@@ -31,7 +32,7 @@ public class AutopilotPickupTests
         float z = game.Player.Transform.Position.Z;
         for (int i = 0; i < 8; i++)
         {
-            var coin = game.Scene().Instantiate(spawner.coinTemplate!, new Vector3(PickupKit.LaneX(5), Spawner.CoinHeight, z + 60f + i * 6f), Quaternion.Identity, game.Manager.world.Transform);
+            var coin = game.Scene().Instantiate(spawner.coinTemplate!, new Vector3(PickupKit.LaneX(5), PickupTuning.Standard.CoinHeight, z + 60f + i * 6f), Quaternion.Identity, game.Manager.world.Transform);
             spawner.coinsList.Add(coin);
         }
 

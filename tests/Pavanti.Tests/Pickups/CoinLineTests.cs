@@ -1,5 +1,6 @@
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Game;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Tests.Pickups;
 
@@ -67,7 +68,7 @@ public class CoinLineTests
         Assert.Equal(2, spawner.coinsList.Count);
         Assert.Equal(300f, spawner.coinsList[0].Transform.Position.Z, 3);
         Assert.Equal(305f, spawner.coinsList[1].Transform.Position.Z, 3);
-        Assert.Equal(Spawner.CoinHeight, spawner.coinsList[0].Transform.Position.Y, 3);
+        Assert.Equal(PickupTuning.Standard.CoinHeight, spawner.coinsList[0].Transform.Position.Y, 3);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Game;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Tests.Pickups;
 
@@ -18,7 +19,7 @@ public class CoinTests
     public void A_coin_in_the_cars_path_is_collected_once_and_gone_a_second_later()
     {
         using var game = PickupKit.Driving();
-        var coin = PlaceCoin(game, new Vector3(0f, Spawner.CoinHeight, 20f));
+        var coin = PlaceCoin(game, new Vector3(0f, PickupTuning.Standard.CoinHeight, 20f));
         var hud = game.Hud();
 
         for (int i = 0; i < 150 && !coin.collected; i++) game.Step();
@@ -42,7 +43,7 @@ public class CoinTests
     {
         using var game = PickupKit.Driving();
         game.Hud().coinMultiplier = 2;
-        PlaceCoin(game, new Vector3(0f, Spawner.CoinHeight, 20f));
+        PlaceCoin(game, new Vector3(0f, PickupTuning.Standard.CoinHeight, 20f));
         game.Seconds(2f);
         Assert.Equal(2, game.Hud().coinsCollected);
     }
@@ -55,7 +56,7 @@ public class CoinTests
         player.magnet!.SetActive(true);
         player.magnetCollider!.Enabled = true;
         player.magnetPowerupActive = true;
-        var coin = PlaceCoin(game, new Vector3(6.3f, Spawner.CoinHeight, 40f));
+        var coin = PlaceCoin(game, new Vector3(6.3f, PickupTuning.Standard.CoinHeight, 40f));
 
         float before = float.NaN;
         for (int i = 0; i < 100 && !coin.goToPlayer; i++)
@@ -78,7 +79,7 @@ public class CoinTests
     public void A_coin_the_magnet_is_pulling_when_the_car_crashes_is_collected_at_once()
     {
         using var game = PickupKit.Driving();
-        var coin = PlaceCoin(game, new Vector3(6.3f, Spawner.CoinHeight, 80f));
+        var coin = PlaceCoin(game, new Vector3(6.3f, PickupTuning.Standard.CoinHeight, 80f));
         coin.goToPlayer = true;
         game.Step();
         Assert.False(coin.collected);
@@ -99,7 +100,7 @@ public class CoinTests
     public void A_coin_creeps_forward_unless_held_in_place_or_the_car_has_crashed(bool moveForward, bool crashed, float expectedDistance)
     {
         using var game = PickupKit.Driving();
-        var coin = PlaceCoin(game, new Vector3(6.3f, Spawner.CoinHeight, 400f));
+        var coin = PlaceCoin(game, new Vector3(6.3f, PickupTuning.Standard.CoinHeight, 400f));
         coin.moveForward = moveForward;
         game.Player.crashed = crashed;
 
@@ -113,7 +114,7 @@ public class CoinTests
     public void A_coin_spins_two_hundred_degrees_a_second_about_the_up_axis()
     {
         using var game = PickupKit.Driving();
-        var coin = PlaceCoin(game, new Vector3(6.3f, Spawner.CoinHeight, 400f));
+        var coin = PlaceCoin(game, new Vector3(6.3f, PickupTuning.Standard.CoinHeight, 400f));
         game.Seconds(0.45f);
         var forward = coin.Transform.Forward;
         Assert.Equal(0f, forward.Y, 4);

@@ -16,7 +16,7 @@ public class PickupAllocationTests
         player.magnetCollider!.Enabled = true;
         for (int i = 0; i < 60; i++)
         {
-            var position = new Vector3(PickupKit.LaneX(i % 7), Spawner.CoinHeight, 80f + i * 2f);
+            var position = new Vector3(PickupKit.LaneX(i % 7), PickupTuning.Standard.CoinHeight, 80f + i * 2f);
             var coin = scene.Instantiate(game.Spawner().coinTemplate!, position, Quaternion.Identity, game.Manager.world.Transform).GetComponent<Coin>()!;
             coin.speed = PlayerTuning.Standard.CruiseSpeed * 0.02f;
         }

@@ -13,7 +13,7 @@ public class PowerupTests
     {
         var spawner = game.Spawner();
         var template = spawner.powerupsTemplate.Find(t => t.Tag == kind.ToString())!;
-        var position = new Vector3(game.Player.Transform.Position.X, Spawner.PickupHeight, game.Player.Transform.Position.Z + 12f);
+        var position = new Vector3(game.Player.Transform.Position.X, PickupTuning.Standard.PickupHeight, game.Player.Transform.Position.Z + 12f);
         var pickup = game.Scene().Instantiate(template, position, Quaternion.Identity, game.Manager.world.Transform);
         spawner.powerupsList.Add(pickup);
         return pickup;
@@ -82,7 +82,7 @@ public class PowerupTests
         using var game = PickupKit.Driving();
         DriveInto(game, PickupAhead(game, CanvasGameplayUI.Powerups.Magnet));
         var spawner = game.Spawner();
-        var coin = game.Scene().Instantiate(spawner.coinTemplate!, new Vector3(6.3f, Spawner.CoinHeight, game.Player.Transform.Position.Z + 40f), Quaternion.Identity, game.Manager.world.Transform);
+        var coin = game.Scene().Instantiate(spawner.coinTemplate!, new Vector3(6.3f, PickupTuning.Standard.CoinHeight, game.Player.Transform.Position.Z + 40f), Quaternion.Identity, game.Manager.world.Transform);
         game.Seconds(2f);
         Assert.True(coin.GetComponent<Coin>()!.collected);
         Assert.Equal(1, game.Hud().coinsCollected);

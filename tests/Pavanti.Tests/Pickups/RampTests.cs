@@ -71,7 +71,7 @@ public class RampTests
     {
         var look = game.Scene().CreateObject("Look", game.Manager.world.Transform);
         look.Transform.Position = new Vector3(0f, 0f, 900f);
-        var ramp = CrossingContent.AddRoadRamp(game.Scene(), look.Transform, z, game.Spawner().lanes);
+        var ramp = CrossingContent.AddRoadRamp(game.Scene(), look.Transform, z, game.Spawner());
         game.Frames(1);
         return (look, ramp);
     }

@@ -1,5 +1,6 @@
 using Pavanti.Engine.SceneGraph;
 using Pavanti.Game;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Tests.Pickups;
 
@@ -75,7 +76,7 @@ public class RowStepTests
         var pickup = Assert.Single(spawner.powerupsList);
         Assert.Same(pickup, spawner.rowList[5]);
         Assert.Equal(PickupKit.LaneX(5), pickup.Transform.Position.X, 3);
-        Assert.Equal(Spawner.PickupHeight, pickup.Transform.Position.Y, 3);
+        Assert.Equal(PickupTuning.Standard.PickupHeight, pickup.Transform.Position.Y, 3);
         Assert.Equal(409f, pickup.Transform.Position.Z, 3);
         Assert.Contains(pickup.Tag, new[] { "Magnet", "Combo", "CoinMultiplier" });
     }

@@ -36,7 +36,7 @@ public sealed class SaveClampTests : IDisposable
         { "selected car not owned", s => s.statsData!.carIndex = 5, g => (g.Shop.carIndex, g.Shop.currentCar!.id), (0, ShopUI.Cars.Sedan) },
         { "first car locked", s => Car(s, ShopUI.Cars.Sedan).locked = true, g => g.Shop.carsList[0].locked, false },
         { "negative coins", s => s.statsData!.coins = -500, g => g.Canvas.coins, 0 },
-        { "negative high score", s => s.statsData!.hightscore = -1, g => (g.Canvas.highscore, g.Canvas.highscoreText), (0, "HIGH SCORE\n0") },
+        { "negative high score", s => s.statsData!.hightscore = -1, g => (g.Canvas.highscore, g.Canvas.highscoreText.Text), (0, "HIGH SCORE\n0") },
         { "run count over its cap", s => s.statsData!.startRunCount = 5000, g => g.Manager.startRunCount, 10 },
         { "negative level index", s => s.statsData!.currentLevelIndex = -3, g => LevelManager.currentLevelIndex, 0 },
         { "calendar day past the week", s => { s.statsData!.calendarDay = 12; s.statsData.calendarDayClaimed = false; },

@@ -59,7 +59,7 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(1, game.LinesContaining(SaveManager.LoadedLine));
         Assert.Equal(4321, game.Canvas.coins);
         Assert.Equal(12000, game.Canvas.highscore);
-        Assert.Equal("HIGH SCORE\n12000", game.Canvas.highscoreText);
+        Assert.Equal("HIGH SCORE\n12000", game.Canvas.highscoreText.Text);
         Assert.Equal("2026-01-15", game.Manager.dailyMissions.lastDate);
         Assert.Equal("2026-01-15 11:30:00", game.Canvas.lastFreeCoins);
         Assert.Equal(2, game.Shop.carIndex);
@@ -209,7 +209,7 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
-    public void Reset_deletes_progress_but_the_static_flags_reach_the_next_file()
+    public void Reset_deletes_progress_and_the_flags_that_live_for_the_process()
     {
         SaveGameHost.WriteSave(folder.Path, GameSaves.Progress());
         var game = new SaveGameHost(folder.Path);
@@ -225,13 +225,14 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(0, LevelManager.currentLevelIndex);
         Assert.Equal(0, game.Canvas.coins);
         Assert.False(File.Exists(game.SavePath));
-        Assert.True(Manager.playedEndless);
-        Assert.True(RateUs.rated);
+        // A reset starts the player over: the endless tutorial and the rate-us offer come back.
+        Assert.False(Manager.playedEndless);
+        Assert.False(RateUs.rated);
 
         game.Save.SaveGame();
         StatsData stats = game.ReadSave().statsData!;
-        Assert.True(stats.playedEndless);
-        Assert.True(stats.rateUs);
+        Assert.False(stats.playedEndless);
+        Assert.False(stats.rateUs);
         Assert.Equal(0, stats.coins);
         Assert.Equal(0, stats.currentLevelIndex);
     }

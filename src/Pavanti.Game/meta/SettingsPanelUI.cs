@@ -1,0 +1,89 @@
+using System.Globalization;
+using Pavanti.Engine.Core;
+using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.UI;
+
+namespace Pavanti.Game;
+
+/// <summary>
+/// The settings panel beside the options: music and effects volume, window mode, vsync, frame cap,
+/// the frame-rate readout and the list of keys. It edits the shell's settings, which the desktop applies
+/// and stores at once.
+/// </summary>
+public sealed class SettingsPanelUI : Component
+{
+    public const float VolumeStep = 0.1f;
+
+    public const string KeyList =
+        "STEER  \u2190 \u2192 or A D, or drag      BOOST  SPACE or double click\n" +
+        "PAUSE  ESC or P      FULLSCREEN  F11      FPS  F3\n" +
+        "MENUS  arrows or TAB to move, ENTER or SPACE to press, ESC for back";
+
+    // Scene references.
+    public UiElement panel = null!;
+    public ShellSettings shell = null!;
+    public UiText musicVolume = null!;
+    public UiText effectsVolume = null!;
+    public UiButton musicDown = null!;
+    public UiButton musicUp = null!;
+    public UiButton effectsDown = null!;
+    public UiButton effectsUp = null!;
+    public UiButton fullscreen = null!;
+    public UiButton vSync = null!;
+    public UiButton frameCap = null!;
+    public UiButton showFps = null!;
+
+    private Action? _refresh;
+
+    protected override void Awake()
+    {
+        _refresh = Refresh;
+        shell.Changed += _refresh;
+        musicDown.OnClick = () => shell.MusicVolume = Step(shell.MusicVolume, -1);
+        musicUp.OnClick = () => shell.MusicVolume = Step(shell.MusicVolume, 1);
+        effectsDown.OnClick = () => shell.EffectsVolume = Step(shell.EffectsVolume, -1);
+        effectsUp.OnClick = () => shell.EffectsVolume = Step(shell.EffectsVolume, 1);
+        fullscreen.OnClick = () => shell.Fullscreen = !shell.Fullscreen;
+        vSync.OnClick = () => shell.VSync = !shell.VSync;
+        frameCap.OnClick = () => shell.FrameCap = shell.NextFrameCap();
+        showFps.OnClick = () => shell.ShowFps = !shell.ShowFps;
+        // Window rows mean nothing without a window.
+        fullscreen.Interactable = shell.HasWindow;
+        vSync.Interactable = shell.HasWindow;
+        frameCap.Interactable = shell.HasWindow;
+        Refresh();
+    }
+
+    protected override void OnDestroy() => shell.Changed -= _refresh;
+
+    public void Open()
+    {
+        Refresh();
+        panel.Active = true;
+        Scene.Ui.SetFocus(musicUp);
+    }
+
+    public void Close()
+    {
+        panel.Active = false;
+        Scene.Ui.SetFocus(null);
+    }
+
+    /// <summary>Whole tenths, so ten presses always reach the ends exactly.</summary>
+    public static float Step(float volume, int direction) =>
+        Math.Clamp(MathF.Round(volume / VolumeStep) + direction, 0f, 1f / VolumeStep) * VolumeStep;
+
+    private void Refresh()
+    {
+        musicVolume.Text = Percent(shell.MusicVolume);
+        effectsVolume.Text = Percent(shell.EffectsVolume);
+        Caption(fullscreen).Text = "WINDOW  " + (shell.Fullscreen ? "FULLSCREEN" : "WINDOWED");
+        Caption(vSync).Text = "VSYNC  " + (shell.VSync ? "ON" : "OFF");
+        Caption(frameCap).Text = "FRAME CAP  " + (shell.FrameCap == 0 ? "NONE" : shell.FrameCap.ToString(CultureInfo.InvariantCulture));
+        Caption(showFps).Text = "SHOW FPS  " + (shell.ShowFps ? "ON" : "OFF");
+    }
+
+    private static string Percent(float volume) => ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    private static UiText Caption(UiButton button) => (UiText)button.FindDescendant("Label")!;
+}
