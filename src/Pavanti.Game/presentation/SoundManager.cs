@@ -75,6 +75,7 @@ public sealed class SoundManager : Component
     /// <summary>A purchase refused for want of coins.</summary>
     public AudioClip? coinsRefusedClip;
 
+    private int _firstRunTrack = -1;
     private float _enginePitch = 1f;
     private float _engineBrightness = EngineIdleBrightness;
 
@@ -128,6 +129,8 @@ public sealed class SoundManager : Component
     public void PlayMenuMusic()
     {
         if (!MusicEnabled || menuMusicClip is null) return;
+        // The run's first track is drawn with the menu's, so starting the run draws nothing more.
+        if (musicClips.Count > 0) _firstRunTrack = Random.RangeExclusive(0, musicClips.Count);
         musicAudioSource.Clip = menuMusicClip;
         musicAudioSource.Volume = 0.3f;
         musicAudioSource.Loop = true;
@@ -139,7 +142,9 @@ public sealed class SoundManager : Component
         if (!MusicEnabled) return;
         if (started && musicAudioSource.IsPlaying) return;
         if (musicClips.Count == 0) return;
-        musicAudioSource.Clip = musicClips[Random.RangeExclusive(0, musicClips.Count)];
+        int track = _firstRunTrack >= 0 && _firstRunTrack < musicClips.Count ? _firstRunTrack : Random.RangeExclusive(0, musicClips.Count);
+        _firstRunTrack = -1;
+        musicAudioSource.Clip = musicClips[track];
         musicAudioSource.Volume = 0.3f;
         musicAudioSource.Loop = false;
         musicAudioSource.Play();
