@@ -94,6 +94,7 @@ public static class MainScene
         var ads = services.AddComponent<AdsManager>();
         ads.mediation = services.AddComponent<AdMediation>();
         services.AddComponent<AnalyticsController>();
+        ServiceContent.Build(scene);
     }
 
     private static SoundManager BuildSound(Scene scene, IAudioSystem audio)
