@@ -65,7 +65,7 @@ public static class MainScene
 
         WorldContent.Build(scene, world, spawner);
         WorldContent.AttachToPlayer(scene, player);
-        TrafficContent.Build(spawner);
+        TrafficContent.Build(spawner, player.tuning);
         PickupContent.Install(scene, spawner, player, canvasUI.gameplayUI.boostPowerup);
         ObstacleContent.Install(spawner, TrafficContent.CrazyTruckTemplate());
         CrossingContent.Equip(scene, spawner);
