@@ -70,84 +70,61 @@ public static class SaveDecoder
             var save = new SaveData();
             ReportUnknown(record, string.Empty, SaveFormat.SaveDataLayout);
 
-            const string StatsPath = nameof(SaveData.statsData);
+            const string StatsPath = SaveFormat.StatsMember;
             NrbfMemberState statsState = NrbfMemberReader.TryReadClass(record, StatsPath, out ClassRecord? stats);
-            if (Note(statsState, StatsPath)) save.statsData = stats is null ? null : ReadStats(stats, StatsPath);
+            if (Note(statsState, StatsPath)) save.statsData = stats is null ? null : ReadRecord(SaveFormat.Stats, stats, StatsPath);
 
-            ReadList(record, nameof(SaveData.upgradesData), ReadUpgrade, keepPositions: false, ref save.upgradesData);
-            ReadList(record, nameof(SaveData.carsData), ReadCar, keepPositions: false, ref save.carsData);
-            ReadList(record, nameof(SaveData.missionsData), ReadMission, keepPositions: true, ref save.missionsData);
+            var lists = new ListReader(this, record, save);
+            foreach (ISaveList list in SaveFormat.Lists) list.Accept(lists);
             return save;
         }
 
-        private StatsData ReadStats(ClassRecord record, string path)
+        /// <summary>A fresh record with every member the stream has in the expected type; the others keep their defaults.</summary>
+        private T ReadRecord<T>(SaveRecordSchema<T> schema, ClassRecord record, string path)
+            where T : class, new()
         {
-            var stats = new StatsData();
-            ReportUnknown(record, path, SaveFormat.StatsDataLayout);
-            Int32(record, path, nameof(StatsData.coins), ref stats.coins);
-            Int32(record, path, nameof(StatsData.hightscore), ref stats.hightscore);
-            String(record, path, nameof(StatsData.lastDate), ref stats.lastDate);
-            String(record, path, nameof(StatsData.lastFreeCoins), ref stats.lastFreeCoins);
-            Int32(record, path, nameof(StatsData.carIndex), ref stats.carIndex);
-            Boolean(record, path, nameof(StatsData.musicEnabled), ref stats.musicEnabled);
-            Boolean(record, path, nameof(StatsData.soundEnabled), ref stats.soundEnabled);
-            Boolean(record, path, nameof(StatsData.playedEndless), ref stats.playedEndless);
-            String(record, path, nameof(StatsData.analyticsId), ref stats.analyticsId);
-            Int32(record, path, nameof(StatsData.startRunCount), ref stats.startRunCount);
-            Int32(record, path, nameof(StatsData.totalScoreAccumulated), ref stats.totalScoreAccumulated);
-            Int32(record, path, nameof(StatsData.calendarDay), ref stats.calendarDay);
-            Boolean(record, path, nameof(StatsData.calendarDayClaimed), ref stats.calendarDayClaimed);
-            Int32(record, path, nameof(StatsData.currentLevelIndex), ref stats.currentLevelIndex);
-            Boolean(record, path, nameof(StatsData.rateUs), ref stats.rateUs);
-            return stats;
+            var read = new T();
+            ReportUnknown(record, path, schema.Layout);
+            foreach (SaveMember<T> member in schema.Members)
+            {
+                string memberPath = path + "." + member.Name;
+                switch (member.Kind)
+                {
+                    case SaveValueKind.Int32:
+                        if (Note(NrbfMemberReader.TryReadInt32(record, member.Name, out int number), memberPath)) member.SetInt32(read, number);
+                        break;
+                    case SaveValueKind.Boolean:
+                        if (Note(NrbfMemberReader.TryReadBoolean(record, member.Name, out bool flag), memberPath)) member.SetBoolean(read, flag);
+                        break;
+                    default:
+                        if (Note(NrbfMemberReader.TryReadString(record, member.Name, out string? text), memberPath)) member.SetString(read, text);
+                        break;
+                }
+            }
+            return read;
         }
 
-        private UpgradesData ReadUpgrade(ClassRecord record, string path)
+        private sealed class ListReader(Reader reader, ClassRecord root, SaveData save) : ISaveListVisitor
         {
-            var upgrade = new UpgradesData();
-            ReportUnknown(record, path, SaveFormat.UpgradesDataLayout);
-            Int32(record, path, nameof(UpgradesData.id), ref upgrade.id);
-            Int32(record, path, nameof(UpgradesData.level), ref upgrade.level);
-            return upgrade;
-        }
-
-        private CarsData ReadCar(ClassRecord record, string path)
-        {
-            var car = new CarsData();
-            ReportUnknown(record, path, SaveFormat.CarsDataLayout);
-            Int32(record, path, nameof(CarsData.id), ref car.id);
-            Boolean(record, path, nameof(CarsData.locked), ref car.locked);
-            Int32(record, path, nameof(CarsData.currentColor), ref car.currentColor);
-            return car;
-        }
-
-        private MissionsData ReadMission(ClassRecord record, string path)
-        {
-            var mission = new MissionsData();
-            ReportUnknown(record, path, SaveFormat.MissionsDataLayout);
-            Int32(record, path, nameof(MissionsData.currentValue), ref mission.currentValue);
-            Int32(record, path, nameof(MissionsData.targetValue), ref mission.targetValue);
-            Int32(record, path, nameof(MissionsData.rewardValue), ref mission.rewardValue);
-            Boolean(record, path, nameof(MissionsData.active), ref mission.active);
-            Boolean(record, path, nameof(MissionsData.completed), ref mission.completed);
-            Boolean(record, path, nameof(MissionsData.claimed), ref mission.claimed);
-            return mission;
+            public void Visit<T>(SaveListSchema<T> list) where T : class, new()
+            {
+                if (reader.TryReadList(root, list, out List<T>? items)) list.Set(save, items);
+            }
         }
 
         /// <summary>
         /// Upgrades and cars are matched by id, so an unreadable slot is dropped. Missions are matched by
         /// position, so an unreadable slot becomes a default (inactive) record and the rest keep their places.
+        /// False when the member could not be taken (the save's default list stays).
         /// </summary>
-        private void ReadList<T>(ClassRecord record, string path, Func<ClassRecord, string, T> readElement, bool keepPositions, ref List<T>? target)
+        private bool TryReadList<T>(ClassRecord record, SaveListSchema<T> schema, out List<T>? target)
             where T : class, new()
         {
+            string path = schema.Name;
+            target = null;
             NrbfMemberState state = NrbfMemberReader.TryReadList(record, path, limits, out ClassRecord?[]? items);
-            if (!Note(state, path)) return;
-            if (items is null)
-            {
-                target = null;
-                return;
-            }
+            if (!Note(state, path)) return false;
+            if (items is null) return true;
 
             var list = new List<T>(items.Length);
             for (int i = 0; i < items.Length; i++)
@@ -157,27 +134,13 @@ public static class SaveDecoder
                 if (item is null)
                 {
                     Report.AddSkipped(elementPath);
-                    if (keepPositions) list.Add(new T());
+                    if (schema.KeepPositions) list.Add(new T());
                     continue;
                 }
-                list.Add(readElement(item, elementPath));
+                list.Add(ReadRecord(schema.Element, item, elementPath));
             }
             target = list;
-        }
-
-        private void Int32(ClassRecord record, string path, string member, ref int target)
-        {
-            if (Note(NrbfMemberReader.TryReadInt32(record, member, out int value), path + "." + member)) target = value;
-        }
-
-        private void Boolean(ClassRecord record, string path, string member, ref bool target)
-        {
-            if (Note(NrbfMemberReader.TryReadBoolean(record, member, out bool value), path + "." + member)) target = value;
-        }
-
-        private void String(ClassRecord record, string path, string member, ref string? target)
-        {
-            if (Note(NrbfMemberReader.TryReadString(record, member, out string? value), path + "." + member)) target = value;
+            return true;
         }
 
         /// <summary>Records the outcome for <paramref name="path"/>; true when the value may be taken.</summary>

@@ -38,88 +38,52 @@ public static class SaveJsonDump
         using (var writer = new Utf8JsonWriter(buffer, Options))
         {
             writer.WriteStartObject();
-            WriteStats(writer, save.statsData);
-            WriteList(writer, nameof(SaveData.upgradesData), save.upgradesData, WriteUpgrade);
-            WriteList(writer, nameof(SaveData.carsData), save.carsData, WriteCar);
-            WriteList(writer, nameof(SaveData.missionsData), save.missionsData, WriteMission);
+            writer.WritePropertyName(SaveFormat.StatsMember);
+            if (save.statsData is null) writer.WriteNullValue();
+            else WriteRecord(writer, SaveFormat.Stats, save.statsData);
+            var lists = new ListWriter(writer, save);
+            foreach (ISaveList list in SaveFormat.Lists) list.Accept(lists);
             if (report is not null && !report.IsClean) WriteReport(writer, report);
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    private static void WriteStats(Utf8JsonWriter writer, StatsData? stats)
+    private static void WriteRecord<T>(Utf8JsonWriter writer, SaveRecordSchema<T> schema, T record)
+        where T : class, new()
     {
-        writer.WritePropertyName(nameof(SaveData.statsData));
-        if (stats is null)
-        {
-            writer.WriteNullValue();
-            return;
-        }
         writer.WriteStartObject();
-        writer.WriteNumber(nameof(StatsData.coins), stats.coins);
-        writer.WriteNumber(nameof(StatsData.hightscore), stats.hightscore);
-        writer.WriteString(nameof(StatsData.lastDate), stats.lastDate);
-        writer.WriteString(nameof(StatsData.lastFreeCoins), stats.lastFreeCoins);
-        writer.WriteNumber(nameof(StatsData.carIndex), stats.carIndex);
-        writer.WriteBoolean(nameof(StatsData.musicEnabled), stats.musicEnabled);
-        writer.WriteBoolean(nameof(StatsData.soundEnabled), stats.soundEnabled);
-        writer.WriteBoolean(nameof(StatsData.playedEndless), stats.playedEndless);
-        writer.WriteString(nameof(StatsData.analyticsId), stats.analyticsId);
-        writer.WriteNumber(nameof(StatsData.startRunCount), stats.startRunCount);
-        writer.WriteNumber(nameof(StatsData.totalScoreAccumulated), stats.totalScoreAccumulated);
-        writer.WriteNumber(nameof(StatsData.calendarDay), stats.calendarDay);
-        writer.WriteBoolean(nameof(StatsData.calendarDayClaimed), stats.calendarDayClaimed);
-        writer.WriteNumber(nameof(StatsData.currentLevelIndex), stats.currentLevelIndex);
-        writer.WriteBoolean(nameof(StatsData.rateUs), stats.rateUs);
+        foreach (SaveMember<T> member in schema.Members)
+        {
+            switch (member.Kind)
+            {
+                case SaveValueKind.Int32: writer.WriteNumber(member.Name, member.GetInt32(record)); break;
+                case SaveValueKind.Boolean: writer.WriteBoolean(member.Name, member.GetBoolean(record)); break;
+                default: writer.WriteString(member.Name, member.GetString(record)); break;
+            }
+        }
         writer.WriteEndObject();
     }
 
-    private static void WriteUpgrade(Utf8JsonWriter writer, UpgradesData upgrade)
+    private sealed class ListWriter(Utf8JsonWriter writer, SaveData save) : ISaveListVisitor
     {
-        writer.WriteNumber(nameof(UpgradesData.id), upgrade.id);
-        writer.WriteNumber(nameof(UpgradesData.level), upgrade.level);
-    }
-
-    private static void WriteCar(Utf8JsonWriter writer, CarsData car)
-    {
-        writer.WriteNumber(nameof(CarsData.id), car.id);
-        writer.WriteBoolean(nameof(CarsData.locked), car.locked);
-        writer.WriteNumber(nameof(CarsData.currentColor), car.currentColor);
-    }
-
-    private static void WriteMission(Utf8JsonWriter writer, MissionsData mission)
-    {
-        writer.WriteNumber(nameof(MissionsData.currentValue), mission.currentValue);
-        writer.WriteNumber(nameof(MissionsData.targetValue), mission.targetValue);
-        writer.WriteNumber(nameof(MissionsData.rewardValue), mission.rewardValue);
-        writer.WriteBoolean(nameof(MissionsData.active), mission.active);
-        writer.WriteBoolean(nameof(MissionsData.completed), mission.completed);
-        writer.WriteBoolean(nameof(MissionsData.claimed), mission.claimed);
-    }
-
-    private static void WriteList<T>(Utf8JsonWriter writer, string name, List<T>? items, Action<Utf8JsonWriter, T> writeMembers)
-        where T : class
-    {
-        writer.WritePropertyName(name);
-        if (items is null)
+        public void Visit<T>(SaveListSchema<T> list) where T : class, new()
         {
-            writer.WriteNullValue();
-            return;
-        }
-        writer.WriteStartArray();
-        foreach (T? item in items)
-        {
-            if (item is null)
+            writer.WritePropertyName(list.Name);
+            List<T>? items = list.Get(save);
+            if (items is null)
             {
                 writer.WriteNullValue();
-                continue;
+                return;
             }
-            writer.WriteStartObject();
-            writeMembers(writer, item);
-            writer.WriteEndObject();
+            writer.WriteStartArray();
+            foreach (T? item in items)
+            {
+                if (item is null) writer.WriteNullValue();
+                else WriteRecord(writer, list.Element, item);
+            }
+            writer.WriteEndArray();
         }
-        writer.WriteEndArray();
     }
 
     private static void WriteReport(Utf8JsonWriter writer, SaveReadReport report)
