@@ -45,7 +45,7 @@ public static class MainScene
         ShopContent.Build(scene, canvasUI.shopUI);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
-        canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
+        canvasUI.calendarUI = CalendarContent.Build(scene, ui, canvasUI.calendarScreen);
         ui.AddComponent<RateUs>();
 
         var player = BuildPlayer(scene, world, lanes, run);
