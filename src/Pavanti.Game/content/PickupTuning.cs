@@ -60,6 +60,9 @@ public sealed record PickupTuning
     /// </summary>
     public const int MostGenerousChance = 2;
 
+    /// <summary>Seconds each bought level of a powerup's duration upgrade adds to its timer.</summary>
+    public float DurationPerUpgradeLevel { get; init; } = 2f;
+
     /// <summary>The coin chance with <paramref name="level"/> levels of its upgrade.</summary>
     public int ChanceToSpawnCoinAt(int level) =>
         Math.Max(MostGenerousChance, ChanceToSpawnCoin - CoinChancePerUpgradeLevel * level);
