@@ -48,13 +48,14 @@ public static class MainScene
         ShopContent.Build(scene, canvasUI.shopUI);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
-        canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
+        canvasUI.calendarUI = CalendarContent.Build(scene, ui, canvasUI.calendarScreen);
         ui.AddComponent<RateUs>();
 
         var player = BuildPlayer(scene, world, lanes, run);
         EffectsContent.AddPlayerEffects(scene, player);
         EffectsContent.AddSpawnerTemplates(spawner);
-        HudContent.Connect(scene, player);
+        HudContent.Connect(scene, player, canvasUI.gameplayUI);
+        player.soundManager = sound;
         var camera = BuildCamera(scene, world);
 
         var garage = scene.CreateObject("Garage", world.Transform);
