@@ -16,6 +16,7 @@ public static class CommandLineParser
 {
     public const int MinWindowSize = 64;
     public const int MaxWindowSize = 16384;
+    public const float MaxSeconds = 1_000_000f;
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
@@ -111,7 +112,9 @@ public static class CommandLineParser
             {
                 case Flag.Seed:
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return Fail($"--seed wants a whole number, not '{value}'");
+                        return Fail(LooksWhole(value)
+                            ? $"--seed is out of range: it wants a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'"
+                            : $"--seed wants a whole number, not '{value}'");
                     options = options with { Seed = seed };
                     break;
                 case Flag.Headless:
@@ -119,8 +122,10 @@ public static class CommandLineParser
                     break;
                 case Flag.Seconds:
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
-                        || !float.IsFinite(seconds) || seconds <= 0f || seconds > 1_000_000f)
+                        || !float.IsFinite(seconds) || seconds <= 0f)
                         return Fail($"--seconds wants a positive number of seconds, not '{value}'");
+                    if (seconds > MaxSeconds)
+                        return Fail($"--seconds is out of range: at most {MaxSeconds:0} seconds, not '{value}'");
                     options = options with { Seconds = seconds, SecondsGiven = true };
                     break;
                 case Flag.Screenshot:
@@ -182,6 +187,13 @@ public static class CommandLineParser
         if (seen.Contains(Flag.Seconds) && seen.Contains(Flag.Screenshot)) return Fail("--seconds does not apply to --screenshot (use --frames)");
         if (seen.Contains(Flag.Frames) && !seen.Contains(Flag.Screenshot)) return Fail("--frames only applies to --screenshot");
         return new ParseResult(options, null);
+    }
+
+    /// <summary>Digits with an optional sign: a whole number, if perhaps too big for its flag.</summary>
+    private static bool LooksWhole(string text)
+    {
+        var digits = text.AsSpan().TrimStart("+-");
+        return digits.Length > 0 && text.Length - digits.Length <= 1 && !digits.ContainsAnyExceptInRange('0', '9');
     }
 
     private static bool TryPositive(string text, out int value) =>

@@ -63,7 +63,7 @@ public static class EffectsContent
     private static GameObject PlayerExplosion()
     {
         var root = GameObject.CreateTemplate("PlayerExplosion");
-        root.Tag = "ExplosionArea";
+        root.Tag = Car.ExplosionAreaTag;
         var area = root.AddComponent<BoxCollider>();
         area.IsTrigger = true;
         area.Size = ExplosionAreaSize;

@@ -130,12 +130,12 @@ public static class WorldContent
         if (look == Road.Style.Crossroad)
         {
             // Cross traffic and the ramp before the crossing come with the crossing content.
-            AddCrossingZone(scene, go, "Crossroad", new Vector3(0f, 1f, CrossroadZ), new Vector3(RoadHalfWidth * 2f, 2f, 16f));
+            AddCrossingZone(scene, go, Car.CrossroadTag, new Vector3(0f, 1f, CrossroadZ), new Vector3(RoadHalfWidth * 2f, 2f, 16f));
         }
         else if (look == Road.Style.TrainTrack)
         {
             // The train and the ramp before the tracks come with the crossing content.
-            AddCrossingZone(scene, go, "TrainTrack", new Vector3(0f, 1f, TrainTrackZ), new Vector3(RoadHalfWidth * 2f, 2f, 4f));
+            AddCrossingZone(scene, go, Car.TrainTrackTag, new Vector3(0f, 1f, TrainTrackZ), new Vector3(RoadHalfWidth * 2f, 2f, 4f));
         }
         return style;
     }
