@@ -16,10 +16,11 @@ public static class CommandLineParser
 {
     public const int MinWindowSize = 64;
     public const int MaxWindowSize = 16384;
+    public const float MaxSeconds = 1_000_000f;
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
-        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--test-scene] [--save-dump PATH] [--version] " +
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--mode endless|levels] [--test-scene] [--save-dump PATH] [--version] " +
         "[--analytics on|off] [--ads off|instant|break] [--services URL] [--deeplink URL] [--help]";
 
     public const string HelpText =
@@ -35,6 +36,7 @@ public static class CommandLineParser
         "  --max-fps N        frame-rate cap, 0 for none (default: the game's target)\n" +
         "  --fps-log          print the frame rate once a second\n" +
         "  --autopilot        let the autopilot play in the window too\n" +
+        "  --mode M           what the autopilot plays: endless (default) or levels, from the saved level on\n" +
         "  --test-scene       draw the renderer's test road instead of the game\n" +
         "  --save-dump PATH   print a save file as indented JSON and exit (2 with a reason if it is unreadable)\n" +
         "  --version          print the game's version and exit\n" +
@@ -47,7 +49,7 @@ public static class CommandLineParser
 
     private enum Flag
     {
-        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, TestScene, SaveDump, Version, WriteIcons, Help,
+        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, GameMode, TestScene, SaveDump, Version, WriteIcons, Help,
         Analytics, Ads, Services, DeepLink,
     }
 
@@ -64,6 +66,7 @@ public static class CommandLineParser
         ["--max-fps"] = (Flag.MaxFps, true),
         ["--fps-log"] = (Flag.FpsLog, false),
         ["--autopilot"] = (Flag.Autopilot, false),
+        ["--mode"] = (Flag.GameMode, true),
         ["--test-scene"] = (Flag.TestScene, false),
         ["--help"] = (Flag.Help, false),
         ["-h"] = (Flag.Help, false),
@@ -109,7 +112,9 @@ public static class CommandLineParser
             {
                 case Flag.Seed:
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return Fail($"--seed wants a whole number, not '{value}'");
+                        return Fail(LooksWhole(value)
+                            ? $"--seed is out of range: it wants a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'"
+                            : $"--seed wants a whole number, not '{value}'");
                     options = options with { Seed = seed };
                     break;
                 case Flag.Headless:
@@ -117,8 +122,10 @@ public static class CommandLineParser
                     break;
                 case Flag.Seconds:
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
-                        || !float.IsFinite(seconds) || seconds <= 0f || seconds > 1_000_000f)
+                        || !float.IsFinite(seconds) || seconds <= 0f)
                         return Fail($"--seconds wants a positive number of seconds, not '{value}'");
+                    if (seconds > MaxSeconds)
+                        return Fail($"--seconds is out of range: at most {MaxSeconds:0} seconds, not '{value}'");
                     options = options with { Seconds = seconds, SecondsGiven = true };
                     break;
                 case Flag.Screenshot:
@@ -150,6 +157,11 @@ public static class CommandLineParser
                 case Flag.Autopilot:
                     options = options with { Autopilot = true };
                     break;
+                case Flag.GameMode:
+                    if (value == "endless") options = options with { GameMode = Pavanti.Game.Manager.GameModes.Endless };
+                    else if (value == "levels") options = options with { GameMode = Pavanti.Game.Manager.GameModes.Levels };
+                    else return Fail($"--mode wants endless or levels, not '{value}'");
+                    break;
                 case Flag.TestScene:
                     options = options with { TestScene = true };
                     break;
@@ -175,6 +187,13 @@ public static class CommandLineParser
         if (seen.Contains(Flag.Seconds) && seen.Contains(Flag.Screenshot)) return Fail("--seconds does not apply to --screenshot (use --frames)");
         if (seen.Contains(Flag.Frames) && !seen.Contains(Flag.Screenshot)) return Fail("--frames only applies to --screenshot");
         return new ParseResult(options, null);
+    }
+
+    /// <summary>Digits with an optional sign: a whole number, if perhaps too big for its flag.</summary>
+    private static bool LooksWhole(string text)
+    {
+        var digits = text.AsSpan().TrimStart("+-");
+        return digits.Length > 0 && text.Length - digits.Length <= 1 && !digits.ContainsAnyExceptInRange('0', '9');
     }
 
     private static bool TryPositive(string text, out int value) =>

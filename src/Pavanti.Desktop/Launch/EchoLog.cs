@@ -19,12 +19,24 @@ public sealed class EchoLog : ILog
     public void Warn(string message)
     {
         _inner.Warn(message);
-        _echo.WriteLine("Pavanti: " + message);
+        Echo("Pavanti: " + message);
     }
 
     public void Error(string message)
     {
         _inner.Error(message);
-        _echo.WriteLine("Pavanti: error: " + message);
+        Echo("Pavanti: error: " + message);
+    }
+
+    private void Echo(string line)
+    {
+        try
+        {
+            _echo.WriteLine(LineLog.OneLine(line));
+        }
+        catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+        {
+            // A closed terminal must not stop the game; the log file still has the line.
+        }
     }
 }

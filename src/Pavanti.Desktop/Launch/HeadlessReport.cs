@@ -24,6 +24,20 @@ public sealed record HeadlessReport(
     /// <summary>Sixteen hex digits; equal in two runs of the same seed and inputs.</summary>
     [JsonPropertyName("stateHash")] public string StateHash { get; init; } = "";
 
+    // Level mode only; left out of an endless summary.
+    [JsonPropertyName("levelsCompleted")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? LevelsCompleted { get; init; }
+
+    [JsonPropertyName("levelsFailed")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? LevelsFailed { get; init; }
+
+    /// <summary>The highest level index reached (0-based, as saved).</summary>
+    [JsonPropertyName("highestLevelIndex")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? HighestLevelIndex { get; init; }
+
     public string ToJson() => JsonSerializer.Serialize(this);
 
     public static HeadlessReport? FromJson(string json) => JsonSerializer.Deserialize<HeadlessReport>(json);

@@ -41,7 +41,7 @@ public static class HeadlessRunner
         var faults = new FrameFaults(log);
         var clock = Stopwatch.StartNew();
         var host = createHost(services);
-        var autopilot = withGame ? new Autopilot(host, seed) : null;
+        var autopilot = withGame ? new Autopilot(host, seed, options.GameMode) : null;
         var tally = withGame ? new RunTally(log) : null;
 
         long frames = (long)Math.Round(options.Seconds / FrameSeconds);
@@ -71,6 +71,15 @@ public static class HeadlessRunner
             MeanRunSeconds = Math.Round(tally?.MeanRunSeconds ?? 0, 2),
             StateHash = GameStateHash(host, snapshot).ToString("x16", System.Globalization.CultureInfo.InvariantCulture),
         };
+        if (autopilot is { Mode: Manager.GameModes.Levels })
+        {
+            report = report with
+            {
+                LevelsCompleted = autopilot.LevelsCompleted,
+                LevelsFailed = autopilot.LevelsFailed,
+                HighestLevelIndex = autopilot.HighestLevelIndex,
+            };
+        }
         log.Info($"headless: {report.ToJson()}");
         return report;
     }

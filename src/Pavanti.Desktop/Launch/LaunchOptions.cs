@@ -24,6 +24,8 @@ public sealed record LaunchOptions
     public int? MaxFps { get; init; }
     /// <summary>The autopilot plays in a window too (it always plays headless).</summary>
     public bool Autopilot { get; init; }
+    /// <summary>The game mode the autopilot plays: endless unless asked for levels.</summary>
+    public Pavanti.Game.Manager.GameModes GameMode { get; init; } = Pavanti.Game.Manager.GameModes.Endless;
     /// <summary>Draw the renderer's own test road instead of the game.</summary>
     public bool TestScene { get; init; }
     /// <summary>Analytics, ads, the server and a deep link.</summary>

@@ -16,13 +16,19 @@ public static class Launcher
     public const int ExitFileNotWritten = 4;
     public const string LogFileName = "Pavanti.log";
 
-    /// <summary>The log file in the data folder; if that cannot be written, the log goes nowhere but the console's warnings.</summary>
+    /// <summary>
+    /// The log file in the data folder, after the older logs moved up one number. If it cannot be opened the
+    /// log goes nowhere but the console's warnings. The file is unbuffered below the writer, so a failed
+    /// write (a full disk) loses that line and nothing is retried behind the log's back.
+    /// </summary>
     private static TextWriter OpenLogFile(string dataFolder, TextWriter error)
     {
         try
         {
             Directory.CreateDirectory(dataFolder);
-            return new StreamWriter(Path.Combine(dataFolder, LogFileName), append: false);
+            LogRotation.Rotate(dataFolder, LogFileName);
+            var stream = new FileStream(Path.Combine(dataFolder, LogFileName), FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            return new StreamWriter(stream);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -80,14 +86,22 @@ public static class Launcher
         int seed = options.Seed ?? GameServicesFactory.SeedFromClock();
         log.Info($"{GameVersion.Line} starting: mode {options.Mode}, seed {seed}, data folder {dataFolder}");
 
-        switch (options.Mode)
+        try
         {
-            case LaunchMode.Headless:
-                var report = HeadlessRunner.Run(options, seed, log, dataFolder);
-                environment.Out.WriteLine(report.ToJson());
-                return ExitOk;
-            default:
-                return new WindowRunner(options, log, environment.Out, dataFolder).Run(seed);
+            switch (options.Mode)
+            {
+                case LaunchMode.Headless:
+                    var report = HeadlessRunner.Run(options, seed, log, dataFolder);
+                    environment.Out.WriteLine(report.ToJson());
+                    return ExitOk;
+                default:
+                    return new WindowRunner(options, log, environment.Out, dataFolder).Run(seed);
+            }
+        }
+        finally
+        {
+            if (file.DroppedLines > 0)
+                environment.Error.WriteLine($"Pavanti: {file.DroppedLines} log lines were dropped because {LogFileName} could not be written");
         }
     }
 }

@@ -126,7 +126,7 @@ public sealed class WindowRunner
 
     private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed)
     {
-        var autopilot = _options.Autopilot ? new Autopilot(host, seed) : null;
+        var autopilot = _options.Autopilot ? new Autopilot(host, seed, _options.GameMode) : null;
         var faults = new FrameFaults(_log);
         var fps = new FrameRateCounter();
         int appliedCap = -1;

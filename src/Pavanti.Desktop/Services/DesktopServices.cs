@@ -37,6 +37,8 @@ public static class DesktopServices
             TelemetryGather = TelemetryGather,
             RemoteConfigSources = remote,
             CreateAdSdk = AdSdkFor(ads),
+            Backend = server is null ? null : new ServerFormPoster(server),
+            BackendAddress = server is null ? "" : server.BaseAddress.GetLeftPart(UriPartial.Path).TrimEnd('/'),
         };
         if (server is not null) platform.Track(server);
         return platform;

@@ -40,12 +40,81 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Removes a temp file left by a write that never reached its rename; returns whether one was removed.</summary>
-    public static bool RemoveLeftoverTemp(string path)
+    public const string BlockedInfix = ".blocked";
+
+    /// <summary>
+    /// Removes a temp file left by a write that never reached its rename; returns whether one was removed.
+    /// A folder in the temp file's place would make every save fail, so it is renamed out of the way
+    /// (to "&lt;temp&gt;.blocked", "-2", ...) with one line in the log; its contents are kept.
+    /// </summary>
+    public static bool RemoveLeftoverTemp(string path, Logging.ILog? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string temp = TempPathFor(path);
+        if (Directory.Exists(temp)) return MoveBlockingFolder(temp, log);
         return File.Exists(temp) && TryDelete(temp);
+    }
+
+    private static bool MoveBlockingFolder(string temp, Logging.ILog? log)
+    {
+        string target = temp + BlockedInfix;
+        for (int n = 2; Directory.Exists(target) || File.Exists(target); n++)
+            target = temp + BlockedInfix + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            Directory.Move(temp, target);
+            log?.Warn($"a folder named {Path.GetFileName(temp)} was in the way of saving; moved it to {Path.GetFileName(target)}");
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log?.Warn($"a folder named {Path.GetFileName(temp)} is in the way of saving and cannot be moved ({exception.Message.ReplaceLineEndings(" ")})");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for reading only if it is a regular file. Opening a FIFO blocks until
+    /// something writes to it, and a device can stream without end, so anything that reports no length
+    /// is turned away before it is opened, and anything that cannot seek once open. Null and a reason otherwise.
+    /// </summary>
+    public static FileStream? OpenRegularForRead(string path, out string reason)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            var info = new FileInfo(path);
+            if (Directory.Exists(path))
+            {
+                reason = "it is a folder, not a file";
+                return null;
+            }
+            if (!info.Exists)
+            {
+                reason = "no such file";
+                return null;
+            }
+            // FIFOs, sockets and devices all report a length of 0, and so does an empty file, which holds nothing to read.
+            if (info.Length == 0)
+            {
+                reason = "it is empty or not a regular file";
+                return null;
+            }
+            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (!stream.CanSeek)
+            {
+                stream.Dispose();
+                reason = "it is not a regular file";
+                return null;
+            }
+            reason = string.Empty;
+            return stream;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            reason = exception.Message.ReplaceLineEndings(" ");
+            return null;
+        }
     }
 
     /// <summary>

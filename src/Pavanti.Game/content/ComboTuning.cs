@@ -1,30 +1,31 @@
 namespace Pavanti.Game.Content;
 
-/// <summary>The combo multiplier's designer values: its cap and timeout before upgrades, and what the shop's levels add.</summary>
-/// <param name="Cap">Highest multiplier a stunt streak reaches.</param>
-/// <param name="Duration">Seconds without a stunt before the multiplier drops back to 1.</param>
-/// <param name="CapPerUpgradeLevel">What each bought level of the combo-multiplier upgrade adds to the cap.</param>
-/// <param name="DurationPerUpgradeLevel">What each bought level of the combo-duration upgrade adds to the timeout.</param>
-/// <param name="BoostBonusCapRaise">How far the Boost car bonus lifts the cap while boosting.</param>
-/// <param name="ExplosionFactor">The detonation multiplies the combo by this.</param>
-/// <param name="ExplosionCountSeconds">How long the combo takes to count up to the detonation's value.</param>
-public sealed record ComboTuning(
-    int Cap,
-    float Duration,
-    int CapPerUpgradeLevel,
-    float DurationPerUpgradeLevel,
-    int BoostBonusCapRaise,
-    float ExplosionFactor,
-    float ExplosionCountSeconds)
+/// <summary>The combo multiplier: its cap and timeout before upgrades, what the shop's levels add, and the boosts it gets.</summary>
+public sealed record ComboTuning
 {
-    public static readonly ComboTuning Standard = new(
-        Cap: 10,
-        Duration: 3f,
-        CapPerUpgradeLevel: 6,
-        DurationPerUpgradeLevel: 0.4f,
-        BoostBonusCapRaise: 10,
-        ExplosionFactor: 5f,
-        ExplosionCountSeconds: 1f);
+    /// <summary>The combo the game is built with.</summary>
+    public static ComboTuning Standard { get; } = new();
+
+    /// <summary>Highest multiplier a streak of stunts reaches.</summary>
+    public int Cap { get; init; } = 10;
+
+    /// <summary>Seconds without a stunt before the multiplier drops back to 1.</summary>
+    public float Duration { get; init; } = 3f;
+
+    /// <summary>What each bought level of the combo-multiplier upgrade adds to the cap.</summary>
+    public int CapPerUpgradeLevel { get; init; } = 6;
+
+    /// <summary>What each bought level of the combo-duration upgrade adds to the timeout.</summary>
+    public float DurationPerUpgradeLevel { get; init; } = 0.4f;
+
+    /// <summary>How far the Boost car bonus lifts the cap while boosting.</summary>
+    public int BoostBonusCapRaise { get; init; } = 10;
+
+    /// <summary>The detonation multiplies the combo by this, above the cap.</summary>
+    public float ExplosionFactor { get; init; } = 5f;
+
+    /// <summary>How long the combo takes to count up to the detonation's value.</summary>
+    public float ExplosionCountSeconds { get; init; } = 1f;
 
     /// <summary>The cap with <paramref name="level"/> levels of the combo-multiplier upgrade.</summary>
     public int CapAt(int level) => Cap + CapPerUpgradeLevel * level;

@@ -63,7 +63,7 @@ public static class EffectsContent
     private static GameObject PlayerExplosion()
     {
         var root = GameObject.CreateTemplate("PlayerExplosion");
-        root.Tag = "ExplosionArea";
+        root.Tag = Car.ExplosionAreaTag;
         var area = root.AddComponent<BoxCollider>();
         area.IsTrigger = true;
         area.Size = ExplosionAreaSize;
@@ -135,7 +135,7 @@ public static class EffectsContent
         return e;
     }
 
-    private static void Configure(ParticleEmitter e, int burst, (float Min, float Max) speed, (float Min, float Max) life,
+    internal static void Configure(ParticleEmitter e, int burst, (float Min, float Max) speed, (float Min, float Max) life,
         (float Start, float End) size, Color from, Color to, Vector3 gravity)
     {
         e.Burst = burst;

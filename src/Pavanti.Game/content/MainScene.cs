@@ -27,7 +27,7 @@ public static class MainScene
         // Managers.
         var managers = scene.CreateObject("Managers");
         managers.AddComponent<SaveManager>();
-        managers.AddComponent<LevelManager>();
+        var levelManager = managers.AddComponent<LevelManager>();
         var dailyMissions = managers.AddComponent<DailyMissions>();
         var tutorial = managers.AddComponent<Tutorial>();
         var sound = BuildSound(scene, audio);
@@ -42,16 +42,20 @@ public static class MainScene
         var canvasUI = new CanvasUI { optionsUI = new OptionsUI() };
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
         HudContent.Build(scene, ui, canvasUI, run);
+        LevelHudContent.Build(canvasUI.gameplayUI.gameplayUI, canvasUI.gameplayUI);
+        LevelHudContent.BuildTutorial(canvasUI.gameplayUI.gameplayUI, tutorial);
+        LevelsContent.Build(scene, levelManager);
         ShopContent.Build(scene, canvasUI.shopUI);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
-        canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
+        canvasUI.calendarUI = CalendarContent.Build(scene, ui, canvasUI.calendarScreen);
         ui.AddComponent<RateUs>();
 
         var player = BuildPlayer(scene, world, lanes, run);
         EffectsContent.AddPlayerEffects(scene, player);
         EffectsContent.AddSpawnerTemplates(spawner);
-        HudContent.Connect(scene, player);
+        HudContent.Connect(scene, player, canvasUI.gameplayUI);
+        player.soundManager = sound;
         var camera = BuildCamera(scene, world);
 
         var garage = scene.CreateObject("Garage", world.Transform);
@@ -62,7 +66,7 @@ public static class MainScene
 
         WorldContent.Build(scene, world, spawner);
         WorldContent.AttachToPlayer(scene, player);
-        TrafficContent.Build(spawner);
+        TrafficContent.Build(spawner, player.tuning);
         PickupContent.Install(scene, spawner, player, canvasUI.gameplayUI.boostPowerup);
         ObstacleContent.Install(spawner, TrafficContent.CrazyTruckTemplate());
         CrossingContent.Equip(scene, spawner);
@@ -90,6 +94,7 @@ public static class MainScene
         var ads = services.AddComponent<AdsManager>();
         ads.mediation = services.AddComponent<AdMediation>();
         services.AddComponent<AnalyticsController>();
+        ServiceContent.Build(scene);
     }
 
     private static SoundManager BuildSound(Scene scene, IAudioSystem audio)
@@ -119,7 +124,7 @@ public static class MainScene
     private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes, RunModel run)
     {
         var car = scene.CreateObject("Player", world.Transform);
-        car.Tag = "Player";
+        car.Tag = Car.PlayerTag;
         car.Transform.Position = GameTuning.GarageCarPosition;
         car.Transform.Rotation = EulerAngles.ToQuaternion(0f, GameTuning.GarageCarYaw, 0f);
         var body = car.AddComponent<Rigidbody>();

@@ -29,7 +29,7 @@ public static class ObstacleContent
     public static GameObject CreateFallenTree()
     {
         var go = GameObject.CreateTemplate("FallenTree");
-        go.Tag = "FallenTree";
+        go.Tag = Car.FallenTreeTag;
         var model = ModelLibrary.FallenTree;
         ModelLook.Add(go, model);
         // One box for trunk and crown; it turns with the tree as it falls.
@@ -41,7 +41,7 @@ public static class ObstacleContent
     public static GameObject CreateAccident()
     {
         var go = GameObject.CreateTemplate("Accident");
-        go.Tag = "Obstacle";
+        go.Tag = Car.ObstacleTag;
         var model = ModelLibrary.Accident;
         ModelLook.Add(go, model);
         AddBox(go, model.ColliderCenter, model.ColliderSize);
@@ -62,7 +62,7 @@ public static class ObstacleContent
         ModelLook.Add(look, ModelLibrary.Ramp);
 
         var jump = GameObject.CreateTemplate("Jump", go);
-        jump.Tag = "Ramp";
+        jump.Tag = NPC.RampTag;
         jump.Layer = WorldLayers.Zones;
         var jumpTrigger = jump.AddComponent<BoxCollider>();
         jumpTrigger.IsTrigger = true;
@@ -116,7 +116,7 @@ public static class ObstacleContent
     private static GameObject LevelObstacle(string name, Vector3 offset, Vector3 euler)
     {
         var go = GameObject.CreateTemplate(name);
-        go.Tag = "Obstacle";
+        go.Tag = Car.ObstacleTag;
         go.Transform.LocalPosition = offset;
         go.Transform.LocalRotation = EulerAngles.ToQuaternion(euler);
         go.AddComponent<LevelObstacle>();

@@ -130,7 +130,7 @@ public static class PickupContent
     {
         var car = player.GameObject;
         var area = scene.CreateObject("MagnetArea", car.Transform);
-        area.Tag = "MagnetArea";
+        area.Tag = Car.MagnetAreaTag;
         area.Layer = PickupLayers.MagnetArea;
         var trigger = area.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

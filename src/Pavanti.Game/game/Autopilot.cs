@@ -8,11 +8,12 @@ using Pavanti.Game.Content;
 namespace Pavanti.Game;
 
 /// <summary>
-/// Plays the game through the same input a player uses: starts an endless run from the menu, steers
+/// Plays the game through the same input a player uses: starts a run of its mode from the menu, steers
 /// by touch into the lane that stays clear the longest, judged from what the game itself knows (the
 /// lanes, the spawner's registries of traffic, the rival and obstacles, the trains and cross traffic of
 /// the crossings, and their speeds), leans towards lanes with coins, pickups and ramps, fires the boost
-/// with a double tap once the bar is full, and starts the next run when one ends. Used by headless
+/// with a double tap once the bar is full, and starts the next run when one ends: in level mode by the
+/// end screen's next-level control after a finish, its restart control after a crash. Used by headless
 /// runs, soak tests and benchmarks.
 /// </summary>
 public sealed class Autopilot
@@ -25,6 +26,8 @@ public sealed class Autopilot
     public const float Hysteresis = 0.3f;
     /// <summary>Game seconds after a crash before the autopilot restarts by itself if no end screen appears.</summary>
     public const float RestartAfterCrashSeconds = 12f;
+    /// <summary>Game seconds the end screen shows before the autopilot presses on, as a player reads it.</summary>
+    public const float EndScreenSeconds = 3f;
 
     /// <summary>Frames between the two touches of a double tap.</summary>
     public const int BoostTapGapFrames = 4;
@@ -57,13 +60,23 @@ public sealed class Autopilot
     private Manager? _countedCrash;
     private float _crashTime;
     private int _menuFrames;
+    private Manager? _countedEnd;
+    private float _endScreenTime;
 
     /// <summary>The autopilot draws from its own sequence, so it never shifts the game's random draws.</summary>
-    public Autopilot(EngineHost host, int seed = 7)
+    public Autopilot(EngineHost host, int seed = 7, Manager.GameModes mode = Manager.GameModes.Endless)
     {
         _host = host;
         _random = EngineServices.CreateSeeded(seed);
+        Mode = mode;
     }
+
+    /// <summary>The mode it starts from the menu.</summary>
+    public Manager.GameModes Mode { get; }
+    public int LevelsCompleted { get; private set; }
+    public int LevelsFailed { get; private set; }
+    /// <summary>The highest level index the game has reached while it played (0-based, as saved).</summary>
+    public int HighestLevelIndex { get; private set; }
 
     /// <summary>Runs started (each scene load that reached driving counts once).</summary>
     public int Runs { get; private set; }
@@ -93,13 +106,16 @@ public sealed class Autopilot
             _countedRun = manager;
             Runs++;
         }
+        if (LevelManager.currentLevelIndex > HighestLevelIndex) HighestLevelIndex = LevelManager.currentLevelIndex;
         if (player.crashed)
         {
+            // A finished level stops the car the same way a crash does; it is no crash.
+            bool finished = Manager.gameMode == Manager.GameModes.Levels && (LevelManager.instance?.currentLevel?.completed ?? false);
             if (_countedCrash != manager)
             {
                 _countedCrash = manager;
                 _crashTime = _host.Clock.Time;
-                Crashes++;
+                if (!finished) Crashes++;
             }
             input.ClearTouches();
             RestartWhenOver(manager);
@@ -138,19 +154,41 @@ public sealed class Autopilot
     {
         _menuFrames++;
         input.ClearTouches();
-        // Half a second on the menu, then the endless control, as a player would press it.
-        if (_menuFrames == 30) manager.canvasUI.StartEndless();
-        else if (_menuFrames % 90 == 0) manager.StartRun((int)Manager.GameModes.Endless);
+        // Half a second on the menu, then the control of its mode, as a player would press it.
+        if (_menuFrames == 30)
+        {
+            if (Mode == Manager.GameModes.Levels) manager.canvasUI.StartLevels();
+            else manager.canvasUI.StartEndless();
+        }
+        else if (_menuFrames % 90 == 0) manager.StartRun((int)Mode);
     }
 
-    /// <summary>Restart as a player would once the run is over: from the end screen, or after a while without one.</summary>
+    /// <summary>
+    /// Press on as a player would once the run is over: after reading the end screen for a moment, the
+    /// next level after a finish, a retry after a crash; or restart after a while without an end screen.
+    /// </summary>
     private void RestartWhenOver(Manager manager)
     {
         bool ended = manager.canvasUI.currentScreen == CanvasUI.Screens.EndRun;
+        if (ended && _countedEnd != manager)
+        {
+            _countedEnd = manager;
+            _endScreenTime = _host.Clock.UnscaledTime;
+            if (Manager.gameMode == Manager.GameModes.Levels)
+            {
+                if (LevelManager.instance?.currentLevel?.completed ?? false) LevelsCompleted++;
+                else LevelsFailed++;
+            }
+        }
+        if (ended && Manager.gameMode == Manager.GameModes.Levels && _host.Clock.UnscaledTime - _endScreenTime < EndScreenSeconds) return;
         if (ended || _host.Clock.Time - _crashTime > RestartAfterCrashSeconds)
         {
             _countedCrash = null;
-            manager.GoToMenu(true, false);
+            var endRun = manager.canvasUI.gameplayUI.endRunUI;
+            bool completed = Manager.gameMode == Manager.GameModes.Levels && (LevelManager.instance?.currentLevel?.completed ?? false);
+            if (ended && completed) endRun.NextLevel();
+            else if (ended) endRun.Restart();
+            else manager.GoToMenu(true, false);
         }
     }
 

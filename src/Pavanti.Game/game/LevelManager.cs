@@ -3,10 +3,12 @@ using Pavanti.Engine.SceneGraph;
 
 namespace Pavanti.Game;
 
-/// <summary>Holds the level list and the current level index, which survives scene reloads.</summary>
+/// <summary>Holds the designed levels and the level index, which survives scene reloads; starts the level in play.</summary>
 [ExecutionOrder(-200)]
 public sealed class LevelManager : Component
 {
+    public const string StartLabelTail = "</color>\nTAP TO START";
+
     public static LevelManager? instance
     {
         get => GameContext.CurrentOrNull?.levelManager;
@@ -31,6 +33,8 @@ public sealed class LevelManager : Component
     /// <summary>Every this-many levels is a bonus level.</summary>
     public int bonusLevelIndex = 5;
 
+    public FinishLine? finishLine;
+
     protected override void Awake()
     {
         _context = this.Context();
@@ -42,20 +46,34 @@ public sealed class LevelManager : Component
         if (_context?.levelManager == this) _context.levelManager = null;
     }
 
+    /// <summary>The level number the player sees for an index: one more, never below 1.</summary>
+    public static long LevelNumber(int index) => (long)Math.Max(0, index) + 1;
+
     /// <summary>Sets the level to play next and writes the start label (a negative index means the first level).</summary>
     public void SetCurrentLevelIndex(int index)
     {
         int current = Math.Max(0, index);
         _context.Session.currentLevelIndex = current;
-        long levelNumber = (long)current + 1;
-        startButtonText = bonusLevelIndex > 0 && levelNumber % bonusLevelIndex == 0
-            ? "<color=#ffffff>BONUS LEVEL</color>\nTAP TO START"
-            : "<color=#ffffff>LEVEL " + levelNumber.ToString(CultureInfo.InvariantCulture) + "</color>\nTAP TO START";
+        startButtonText = StartLabel(LevelNumber(current), bonusLevelIndex);
     }
+
+    public static string StartLabel(long levelNumber, int bonusPeriod) =>
+        bonusPeriod > 0 && levelNumber % bonusPeriod == 0
+            ? "<color=#ffffff>BONUS LEVEL" + StartLabelTail
+            : "<color=#ffffff>LEVEL " + levelNumber.ToString(CultureInfo.InvariantCulture) + StartLabelTail;
+
+    /// <summary>The designed level for an index: the list repeats.</summary>
+    public Level? LevelFor(int index) => levels.Count == 0 ? null : levels[Math.Max(0, index) % levels.Count];
 
     public void StartLevel()
     {
-        currentLevel = levels.Count > 0 ? levels[Math.Min(_context.Session.currentLevelIndex, levels.Count - 1)] : null;
-        _context.manager?.StartSpawner(false, currentLevel?.bonusLevel ?? Level.BonusLevel.None);
+        var manager = _context.manager;
+        int index = _context.Session.currentLevelIndex;
+        for (int i = 0; i < levels.Count; i++) levels[i].GameObject.SetActive(false);
+        currentLevel = LevelFor(index);
+        currentLevel?.GameObject.SetActive(true);
+        if (index == 0) manager?.tutorial.StartLevelTutorial();
+        manager?.StartSpawner(false, currentLevel?.bonusLevel ?? Level.BonusLevel.None);
+        _context.analytics?.LevelStart(index + 1);
     }
 }

@@ -134,7 +134,8 @@ public sealed class BoostUI : Component
         // A boost no longer than the warning is all warning.
         float untilWarning = duration - run.BoostTuning.WarningSeconds;
         if (untilWarning <= 0f) StartWarning();
-        else tweenWarning = Tweens.DelayedCall(untilWarning, _startWarning ??= StartWarning).SetUpdate(true);
+        // On game time like the countdown, so a pause holds both.
+        else tweenWarning = Tweens.DelayedCall(untilWarning, _startWarning ??= StartWarning);
 
         icon.LocalScale = Vector3.One;
         tweenPunchScale = Tweens.Punch(_getIconScale ??= GetIconScale, _setIconScale ??= SetIconScale, new Vector3(0.15f), 0.2f, 10, 1f)

@@ -51,6 +51,9 @@ public sealed class EndRun : Component
         coinsCollectedText.SetNumber(coinsCollected);
     }
 
+    /// <summary>The next-level control (the index was advanced when the level was completed).</summary>
+    public void NextLevel() => Manager.instance?.GoToMenu(true, false);
+
     /// <summary>The restart control: a new run in the same mode.</summary>
     public void Restart() => Manager.instance?.GoToMenu(true, false);
 

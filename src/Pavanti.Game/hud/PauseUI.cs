@@ -53,6 +53,7 @@ public sealed class PauseUI : Component
         Host.Audio.Paused = true;
         Clock.TimeScale = 0f;
         ToggleRoadTimer();
+        PauseLevelTimers(true);
         background.Color = new Color(0f, 0f, 0f, 0f);
         var image = background;
         Tweens.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), 0.8f, 0.3f).SetUpdate(true);
@@ -101,6 +102,12 @@ public sealed class PauseUI : Component
 
     private static void ToggleRoadTimer() => Manager.instance?.spawner.roadTween?.TogglePause();
 
+    // The level's schedule and finish-line timers run on real time, so they must stop with the run.
+    private static void PauseLevelTimers(bool paused)
+    {
+        if (Manager.gameMode == Manager.GameModes.Levels) LevelManager.instance?.currentLevel?.PauseTimers(paused);
+    }
+
     /// <summary>The resume control.</summary>
     public void Resume()
     {
@@ -108,6 +115,7 @@ public sealed class PauseUI : Component
         Host.Audio.Paused = false;
         Clock.TimeScale = 1f;
         ToggleRoadTimer();
+        PauseLevelTimers(false);
         overlay.Active = false;
     }
 

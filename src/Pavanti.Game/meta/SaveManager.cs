@@ -82,7 +82,7 @@ public sealed class SaveManager : Component
     public void LoadGame()
     {
         string path = SavePath;
-        AtomicFile.RemoveLeftoverTemp(path);
+        AtomicFile.RemoveLeftoverTemp(path, Host.Log);
         SaveData? save = ReadFile(path);
         if (save is not null)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Game;
 
@@ -170,25 +171,25 @@ public sealed class ShopUI : Component
     // One level of each upgrade's effect. Additive effects build on the scene's starting values, which every
     // scene load restores before the stored levels are replayed.
 
-    public void UpgradeMagnetDuration() => upgradeEffects.magnetDurationBonus += 2f;
+    public void UpgradeMagnetDuration() => upgradeEffects.magnetDurationBonus += PickupTuning.Standard.DurationPerUpgradeLevel;
 
-    public void UpgradeMaxComboDuration() => upgradeEffects.comboPowerupDurationBonus += 2f;
+    public void UpgradeMaxComboDuration() => upgradeEffects.comboPowerupDurationBonus += PickupTuning.Standard.DurationPerUpgradeLevel;
 
-    public void UpgradeBoostDuration() => upgradeEffects.boostDurationBonus += 2f;
+    public void UpgradeBoostDuration() => upgradeEffects.boostDurationBonus += BoostTuning.Standard.DurationPerUpgradeLevel;
 
     public void UpgradeComboMultiplier()
     {
         comboMultiplierIndex++;
-        upgradeEffects.maxComboMultiplier = 10 + 6 * comboMultiplierIndex;
+        upgradeEffects.maxComboMultiplier = ComboTuning.Standard.CapAt(comboMultiplierIndex);
     }
 
     public void UpgradeComboDuration()
     {
         comboDurationIndex++;
-        upgradeEffects.comboDuration = 3f + 0.4f * comboDurationIndex;
+        upgradeEffects.comboDuration = ComboTuning.Standard.DurationAt(comboDurationIndex);
     }
 
-    public void UpgradeCoinMultiplierDuration() => upgradeEffects.coinMultiplierDurationBonus += 2f;
+    public void UpgradeCoinMultiplierDuration() => upgradeEffects.coinMultiplierDurationBonus += PickupTuning.Standard.DurationPerUpgradeLevel;
 
     public void UpgradeCoinProbability()
     {
@@ -204,7 +205,7 @@ public sealed class ShopUI : Component
         if (spawner is not null) spawner.chanceToSpawnPowerup = spawner.pickupTuning.ChanceToSpawnPowerupAt(chancePowerupIndex);
     }
 
-    public void UpgradeBoostFillSpeed() => upgradeEffects.boostFillSpeedBonus += 0.2f;
+    public void UpgradeBoostFillSpeed() => upgradeEffects.boostFillSpeedBonus += BoostTuning.Standard.FillSpeedPerUpgradeLevel;
 
     /// <summary>The operation that applies one level of <paramref name="upgrade"/>.</summary>
     public Action ActionFor(Upgrades upgrade) => upgrade switch

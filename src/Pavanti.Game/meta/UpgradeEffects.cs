@@ -22,9 +22,9 @@ public sealed class UpgradeEffects
     /// <summary>Added to the boost bar's fill speed (the boost bar's IncreaseFillSpeed).</summary>
     public float boostFillSpeedBonus;
 
-    /// <summary>The combo cap once a level is bought (10 + 6 per level); null keeps the HUD's own.</summary>
+    /// <summary>The combo cap once a level is bought; null keeps the run's own.</summary>
     public int? maxComboMultiplier;
 
-    /// <summary>The combo timeout in seconds once a level is bought (3 + 0.4 per level); null keeps the HUD's own.</summary>
+    /// <summary>The combo timeout in seconds once a level is bought; null keeps the run's own.</summary>
     public float? comboDuration;
 }

@@ -57,18 +57,18 @@ public sealed partial class Player
         var other = collision.Collider.GameObject;
         switch (other.Tag)
         {
-            case "Cars":
-            case "CarsLeader":
-            case "NPC":
-            case "Crazy_Truck":
+            case Car.CarsTag:
+            case Spawner.LeaderTag:
+            case Car.NpcTag:
+            case Car.CrazyTruckTag:
                 // Boosting, the vehicle takes the hit itself.
                 if (!boostPowerupActive) Crash(point);
                 break;
-            case "FallenTree":
+            case Car.FallenTreeTag:
                 if (boostPowerupActive) SmashTree(other);
                 else Crash(point);
                 break;
-            case "Obstacle":
+            case Car.ObstacleTag:
                 Crash(point);
                 break;
         }
@@ -141,35 +141,35 @@ public sealed partial class Player
         _zonesInside.Add(other);
         switch (other.GameObject.Tag)
         {
-            case "Magnet":
+            case nameof(CanvasGameplayUI.Powerups.Magnet):
                 ActivateMagnetPowerup();
                 Destroy(other.GameObject);
                 break;
-            case "Combo":
+            case nameof(CanvasGameplayUI.Powerups.Combo):
                 ActivateComboPowerup();
                 Destroy(other.GameObject);
                 break;
-            case "CoinMultiplier":
+            case nameof(CanvasGameplayUI.Powerups.CoinMultiplier):
                 ActivateCoinMultiplierPowerup();
                 Destroy(other.GameObject);
                 break;
-            case "Ramp":
+            case NPC.RampTag:
                 Tweens.LocalMoveY(Transform, RampHeight, 1f)
                     .SetEase(Ease.OutQuart)
                     .SetLoops(2, LoopType.Yoyo)
                     .OnComplete(_landFromRamp ??= LandFromRamp);
                 run.Stunt(RunModel.StuntKind.Ramp, RampPoints);
                 break;
-            case "Crossroad":
+            case Car.CrossroadTag:
                 run.Stunt(RunModel.StuntKind.Crossroad, CrossingPoints);
                 break;
-            case "TrainTrack":
+            case Car.TrainTrackTag:
                 run.Stunt(RunModel.StuntKind.TrainTrack, CrossingPoints);
                 break;
-            case "Tailgate":
+            case Car.TailgateTag:
                 EnterTailgate();
                 break;
-            case "Finish":
+            case Car.FinishTag:
                 LevelManager.instance?.currentLevel?.CompletedLevel();
                 break;
         }
@@ -179,9 +179,10 @@ public sealed partial class Player
     {
         if (!_zonesInside.Contains(other) || BoxTouches(other)) return;
         _zonesInside.Remove(other);
-        if (!other.GameObject.CompareTag("Tailgate")) return;
+        if (!other.GameObject.CompareTag(Car.TailgateTag)) return;
         tweenTailgateTime?.Kill();
-        tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver).SetUpdate(true);
+        // Game time, like the ticks: a pause neither scores nor ends the tailgating.
+        tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver);
     }
 
     private void LandFromRamp() => Transform.LocalPosition = Transform.LocalPosition with { Y = RestHeight };
@@ -192,7 +193,8 @@ public sealed partial class Player
         if (tailgating) return;
         tailgating = true;
         tweenTailgate?.Kill();
-        tweenTailgate = Tweens.DelayedCall(1f, _tailgateTick ??= TailgateTick).SetLoops(-1).SetUpdate(true);
+        // Each tick is a second of driving behind the car, so it runs on game time and stops with a pause.
+        tweenTailgate = Tweens.DelayedCall(1f, _tailgateTick ??= TailgateTick).SetLoops(-1);
     }
 
     private void TailgateTick() => run.Stunt(RunModel.StuntKind.Tailgate, TailgatePoints);

@@ -23,6 +23,12 @@ public sealed class ServicePlatform
     /// <summary>How long analytics records gather before they are written together.</summary>
     public TimeSpan TelemetryGather { get; init; } = TimeSpan.Zero;
 
+    /// <summary>The feedback backend; null sends feedback to the local outbox instead.</summary>
+    public IFormPoster? Backend { get; init; }
+
+    /// <summary>The backend's base address, when there is one.</summary>
+    public string BackendAddress { get; init; } = "";
+
     public TimeSpan RequestTimeout { get; init; } = DefaultRequestTimeout;
 
     /// <summary>Makes the ad SDK; the instant one unless the shell chose another.</summary>

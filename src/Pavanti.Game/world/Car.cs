@@ -25,6 +25,8 @@ public class Car : Component
     public const float ExplosionUpwards = 0.01f;
     public const int TakeOutPoints = 100;
 
+    // The tags collision and trigger handlers tell things apart by. Row leaders carry Spawner.LeaderTag,
+    // ramp jumps NPC.RampTag, the car's road trigger Road.RoadTriggerTag, pickups their powerup's name.
     public const string PlayerTag = "Player";
     public const string CarsTag = "Cars";
     public const string NpcTag = "NPC";
@@ -33,6 +35,10 @@ public class Car : Component
     public const string ObstacleTag = "Obstacle";
     public const string ExplosionAreaTag = "ExplosionArea";
     public const string TailgateTag = "Tailgate";
+    public const string MagnetAreaTag = "MagnetArea";
+    public const string CrossroadTag = "Crossroad";
+    public const string TrainTrackTag = "TrainTrack";
+    public const string FinishTag = "Finish";
 
     /// <summary>Wrecks and exploded cars turn this grey.</summary>
     public static readonly Color WreckGrey = new(0.5f, 0.5f, 0.5f, 1f);

@@ -59,8 +59,8 @@ public sealed class Coin : Item
     protected override void OnTriggerEnter(Collider other)
     {
         if (collected) return;
-        if (other.GameObject.CompareTag("Player")) Collect();
-        else if (other.GameObject.CompareTag("MagnetArea")) goToPlayer = true;
+        if (other.GameObject.CompareTag(Car.PlayerTag)) Collect();
+        else if (other.GameObject.CompareTag(Car.MagnetAreaTag)) goToPlayer = true;
     }
 
     private void Collect()

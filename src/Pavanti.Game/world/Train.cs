@@ -99,7 +99,7 @@ public sealed class Train : Component
             particleCollision.Play();
         }
         var other = collision.Collider.GameObject;
-        if (other.CompareTag("Player"))
+        if (other.CompareTag(Car.PlayerTag))
         {
             float now = Clock.CurrentTime;
             if (now - lastPlayerCollision < PlayerDebounce) return;
@@ -107,7 +107,7 @@ public sealed class Train : Component
             lastPlayerCollision = now;
             Crashed(point, 0);
         }
-        else if (other.CompareTag("Crazy_Truck"))
+        else if (other.CompareTag(Car.CrazyTruckTag))
         {
             Crashed(point, 0);
             rgbd.Constraints = RigidbodyConstraints.FreezePositionX;
@@ -117,7 +117,7 @@ public sealed class Train : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("ExplosionArea")) return;
+        if (!other.GameObject.CompareTag(Car.ExplosionAreaTag)) return;
         var player = Manager.instance?.player;
         if (player is null) return;
         crashedByPlayer = true;

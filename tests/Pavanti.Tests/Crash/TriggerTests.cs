@@ -115,6 +115,29 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Tailgating_scores_nothing_while_the_game_is_paused_and_goes_on_after()
+    {
+        using var game = Scenario.Endless();
+        var hud = game.Hud();
+        game.Enter(game.Place("Tailgate", trigger: true, size: LongZone));
+        game.Seconds(0.5f);
+        game.Input.PausePressed = true;
+        game.Frames(1);
+        Assert.True(hud.pauseUI.paused);
+        int score = hud.score;
+
+        game.Seconds(3f); // this scored 600 and raised the combo to 4 before
+        Assert.Equal(score, hud.score);
+        Assert.Equal(1, hud.comboMultiplier);
+
+        hud.pauseUI.Resume();
+        game.Seconds(0.6f); // a second of driving behind the car in all
+        Assert.True(game.Player.tailgating);
+        Assert.Equal(2, hud.comboMultiplier);
+        Assert.Single(hud.scoreReceived.texts, t => t.Active && t.Text == "100");
+    }
+
+    [Fact]
     public void The_tailgate_bonus_multiplies_each_tick()
     {
         using var game = Scenario.Endless();

@@ -15,6 +15,8 @@ public class CommandLineParserTests
         { ["--screenshot", "out/shot.png", "--frames", "30"], new LaunchOptions { Mode = LaunchMode.Screenshot, ScreenshotPath = "out/shot.png", Frames = 30 } },
         { ["--data-dir", "some dir", "--width", "720", "--height=1280"], new LaunchOptions { DataDirectory = "some dir", Width = 720, Height = 1280 } },
         { ["--fps-log", "--max-fps", "0", "--autopilot", "--test-scene"], new LaunchOptions { FpsLog = true, MaxFps = 0, Autopilot = true, TestScene = true } },
+        { ["--headless", "--mode", "levels"], new LaunchOptions { Mode = LaunchMode.Headless, GameMode = Pavanti.Game.Manager.GameModes.Levels } },
+        { ["--mode=endless"], new LaunchOptions { GameMode = Pavanti.Game.Manager.GameModes.Endless } },
         { ["--headless", "--help"], new LaunchOptions { Mode = LaunchMode.Help } },
         { ["-h"], new LaunchOptions { Mode = LaunchMode.Help } },
         { ["--version", "--headless"], new LaunchOptions { Mode = LaunchMode.Version } },
@@ -38,7 +40,10 @@ public class CommandLineParserTests
     [InlineData(new[] { "--seed", "--headless" }, "'--seed' needs a value")]
     [InlineData(new[] { "--seed=" }, "'--seed' needs a value")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed wants a whole number")]
-    [InlineData(new[] { "--seed", "99999999999" }, "--seed wants a whole number")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed is out of range")]
+    [InlineData(new[] { "--seed", "-99999999999999999999999" }, "--seed is out of range")]
+    [InlineData(new[] { "--seed", "12ab" }, "--seed wants a whole number")]
+    [InlineData(new[] { "--headless", "--seconds", "1e9" }, "--seconds is out of range: at most 1000000 seconds")]
     [InlineData(new[] { "--headless", "--seconds", "0" }, "--seconds wants a positive number")]
     [InlineData(new[] { "--headless", "--seconds", "NaN" }, "--seconds wants a positive number")]
     [InlineData(new[] { "--headless", "--seconds", "-1" }, "--seconds wants a positive number")]
@@ -50,6 +55,7 @@ public class CommandLineParserTests
     [InlineData(new[] { "--height", "99999" }, "--height wants a whole number of pixels")]
     [InlineData(new[] { "--max-fps", "-5" }, "--max-fps wants 0 or a positive whole number")]
     [InlineData(new[] { "--fps-log=yes" }, "'--fps-log' takes no value")]
+    [InlineData(new[] { "--mode", "Levels" }, "--mode wants endless or levels, not 'Levels'")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "'--seed' is given twice")]
     public void Rejects_bad_command_lines_with_a_reason(string[] args, string reason)
     {

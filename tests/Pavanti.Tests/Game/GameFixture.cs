@@ -11,13 +11,18 @@ internal sealed class GameFixture : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public GameFixture(int seed = 1234)
+    /// <param name="boostLessonSeen">
+    /// The first endless run of an installation teaches the boost and fills the bar; most tests drive a
+    /// later run, so the lesson counts as seen unless a test asks for a first-ever run.
+    /// </param>
+    public GameFixture(int seed = 1234, bool boostLessonSeen = true)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Services = EngineServices.ForHeadless(seed, DataFolder);
         Host = PavantiGame.CreateHost(Services);
         Host.Frame(FrameTime); // start steps
+        if (boostLessonSeen) Manager.playedEndless = true;
         _record = new RunRecord(Manager.run);
     }
 

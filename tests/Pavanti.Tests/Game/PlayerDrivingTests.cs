@@ -27,6 +27,21 @@ public class PlayerDrivingTests
         Assert.Equal("000000050", game.Manager.canvasUI.gameplayUI.scoreText.Text);
     }
 
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.01f)]
+    public void Each_physics_step_travels_its_own_length_at_the_cars_speed(float step)
+    {
+        using var game = Driving();
+        game.Host.Clock.FixedDeltaTime = step;
+        long before = game.Host.Clock.FixedStepCount;
+        game.Seconds(1f);
+        long steps = game.Host.Clock.FixedStepCount - before;
+        Assert.InRange(steps, 0.9f / step, 1.1f / step);
+        Assert.Equal(40f * step * steps, game.Player.traveledDistance, 2);
+        Assert.Equal(steps, game.Manager.canvasUI.gameplayUI.score);
+    }
+
     [Fact]
     public void Level_mode_counts_distance_without_score()
     {

@@ -20,7 +20,7 @@ public class SessionTests
             Assert.True(Manager.restart);
         }
 
-        using var second = new GameFixture();
+        using var second = new GameFixture(boostLessonSeen: false);
         GameSession session = GameContext.Of(second.Host).Session;
 
         Assert.Equal(

@@ -20,6 +20,17 @@ public class ScoreAndComboTests
     }
 
     [Fact]
+    public void A_score_past_the_largest_value_stays_there_on_screen()
+    {
+        using var game = Scenario.Endless();
+        var hud = game.Hud();
+        hud.UpdateScore(int.MaxValue - 100, false);
+        hud.UpdateScore(5000, true);
+        Assert.Equal("2147483647", hud.scoreText.Text); // showed "-2147478749"
+        Assert.Single(hud.scoreReceived.texts, t => t.Active && t.Text == "5000");
+    }
+
+    [Fact]
     public void A_trick_of_500_at_four_adds_2000_and_pops_up_2000()
     {
         using var game = Scenario.Endless();

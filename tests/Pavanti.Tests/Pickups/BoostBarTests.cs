@@ -88,6 +88,30 @@ public class BoostBarTests
     }
 
     [Fact]
+    public void A_pause_holds_the_ending_warning_in_step_with_the_countdown()
+    {
+        using var game = PickupKit.Driving();
+        var bar = Bar(game, duration: 6f);
+        bar.IncreaseBar(1f);
+        int ended = 0;
+        bar.Activate(() => ended++);
+        game.Seconds(1f);
+
+        game.Host.Clock.TimeScale = 0f;
+        game.Seconds(3f); // the first beep sounded here, 3 s early
+        Assert.Equal(0, game.Played(SoundManager.SoundEffects.BoostEnding));
+        game.Host.Clock.TimeScale = 1f;
+
+        game.Seconds(1.9f);
+        Assert.Equal(0, game.Played(SoundManager.SoundEffects.BoostEnding));
+        game.Seconds(0.2f);
+        Assert.Equal(1, game.Played(SoundManager.SoundEffects.BoostEnding));
+        game.Seconds(3f);
+        Assert.Equal(4, game.Played(SoundManager.SoundEffects.BoostEnding));
+        Assert.Equal(1, ended);
+    }
+
+    [Fact]
     public void Spending_the_bar_for_the_explosion_empties_it_on_screen_while_frozen_and_keeps_the_fill()
     {
         using var game = PickupKit.Driving();

@@ -29,15 +29,17 @@ public sealed class SaveDumpToolTests : IDisposable
     }
 
     [Theory]
-    [InlineData("truncated")]
-    [InlineData("missing")]
-    [InlineData("oversized")]
-    public void Unreadable_or_missing_file_prints_one_line_and_exits_2(string kind)
+    [InlineData("truncated", "unreadable save file")]
+    [InlineData("missing", "no such file")]
+    [InlineData("oversized", "unreadable save file")]
+    [InlineData("folder", "is a folder")]
+    public void Unreadable_or_missing_file_prints_one_line_and_exits_2(string kind, string says)
     {
         string path = Path.Combine(folder.Path, "SaveData.gd");
         byte[] good = SaveEncoder.Encode(GameSaves.Progress());
         if (kind == "truncated") File.WriteAllBytes(path, good[..40]);
         if (kind == "oversized") File.WriteAllBytes(path, new byte[300 << 10]);
+        if (kind == "folder") Directory.CreateDirectory(path);
         var output = new StringWriter();
         var error = new StringWriter();
 
@@ -48,5 +50,6 @@ public sealed class SaveDumpToolTests : IDisposable
         string line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("save-dump: ", line);
         Assert.Contains(path, line);
+        Assert.Contains(says, line);
     }
 }

@@ -90,3 +90,74 @@ public sealed class SaveUnreadableFileTests : IDisposable
         Assert.Equal([SaveFormat.FileName], folder.FileNames());
     }
 }
+
+/// <summary>Things in the save file's place, or its temp file's, that are not regular files.</summary>
+public sealed class SaveBlockerTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string SavePath => Path.Combine(folder.Path, SaveFormat.FileName);
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [Fact]
+    public async Task A_fifo_in_the_save_files_place_is_set_aside_without_opening_it()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        MakeFifo(SavePath);
+
+        // Opening a FIFO with no writer blocks for ever: the read gives up at once instead.
+        var read = await Task.Run(() => SaveDecoder.DecodeFile(SavePath, NrbfReadLimits.Default)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.False(read.Succeeded);
+
+        var game = new SaveGameHost(folder.Path);
+
+        Assert.False(game.Save.hasProgress);
+        Assert.Equal(1, game.LinesContaining("UNREADABLE"));
+        Assert.Single(AtomicFile.UnreadableCopies(SavePath));
+        game.Save.SaveGame();
+        Assert.True(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public void A_folder_where_the_temp_file_goes_is_moved_away_at_start_so_saves_work_again()
+    {
+        string temp = AtomicFile.TempPathFor(SavePath);
+        Directory.CreateDirectory(temp);
+        File.WriteAllText(Path.Combine(temp, "kept.txt"), "mine");
+
+        var game = new SaveGameHost(folder.Path);
+        game.Canvas.AddCoinsToTotal(10);
+        game.Save.SaveGame();
+
+        Assert.Equal(10, game.ReadSave().statsData!.coins);
+        Assert.Equal(1, game.LinesContaining("in the way of saving"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(temp + AtomicFile.BlockedInfix, "kept.txt")));
+    }
+
+    [Theory]
+    [InlineData("folder", "folder")]
+    [InlineData("empty", "empty")]
+    [InlineData("missing", "no such file")]
+    public void Only_a_regular_file_with_content_is_opened(string kind, string reasonPart)
+    {
+        string path = Path.Combine(folder.Path, kind);
+        if (kind == "folder") Directory.CreateDirectory(path);
+        if (kind == "empty") File.WriteAllBytes(path, []);
+
+        Assert.Null(AtomicFile.OpenRegularForRead(path, out string reason));
+        Assert.Contains(reasonPart, reason);
+
+        string regular = Path.Combine(folder.Path, "regular");
+        File.WriteAllBytes(regular, [1, 2]);
+        using var stream = AtomicFile.OpenRegularForRead(regular, out _);
+        Assert.NotNull(stream);
+    }
+}

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Pavanti.Engine.Storage;
 using Pavanti.Engine.Storage.Nrbf;
 
 namespace Pavanti.Game.Meta.Save;
@@ -22,7 +23,8 @@ public static class SaveDecoder
         ArgumentNullException.ThrowIfNull(limits);
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using FileStream? stream = AtomicFile.OpenRegularForRead(path, out string notRegular);
+            if (stream is null) return SaveDecodeResult.Failure(notRegular);
             long length = stream.Length;
             if (length > limits.MaxBytes) return SaveDecodeResult.Failure($"the file is {length} bytes, over the limit of {limits.MaxBytes}");
             byte[] bytes = new byte[length];

@@ -21,6 +21,11 @@ public static class SaveDumpTool
             error.WriteLine("save-dump: no file given");
             return ExitUnreadable;
         }
+        if (Directory.Exists(path))
+        {
+            error.WriteLine($"save-dump: {path}: is a folder, not a save file");
+            return ExitUnreadable;
+        }
         if (!File.Exists(path))
         {
             error.WriteLine($"save-dump: {path}: no such file");
