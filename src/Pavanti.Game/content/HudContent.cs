@@ -52,11 +52,16 @@ public static class HudContent
         return hud;
     }
 
-    /// <summary>Touches over a control must not steer (touches are bottom-left based, the canvas top-left).</summary>
-    public static void Connect(Scene scene, Player player)
+    /// <summary>
+    /// Introduces the car and its HUD to each other. Touches over a control must not steer (touches are
+    /// bottom-left based, the canvas top-left).
+    /// </summary>
+    public static void Connect(Scene scene, Player player, CanvasGameplayUI hud)
     {
         var canvas = scene.Ui;
         player.isPointerOverUi = point => canvas.IsPointerOverUi(canvas.FlipScreenY(point));
+        player.hud = hud;
+        hud.player = player;
     }
 
     private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun, RunModel run)

@@ -54,7 +54,8 @@ public static class MainScene
         var player = BuildPlayer(scene, world, lanes, run);
         EffectsContent.AddPlayerEffects(scene, player);
         EffectsContent.AddSpawnerTemplates(spawner);
-        HudContent.Connect(scene, player);
+        HudContent.Connect(scene, player, canvasUI.gameplayUI);
+        player.soundManager = sound;
         var camera = BuildCamera(scene, world);
 
         var garage = scene.CreateObject("Garage", world.Transform);

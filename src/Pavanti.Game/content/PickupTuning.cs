@@ -54,6 +54,9 @@ public sealed record PickupTuning
     public float ComboDuration { get; init; } = 8f;
     public float CoinMultiplierDuration { get; init; } = 10f;
 
+    /// <summary>Seconds each bought level of a powerup's duration upgrade adds to its timer.</summary>
+    public float DurationPerUpgradeLevel { get; init; } = 2f;
+
     /// <summary>The coin chance with <paramref name="level"/> levels of its upgrade.</summary>
     public int ChanceToSpawnCoinAt(int level) => ChanceToSpawnCoin - CoinChancePerUpgradeLevel * level;
 
