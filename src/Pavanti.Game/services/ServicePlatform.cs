@@ -30,7 +30,7 @@ public sealed class ServicePlatform
     /// <summary>The backend's base address, when there is one.</summary>
     public string BackendAddress { get; init; } = "";
 
-    public IUrlOpener UrlOpener { get; init; } = NoUrlOpener.Instance;
+    public IUrlOpener UrlOpener { get; set; } = NoUrlOpener.Instance;
 
     /// <summary>The game's page, opened by the rate-us dialog; only http and https are ever opened.</summary>
     public string StorePage { get; init; } = DefaultStorePage;
