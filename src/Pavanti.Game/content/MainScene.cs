@@ -48,13 +48,14 @@ public static class MainScene
         ShopContent.Build(scene, canvasUI.shopUI);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
-        canvasUI.calendarUI = ui.AddComponent<CalendarUI>();
-        ui.AddComponent<RateUs>();
+        canvasUI.calendarUI = CalendarContent.Build(scene, ui, canvasUI.calendarScreen);
+        ServiceContent.BuildRateUs(scene, ui);
 
         var player = BuildPlayer(scene, world, lanes, run);
         EffectsContent.AddPlayerEffects(scene, player);
         EffectsContent.AddSpawnerTemplates(spawner);
-        HudContent.Connect(scene, player);
+        HudContent.Connect(scene, player, canvasUI.gameplayUI);
+        player.soundManager = sound;
         var camera = BuildCamera(scene, world);
 
         var garage = scene.CreateObject("Garage", world.Transform);
@@ -65,7 +66,7 @@ public static class MainScene
 
         WorldContent.Build(scene, world, spawner);
         WorldContent.AttachToPlayer(scene, player);
-        TrafficContent.Build(spawner);
+        TrafficContent.Build(spawner, player.tuning);
         PickupContent.Install(scene, spawner, player, canvasUI.gameplayUI.boostPowerup);
         ObstacleContent.Install(spawner, TrafficContent.CrazyTruckTemplate());
         CrossingContent.Equip(scene, spawner);

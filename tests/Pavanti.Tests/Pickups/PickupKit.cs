@@ -45,7 +45,7 @@ internal static class PickupKit
     /// <summary>A fresh, empty row at <paramref name="z"/>, as the spawner has it when the row steps run.</summary>
     public static void NewRow(this Spawner spawner, float z, float gap = 20f)
     {
-        spawner.rowList = new GameObject?[7];
+        spawner.rowList = new GameObject?[spawner.lanes.LaneCount];
         spawner.rowPosZ = z;
         spawner.currentDistanceBetweenCarsPosZ = gap;
     }
