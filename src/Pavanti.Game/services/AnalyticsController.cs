@@ -51,13 +51,11 @@ public sealed class AnalyticsController : Component
     protected override void Awake()
     {
         GameContext context = _context = this.Context();
-        AnalyticsController? live = context.analytics;
-        if (live is not null && live != this && !live.IsDestroyed)
+        if (!GameContext.Claim(ref context.analytics, this))
         {
             Destroy(GameObject);
             return;
         }
-        context.analytics = this;
         GameObject.MarkSurvivesReload();
         service = new TelemetryService(ServicePlatform.Of(Host), Host.Log, Host.Services.UtcNow);
         service.TipsChanged = LoadTips;
