@@ -50,7 +50,7 @@ public static class MainScene
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
         canvasUI.calendarUI = CalendarContent.Build(scene, ui, canvasUI.calendarScreen);
-        ui.AddComponent<RateUs>();
+        ServiceContent.BuildRateUs(scene, ui);
 
         var player = BuildPlayer(scene, world, tuning, run);
         EffectsContent.AddPlayerEffects(scene, player);
