@@ -37,6 +37,10 @@ public static class DesktopServices
             TelemetryGather = TelemetryGather,
             RemoteConfigSources = remote,
             CreateAdSdk = AdSdkFor(ads),
+            Backend = server is null ? null : new ServerFormPoster(server),
+            UrlOpener = new DesktopUrlOpener(log),
+            StorePage = settings.StorePage,
+            BackendAddress = server is null ? "" : server.BaseAddress.GetLeftPart(UriPartial.Path).TrimEnd('/'),
         };
         if (server is not null) platform.Track(server);
         return platform;

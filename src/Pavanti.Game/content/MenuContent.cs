@@ -54,7 +54,7 @@ public static class MenuContent
         // Title and high score.
         var title = Stretch(group, new UiElement("Title"));
         AddShadowedText(title, "TitleText", "PAVANTI", 150f, TopCentre, new Vector2(0f, -250f), new Vector2(1000f, 200f), Color.White);
-        var highscore = AddShadowedText(group, "HighScore", "HIGH SCORE\n0", 52f, TopCentre, new Vector2(0f, -420f), new Vector2(800f, 140f), Gold);
+        var highscore = AddShadowedText(group, "HighScore", "HIGH SCORE\n0", 52f, TopCentre, new Vector2(0f, -420f), new Vector2(800f, 140f), Color.White);
         // The shadow copy follows the face's text and visibility.
         var highscoreShadow = (UiText)group.FindDescendant("HighScoreShadow")!;
         highscore.Active = false;
@@ -137,6 +137,7 @@ public static class MenuContent
         // Back on the menu itself goes to the quit control rather than closing the game at once.
         menuUI.CancelAction = () => scene.Ui.SetFocus(quit);
 
+        holder.AddComponent(new ButtonClickSound());
         holder.AddComponent(burst);
         holder.AddComponent(new FPSDisplay { fpsText = fps });
         holder.AddComponent(optionsUI);

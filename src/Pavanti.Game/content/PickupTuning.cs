@@ -54,9 +54,20 @@ public sealed record PickupTuning
     public float ComboDuration { get; init; } = 8f;
     public float CoinMultiplierDuration { get; init; } = 10f;
 
+    /// <summary>
+    /// The most generous one-in-N a chance upgrade can reach: every other row. A one-in-N draw needs N of at
+    /// least 1, so an upgrade with more levels than its base chance allows stops here instead of breaking the draw.
+    /// </summary>
+    public const int MostGenerousChance = 2;
+
+    /// <summary>Seconds each bought level of a powerup's duration upgrade adds to its timer.</summary>
+    public float DurationPerUpgradeLevel { get; init; } = 2f;
+
     /// <summary>The coin chance with <paramref name="level"/> levels of its upgrade.</summary>
-    public int ChanceToSpawnCoinAt(int level) => ChanceToSpawnCoin - CoinChancePerUpgradeLevel * level;
+    public int ChanceToSpawnCoinAt(int level) =>
+        Math.Max(MostGenerousChance, ChanceToSpawnCoin - CoinChancePerUpgradeLevel * level);
 
     /// <summary>The powerup chance with <paramref name="level"/> levels of its upgrade.</summary>
-    public int ChanceToSpawnPowerupAt(int level) => ChanceToSpawnPowerup - PowerupChancePerUpgradeLevel * level;
+    public int ChanceToSpawnPowerupAt(int level) =>
+        Math.Max(MostGenerousChance, ChanceToSpawnPowerup - PowerupChancePerUpgradeLevel * level);
 }

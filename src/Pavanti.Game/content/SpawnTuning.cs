@@ -32,6 +32,12 @@ public sealed record SpawnTuning
     public int ObstacleChance { get; init; } = 15;
     public float ObstacleCooldownSeconds { get; init; } = 10f;
 
+    /// <summary>An accident blocks one side at ± this x; a level's scheduled obstacles stand anywhere within it.</summary>
+    public float ObstacleSideX { get; init; } = 5.5f;
+
+    /// <summary>A level's scheduled obstacles appear this far ahead of the car.</summary>
+    public float LevelObstacleDistance { get; init; } = 120f;
+
     /// <summary>One endless row in this many brings the rival, this far ahead of the car.</summary>
     public int RivalChance { get; init; } = 50;
     public float RivalSpawnDistance { get; init; } = 200f;

@@ -67,7 +67,7 @@ public static class TrafficContent
     public const float CrazyTruckSpeed = 25f;
 
     /// <summary>Fills the spawner's three pools and its rival template.</summary>
-    public static void Build(Spawner spawner)
+    public static void Build(Spawner spawner, PlayerTuning player)
     {
         spawner.commonCarsTemplates.Clear();
         spawner.uncommonCarsTemplates.Clear();
@@ -83,7 +83,7 @@ public static class TrafficContent
             };
             pool.Add(car);
         }
-        spawner.npcTemplate = RivalTemplate(spawner.lanes);
+        spawner.npcTemplate = RivalTemplate(spawner.lanes, player);
     }
 
     public static Car CarTemplate(TrafficKind kind)
@@ -105,7 +105,7 @@ public static class TrafficContent
         return car;
     }
 
-    public static GameObject RivalTemplate(LaneTuning lanes)
+    public static GameObject RivalTemplate(LaneTuning lanes, PlayerTuning player)
     {
         var model = ModelLibrary.Rival;
         var root = GameObject.CreateTemplate("Rival");
@@ -121,6 +121,7 @@ public static class TrafficContent
         npc.speed = RivalSpeed;
         npc.turnSpeed = RivalTurnSpeed;
         npc.lanes = lanes;
+        npc.paceSpeed = player.CruiseSpeed;
         npc.raycastMaxDistance = RivalRayLength;
         npc.raycastSideMaxDistance = RivalSideRayLength;
         float rear = collider.Center.Z - collider.Size.Z * 0.5f;

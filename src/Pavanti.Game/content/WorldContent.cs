@@ -35,12 +35,17 @@ public static class WorldContent
         layers.Define(WorldLayers.RoadTrigger, WorldLayers.RoadTriggerName);
         layers.Define(WorldLayers.Player, WorldLayers.PlayerName);
         layers.Define(WorldLayers.Destroyer, WorldLayers.DestroyerName);
+        layers.Define(WorldLayers.Ground, WorldLayers.GroundName);
         for (int layer = 0; layer < PhysicsLayers.Count; layer++)
         {
             if (layer != WorldLayers.Player) layers.IgnoreLayerCollision(WorldLayers.Zones, layer);
             if (layer != WorldLayers.RoadTrigger) layers.IgnoreLayerCollision(WorldLayers.Road, layer);
         }
         layers.IgnoreLayerCollision(WorldLayers.Destroyer, WorldLayers.RoadTrigger);
+        // Only the player's wreck lands on the ground; traffic hovers over it, and a traffic wreck
+        // resting on it would cost contacts every step for as long as the piece lives.
+        for (int layer = 0; layer < PhysicsLayers.Count; layer++)
+            if (layer != WorldLayers.Player) layers.IgnoreLayerCollision(WorldLayers.Ground, layer);
         layers.IgnoreLayerCollision(WorldLayers.Destroyer, WorldLayers.Player);
         layers.IgnoreLayerCollision(WorldLayers.RoadTrigger, WorldLayers.Player);
         layers.IgnoreLayerCollision(WorldLayers.RoadTrigger, WorldLayers.Cars);
@@ -99,6 +104,7 @@ public static class WorldContent
         // Wrecks land on this; traffic and the player float just above it. Deep, so a wreck rammed
         // into it cannot tunnel through.
         var ground = scene.CreateObject("Ground", piece.Transform);
+        ground.Layer = WorldLayers.Ground;
         var groundBox = ground.AddComponent<BoxCollider>();
         groundBox.Center = new Vector3(0f, -GroundDepth * 0.5f - 0.05f, Road.Length * 0.5f);
         groundBox.Size = new Vector3(120f, GroundDepth, Road.Length);

@@ -29,6 +29,8 @@ public sealed class GameContext
 
     public BannerAd? bannerAd;
 
+    public APICommunication? apiCommunication;
+
     public static GameContext Of(EngineHost host)
     {
         if (host.GameState is GameContext context) return context;

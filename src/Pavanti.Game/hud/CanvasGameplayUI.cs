@@ -31,6 +31,9 @@ public sealed class CanvasGameplayUI : Component
     /// <summary>The run this HUD shows.</summary>
     public RunModel run = null!;
 
+    /// <summary>The car whose crash options and pickups this HUD shows; set by the scene.</summary>
+    public Player player = null!;
+
     // Scene references.
     public UiCanvas canvasGameplay = null!;
     public UiGroup canvasGroupGameplay = null!;
@@ -232,7 +235,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void ActivatePowerup(Powerups powerup, Action action)
     {
-        Manager.instance?.player.particleCollect?.Play();
+        player.particleCollect?.Play();
         run.StepMission(DailyMissions.Missions.Powerup, 1);
         run.StepMission(DailyMissions.Missions.PowerupOneRun, 1);
         int index = (int)powerup;
@@ -331,7 +334,7 @@ public sealed class CanvasGameplayUI : Component
     public void ShowSaveMeAd() => AdsManager.instance?.ShowSaveMeAd();
 
     /// <summary>The explode control.</summary>
-    public void ExplodeWreck() => Manager.instance?.player.Explode();
+    public void ExplodeWreck() => player.Explode();
 
     public void ToggleSaveMeButton(bool active)
     {

@@ -15,7 +15,7 @@ public sealed class PowerupUI : Component
     public UiImage icon = null!;
 
     /// <summary>Timer length in seconds: the scene value plus the upgrades.</summary>
-    public float duration = 10f;
+    public float duration;
     public Tween? tweenRadial;
 
     private Action? _pendingEnd;

@@ -66,7 +66,8 @@ public sealed class MissionItem : Component
         checkMarkShown = false;
         currentValue = 0;
         int drawn = random.RangeExclusive(minValue, maxValue);
-        targetValue = drawn / step * step;
+        // A draw below one step would round to a target of 0, completed by the first event for no reward.
+        targetValue = Math.Max(step, drawn / step * step);
         rewardValue = (int)MathF.Floor(rewardMultiplier * targetValue);
         UpdateMissionTexts();
         GameObject.SetActive(true);

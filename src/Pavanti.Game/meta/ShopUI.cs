@@ -171,9 +171,9 @@ public sealed class ShopUI : Component
     // One level of each upgrade's effect. Additive effects build on the scene's starting values, which every
     // scene load restores before the stored levels are replayed.
 
-    public void UpgradeMagnetDuration() => upgradeEffects.magnetDurationBonus += 2f;
+    public void UpgradeMagnetDuration() => upgradeEffects.magnetDurationBonus += PickupTuning.Standard.DurationPerUpgradeLevel;
 
-    public void UpgradeMaxComboDuration() => upgradeEffects.comboPowerupDurationBonus += 2f;
+    public void UpgradeMaxComboDuration() => upgradeEffects.comboPowerupDurationBonus += PickupTuning.Standard.DurationPerUpgradeLevel;
 
     public void UpgradeBoostDuration() => upgradeEffects.boostDurationBonus += BoostTuning.Standard.DurationPerUpgradeLevel;
 
@@ -189,7 +189,7 @@ public sealed class ShopUI : Component
         upgradeEffects.comboDuration = ComboTuning.Standard.DurationAt(comboDurationIndex);
     }
 
-    public void UpgradeCoinMultiplierDuration() => upgradeEffects.coinMultiplierDurationBonus += 2f;
+    public void UpgradeCoinMultiplierDuration() => upgradeEffects.coinMultiplierDurationBonus += PickupTuning.Standard.DurationPerUpgradeLevel;
 
     public void UpgradeCoinProbability()
     {

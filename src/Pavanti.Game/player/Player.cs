@@ -79,9 +79,15 @@ public sealed partial class Player : Component
 
     public int currentBonusValue { get => run.CarBonusValue; set => run.CarBonusValue = value; }
 
-    private CanvasGameplayUI? Hud => Manager.instance?.canvasUI.gameplayUI;
+    /// <summary>The HUD the car reports its powerups, boosts and crash to; set by the scene.</summary>
+    public CanvasGameplayUI? hud;
 
-    private SoundManager? Sound => Manager.instance?.soundManager;
+    /// <summary>The sounds of the engine, the skids and the hits; set by the scene.</summary>
+    public SoundManager? soundManager;
+
+    private CanvasGameplayUI? Hud => hud;
+
+    private SoundManager? Sound => soundManager;
 
     private double _touchTimeExact = -1000.0;
     private Action? _startCar;

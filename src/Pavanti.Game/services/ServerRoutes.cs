@@ -1,7 +1,11 @@
 namespace Pavanti.Game;
 
-/// <summary>The routes of the game's own server; the server compiles this same file.</summary>
+/// <summary>The routes of the game's own server; the server compiles this same file (as its own internal copy).</summary>
+#if PAVANTI_SERVER
+internal static class ServerRoutes
+#else
 public static class ServerRoutes
+#endif
 {
     public const string Feedback = "/api/feedback";
     public const string RemoteConfig = "/api/config";

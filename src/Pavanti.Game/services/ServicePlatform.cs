@@ -9,6 +9,7 @@ namespace Pavanti.Game;
 /// </summary>
 public sealed class ServicePlatform
 {
+    public const string DefaultStorePage = "https://pavanti.invalid/store";
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>False: the player switched analytics off; events are never written anywhere.</summary>
@@ -22,6 +23,17 @@ public sealed class ServicePlatform
 
     /// <summary>How long analytics records gather before they are written together.</summary>
     public TimeSpan TelemetryGather { get; init; } = TimeSpan.Zero;
+
+    /// <summary>The feedback backend; null sends feedback to the local outbox instead.</summary>
+    public IFormPoster? Backend { get; init; }
+
+    /// <summary>The backend's base address, when there is one.</summary>
+    public string BackendAddress { get; init; } = "";
+
+    public IUrlOpener UrlOpener { get; set; } = NoUrlOpener.Instance;
+
+    /// <summary>The game's page, opened by the rate-us dialog; only http and https are ever opened.</summary>
+    public string StorePage { get; init; } = DefaultStorePage;
 
     public TimeSpan RequestTimeout { get; init; } = DefaultRequestTimeout;
 

@@ -12,7 +12,6 @@ namespace Pavanti.Game;
 public sealed class FallenTree : Component
 {
     public const float LevelSideX = 12.5f;
-    public const float LevelDistanceAhead = 120f;
 
     /// <summary>The side it falls from: 0 left, 1 right.</summary>
     public int side;
@@ -37,7 +36,7 @@ public sealed class FallenTree : Component
             return;
         }
         side = Random.Range(0, 1);
-        var position = new Vector3(side == 1 ? LevelSideX : -LevelSideX, 0.5f, manager.player.Transform.Position.Z + LevelDistanceAhead);
+        var position = new Vector3(side == 1 ? LevelSideX : -LevelSideX, 0.5f, manager.player.Transform.Position.Z + manager.spawner.spawnTuning.LevelObstacleDistance);
         Transform.SetPositionAndRotation(position, FallenRotation(side, Random.Range(-15f, 15f)));
     }
 

@@ -17,7 +17,6 @@ public sealed class NPC : Component
 {
     public const float SideRayBack = 3.5f;
     public const float PaceDistance = 12f;
-    public const float PaceSpeed = 40f;
     public const float PaceTweenSeconds = 0.5f;
     public const float MinDriftSeconds = 0.5f;
     public const float MaxDriftSeconds = 5f;
@@ -29,10 +28,10 @@ public sealed class NPC : Component
     public ParticleEmitter? particleCollision;
     public TrailRenderer? slipstreamLeft;
     public TrailRenderer? slipstreamRight;
-    public int raycastMaxDistance = 12;
-    public int raycastSideMaxDistance = 10;
-    public float speed = 30f;
-    public float turnSpeed = 3f;
+    public int raycastMaxDistance;
+    public int raycastSideMaxDistance;
+    public float speed;
+    public float turnSpeed;
     public bool crashed;
     public bool crashedByPlayer;
     public bool crazyTrucked;
@@ -48,6 +47,9 @@ public sealed class NPC : Component
 
     /// <summary>The road's lanes; the rival's <see cref="currentLane"/> counts from the centre lane.</summary>
     public LaneTuning lanes = null!;
+
+    /// <summary>The player's cruising speed: the rival switches to it once the player has caught up.</summary>
+    public float paceSpeed;
 
     /// <summary>
     /// The pending lane change, counted down here on real time like every timer of the game: the rival
@@ -92,7 +94,7 @@ public sealed class NPC : Component
         if (_paceElapsed >= 0f)
         {
             _paceElapsed = MathF.Min(_paceElapsed + Clock.DeltaTime, PaceTweenSeconds);
-            speed = _paceFrom + (PaceSpeed - _paceFrom) * EaseFunctions.Evaluate(Ease.Default, _paceElapsed / PaceTweenSeconds);
+            speed = _paceFrom + (paceSpeed - _paceFrom) * EaseFunctions.Evaluate(Ease.Default, _paceElapsed / PaceTweenSeconds);
             if (_paceElapsed >= PaceTweenSeconds) _paceElapsed = -1f;
         }
     }

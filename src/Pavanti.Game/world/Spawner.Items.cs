@@ -139,9 +139,9 @@ public sealed partial class Spawner
         {
             var template = levelStaticObstaclesTemplate[Random.RangeExclusive(0, levelStaticObstaclesTemplate.Count)];
             var own = EulerAngles.FromQuaternion(template.Transform.LocalRotation);
-            float x = Random.Range(-5.5f, 5.5f);
+            float x = Random.Range(-spawnTuning.ObstacleSideX, spawnTuning.ObstacleSideX);
             float y = template.Transform.LocalPosition.Y + RowHeight;
-            float z = Manager.instance!.player.Transform.Position.Z + 120f;
+            float z = Manager.instance!.player.Transform.Position.Z + spawnTuning.LevelObstacleDistance;
             var rotation = EulerAngles.ToQuaternion(own.X, Random.Range(0, 359), own.Z);
             obstaclesList.Add(Instantiate(template, new Vector3(x, y, z), rotation, world));
             return;

@@ -3,6 +3,7 @@ using Pavanti.Engine.Audio;
 
 namespace Pavanti.Tests.Desktop;
 
+[Collection(AllocationMeasurement.Name)]
 public class MixerTests
 {
     // A ramp clip makes the play position visible in the output: sample i is i / 1000.

@@ -47,4 +47,44 @@ public class SettingsStoreTests : IDisposable
 
         Assert.Equal(new DesktopSettings { WindowWidth = DesktopSettings.DefaultWidth, WindowHeight = 1000, MasterVolume = 1f, Fullscreen = true }, loaded);
     }
+
+    [Theory]
+    [InlineData("oversized")]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    public void An_unreadable_file_gives_the_defaults_one_line_and_is_kept_aside(string kind)
+    {
+        string content = kind == "oversized" ? "{\"fullscreen\": true, \"pad\": \"" + new string('x', SettingsStore.MaxBytes) + "\"}" : kind;
+        File.WriteAllText(PathOf, content);
+
+        Assert.Equal(new DesktopSettings(), SettingsStore.Load(PathOf, _log));
+
+        Assert.Single(_log.Lines);
+        Assert.False(File.Exists(PathOf));
+        Assert.Equal(content, File.ReadAllText(PathOf + SettingsStore.UnreadableSuffix));
+    }
+
+    [Fact]
+    public void A_wrong_typed_field_costs_only_that_field()
+    {
+        File.WriteAllText(PathOf, """{ "windowWidth": "wide", "windowHeight": 1000, "musicVolume": 0.3, "vSync": "yes", "frameCap": 144, "showFps": true, "fullscreen": 1 }""");
+
+        var loaded = SettingsStore.Load(PathOf, _log);
+
+        Assert.Equal(new DesktopSettings { WindowHeight = 1000, MusicVolume = 0.3f, FrameCap = 144, ShowFps = true }, loaded);
+        Assert.Equal(3, _log.Lines.Count);
+        Assert.True(File.Exists(PathOf));
+    }
+
+    [Fact]
+    public void The_player_facing_values_go_to_the_shell_settings_and_back()
+    {
+        var saved = new DesktopSettings { MusicVolume = 0.2f, EffectsVolume = 0.7f, Fullscreen = true, VSync = false, FrameCap = 0, ShowFps = true };
+        var shell = new Pavanti.Engine.Core.ShellSettings();
+
+        saved.CopyTo(shell);
+
+        Assert.Equal(saved, new DesktopSettings().With(shell));
+    }
 }

@@ -87,7 +87,7 @@ public class RivalAndTruckTests
         game.Frames(1);
         Assert.True(rival.matchPlayerSpeed);
         game.Seconds(0.6f);
-        Assert.Equal(NPC.PaceSpeed, rival.speed, 3);
+        Assert.Equal(rival.paceSpeed, rival.speed, 3);
     }
 
     [Fact]

@@ -1,0 +1,3 @@
+using Pavanti.Server;
+
+ServerApp.Create(args).Run();
