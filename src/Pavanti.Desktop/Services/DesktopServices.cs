@@ -38,6 +38,8 @@ public static class DesktopServices
             RemoteConfigSources = remote,
             CreateAdSdk = AdSdkFor(ads),
             Backend = server is null ? null : new ServerFormPoster(server),
+            UrlOpener = new DesktopUrlOpener(log),
+            StorePage = settings.StorePage,
             BackendAddress = server is null ? "" : server.BaseAddress.GetLeftPart(UriPartial.Path).TrimEnd('/'),
         };
         if (server is not null) platform.Track(server);

@@ -49,6 +49,16 @@ public sealed class EndRun : Component
         coinsCollected = run.CoinsCollected;
         finalScoreText.SetNumber(finalScore);
         coinsCollectedText.SetNumber(coinsCollected);
+        OfferRateUs();
+    }
+
+    // The buttons are shown at once on this screen, so the rate-us dialog is considered now.
+    private void OfferRateUs()
+    {
+        var manager = this.Context().manager;
+        if (manager is null) return;
+        GameObject.GetComponent<RateUs>()?.OfferAtButtons(true, this.Session().gameMode == Manager.GameModes.Endless,
+            manager.startRunCount, manager.minLevelToUnlockFeatures, manager.totalScoreAccumulated);
     }
 
     /// <summary>The next-level control (the index was advanced when the level was completed).</summary>

@@ -9,6 +9,7 @@ namespace Pavanti.Game;
 /// </summary>
 public sealed class ServicePlatform
 {
+    public const string DefaultStorePage = "https://pavanti.invalid/store";
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>False: the player switched analytics off; events are never written anywhere.</summary>
@@ -28,6 +29,11 @@ public sealed class ServicePlatform
 
     /// <summary>The backend's base address, when there is one.</summary>
     public string BackendAddress { get; init; } = "";
+
+    public IUrlOpener UrlOpener { get; set; } = NoUrlOpener.Instance;
+
+    /// <summary>The game's page, opened by the rate-us dialog; only http and https are ever opened.</summary>
+    public string StorePage { get; init; } = DefaultStorePage;
 
     public TimeSpan RequestTimeout { get; init; } = DefaultRequestTimeout;
 
