@@ -100,6 +100,8 @@ public static class Launcher
                     var report = HeadlessRunner.Run(options, seed, log, dataFolder);
                     environment.Out.WriteLine(report.ToJson());
                     return ExitOk;
+                case LaunchMode.RenderAudio:
+                    return Audio.AudioRender.Run(options.RenderAudioPath!, seed, log, environment.Out);
                 default:
                     return new WindowRunner(options, log, environment.Out, dataFolder).Run(seed);
             }
