@@ -114,7 +114,7 @@ public sealed class Manager : Component
         else
         {
             if (Session.openShop) canvasUI.ShowScreen((int)CanvasUI.Screens.Shop);
-            if (canvasUI.optionsUI.musicEnabled) soundManager.PlayMusic();
+            if (canvasUI.optionsUI.musicEnabled) soundManager.PlayMenuMusic();
         }
 
         SignIn();
