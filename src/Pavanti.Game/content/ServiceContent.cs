@@ -12,6 +12,7 @@ public static class ServiceContent
     {
         var backend = scene.CreateObject("Backend");
         backend.AddComponent<APICommunication>();
+        backend.AddComponent<PushListener>();
     }
 
     public const string RateUsTitle = "ENJOYING PAVANTI?";

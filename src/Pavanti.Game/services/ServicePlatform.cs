@@ -42,6 +42,17 @@ public sealed class ServicePlatform
 
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>Deep links that arrive while the game runs (another launch handed its link over).</summary>
+    public DeepLinkInbox DeepLinks { get; }
+
+    /// <summary>The link the game was started with; empty for none.</summary>
+    public string LaunchDeepLink { get; init; } = "";
+
+    /// <summary>The launch link was handled (by the first scene load).</summary>
+    public bool launchLinkHandled;
+
+    public ServicePlatform() => DeepLinks = new DeepLinkInbox(MainThread);
+
     private readonly List<IDisposable> _owned = new();
 
     /// <summary>Something to close when the game ends (a telemetry worker, a socket).</summary>
