@@ -22,7 +22,7 @@ public static class HudContent
     private static readonly Color MenuBlue = Color.FromBytes(40, 110, 210);
 
     /// <summary>Builds the UI and its components on <paramref name="holder"/>, showing <paramref name="run"/>; sets <see cref="CanvasUI.gameplayUI"/>.</summary>
-    public static CanvasGameplayUI Build(Scene scene, GameObject holder, CanvasUI canvasUI, RunModel run)
+    public static CanvasGameplayUI Build(Scene scene, GameObject holder, CanvasUI canvasUI, RunModel run, PickupTuning pickups)
     {
         var canvas = scene.Ui;
         var root = canvas.Root;
@@ -40,7 +40,7 @@ public static class HudContent
         var endRun = BuildEndRun(endRunPanel);
         pause.run = run;
         endRun.run = run;
-        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun, run);
+        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun, run, pickups);
 
         holder.AddComponent(pause);
         holder.AddComponent(endRun);
@@ -64,7 +64,7 @@ public static class HudContent
         hud.player = player;
     }
 
-    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun, RunModel run)
+    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun, RunModel run, PickupTuning pickups)
     {
         // Score from the left edge and coins from the right, so the two never meet in a narrow
         // window (a 400×1000 window is 911 units wide; the pause control takes the last 140).
@@ -97,7 +97,7 @@ public static class HudContent
         badge.Active = false;
 
         // Powerup timers down the left edge, the boost bar up the right edge.
-        var (powerupsHolder, powerups) = PowerupHudContent.BuildPowerupTimers(gameplayUI);
+        var (powerupsHolder, powerups) = PowerupHudContent.BuildPowerupTimers(gameplayUI, pickups);
         var boost = PowerupHudContent.BuildBoostBar(gameplayUI);
         boost.run = run;
 

@@ -42,7 +42,8 @@ public static class MainScene
         // The menu components join the canvas once their UI is built.
         var canvasUI = new CanvasUI { optionsUI = new OptionsUI() };
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
-        HudContent.Build(scene, ui, canvasUI, run);
+        canvasUI.shopUI.tuning = tuning;
+        HudContent.Build(scene, ui, canvasUI, run, tuning.Pickups);
         LevelHudContent.Build(canvasUI.gameplayUI.gameplayUI, canvasUI.gameplayUI);
         LevelHudContent.BuildTutorial(canvasUI.gameplayUI.gameplayUI, tutorial);
         LevelsContent.Build(scene, levelManager);
