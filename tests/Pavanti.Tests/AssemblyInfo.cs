@@ -1,2 +1,2 @@
-// The game keeps its singletons in static fields, as the scene expects; tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each engine host keeps its own game state (GameContext, reached through the host), so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

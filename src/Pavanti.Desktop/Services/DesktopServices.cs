@@ -38,9 +38,14 @@ public static class DesktopServices
             RemoteConfigSources = remote,
             CreateAdSdk = AdSdkFor(ads),
             Backend = server is null ? null : new ServerFormPoster(server),
+            UrlOpener = new DesktopUrlOpener(log),
+            StorePage = settings.StorePage,
             BackendAddress = server is null ? "" : server.BaseAddress.GetLeftPart(UriPartial.Path).TrimEnd('/'),
+            LaunchDeepLink = options.DeepLink ?? "",
         };
         if (server is not null) platform.Track(server);
+        // Only a game in a window takes links from later launches; headless runs and screenshots never do.
+        if (hasWindow && DeepLinkRelay.Listen(dataFolder, platform.DeepLinks, log) is { } relay) platform.Track(relay);
         return platform;
     }
 

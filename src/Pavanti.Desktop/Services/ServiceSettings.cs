@@ -11,7 +11,7 @@ namespace Pavanti.Desktop.Services;
 public sealed record ServiceSettings
 {
     public const string FileName = "services.json";
-    public const string DefaultStorePage = "https://pavanti.invalid/store";
+    public const string DefaultStorePage = ServicePlatform.DefaultStorePage;
 
     public bool Analytics { get; init; } = true;
     public string? Server { get; init; }

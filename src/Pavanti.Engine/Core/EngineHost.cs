@@ -63,6 +63,11 @@ public sealed class EngineHost
         if (s_current.Value != this) s_current.Value = this;
     }
 
+    private uint _particleSeed = 1;
+
+    /// <summary>Each particle emitter of this host gets its own seed, in the order they wake.</summary>
+    internal uint NextParticleSeed() => _particleSeed++;
+
     /// <summary>The game's own state for the life of this host; the engine only carries it.</summary>
     public object? GameState { get; set; }
 

@@ -20,11 +20,10 @@ public sealed class PhysicsWorld : IDisposable
     private const float MinimumBoxSize = 1e-3f;
     private const float PoseTolerance = 1e-4f;
 
-    private static int s_rayLayerMask;
-    // Static and capture-free, so a ray cast allocates nothing; the mask travels in a static field
-    // because ray casts run on the main thread only.
-    private static readonly DynamicTree.RayCastFilterPre s_rayPreFilter =
-        static proxy => proxy is ColliderShape shape && PhysicsLayers.InMask(shape.Owner.Layer, s_rayLayerMask);
+    // Made once per world, so a ray cast allocates nothing; the mask travels in a field of this world,
+    // which belongs to one host, so hosts on other threads cast their own.
+    private int _rayLayerMask;
+    private readonly DynamicTree.RayCastFilterPre _rayPreFilter;
     // A ray starting inside a collider does not hit that collider.
     private static readonly DynamicTree.RayCastFilterPost s_rayPostFilter = static result => result.Lambda > 0f;
 
@@ -46,6 +45,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         PhysicsWarmUp.EnsureDone();
         Scene = scene;
+        _rayPreFilter = proxy => proxy is ColliderShape shape && PhysicsLayers.InMask(shape.Owner.Layer, _rayLayerMask);
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
@@ -121,10 +121,10 @@ public sealed class PhysicsWorld : IDisposable
         if (length < 1e-9f || float.IsNaN(length)) return false;
         SyncTransforms();
         var unit = direction / length;
-        s_rayLayerMask = layerMask;
+        _rayLayerMask = layerMask;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(origin, unit, s_rayPreFilter, s_rayPostFilter, out var proxy, out var normal, out float lambda)
-            : _world.DynamicTree.RayCast(origin, unit, maxDistance, s_rayPreFilter, s_rayPostFilter, out proxy, out normal, out lambda);
+            ? _world.DynamicTree.RayCast(origin, unit, _rayPreFilter, s_rayPostFilter, out var proxy, out var normal, out float lambda)
+            : _world.DynamicTree.RayCast(origin, unit, maxDistance, _rayPreFilter, s_rayPostFilter, out proxy, out normal, out lambda);
         if (!found || proxy is not ColliderShape shape) return false;
         hit = new RaycastHit(origin + unit * lambda, normal, lambda, shape.Owner);
         return true;

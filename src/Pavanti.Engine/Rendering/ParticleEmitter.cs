@@ -30,7 +30,6 @@ public sealed class ParticleEmitter : Component
     private float _emitAccumulator;
     private float _playTime;
     private uint _rng = 0x9E3779B9u;
-    private static uint _seedCounter = 1;
 
     // Tuning.
     public float Duration { get; set; } = 1f;
@@ -71,7 +70,7 @@ public sealed class ParticleEmitter : Component
 
     protected override void Awake()
     {
-        _rng = 0x9E3779B9u ^ (_seedCounter++ * 2654435761u);
+        _rng = 0x9E3779B9u ^ (Host.NextParticleSeed() * 2654435761u);
         if (PlayOnAwake) Play(false);
     }
 

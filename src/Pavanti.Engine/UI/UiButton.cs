@@ -59,6 +59,7 @@ public class UiButton : UiElement
     public bool Click()
     {
         if (!IsClickable) return false;
+        Canvas?.NotifyClicked(this);
         OnClick?.Invoke();
         return true;
     }

@@ -192,6 +192,11 @@ public sealed class UiCanvas
     /// <summary>True between a press and its release.</summary>
     public bool IsPointerDown => _pointer.IsDown;
 
+    /// <summary>Raised before any button's action runs, by pointer or key; the game plays its click here.</summary>
+    public event Action<UiButton>? ButtonClicked;
+
+    internal void NotifyClicked(UiButton button) => ButtonClicked?.Invoke(button);
+
     // ---- keyboard focus ----
 
     /// <summary>The element the keyboard acts on, or null.</summary>

@@ -22,7 +22,7 @@ public static class HudContent
     private static readonly Color MenuBlue = Color.FromBytes(40, 110, 210);
 
     /// <summary>Builds the UI and its components on <paramref name="holder"/>, showing <paramref name="run"/>; sets <see cref="CanvasUI.gameplayUI"/>.</summary>
-    public static CanvasGameplayUI Build(Scene scene, GameObject holder, CanvasUI canvasUI, RunModel run)
+    public static CanvasGameplayUI Build(Scene scene, GameObject holder, CanvasUI canvasUI, RunModel run, PickupTuning pickups)
     {
         var canvas = scene.Ui;
         var root = canvas.Root;
@@ -39,7 +39,7 @@ public static class HudContent
         var pause = BuildPause(pauseOverlay);
         var endRun = EndRunContent.Build(endRunPanel, run);
         pause.run = run;
-        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun, run);
+        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun, run, pickups);
 
         holder.AddComponent(pause);
         holder.AddComponent(endRun);
@@ -63,19 +63,22 @@ public static class HudContent
         hud.player = player;
     }
 
-    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun, RunModel run)
+    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun, RunModel run, PickupTuning pickups)
     {
-        var top = new Vector2(0.35f, 1f);
+        // Score from the left edge and coins from the right, so the two never meet in a narrow
+        // window (a 400×1000 window is 911 units wide; the pause control takes the last 140).
+        var top = new Vector2(0f, 1f);
+        const float scoreX = 270f;
 
         // Score, left of centre: the popups fly there.
-        var scoreBackground = AddImage(gameplayUI, "ScorePanel", "rounded", Panel, top, new Vector2(0f, -150f), new Vector2(500f, 120f));
-        var scoreText = AddText(gameplayUI, "Score", "000000000", 84f, top, new Vector2(0f, -150f), new Vector2(500f, 120f));
+        var scoreBackground = AddImage(gameplayUI, "ScorePanel", "rounded", Panel, top, new Vector2(scoreX, -150f), new Vector2(460f, 120f));
+        var scoreText = AddText(gameplayUI, "Score", "000000000", 76f, top, new Vector2(scoreX, -150f), new Vector2(460f, 120f));
 
         // Coins, right of centre.
-        var coinsHolder = Place(gameplayUI, new UiElement("Coins"), new Vector2(0.72f, 1f), new Vector2(0f, -150f), new Vector2(250f, 100f));
-        AddImage(coinsHolder, "CoinsPanel", "rounded", Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 100f));
-        AddImage(coinsHolder, "CoinIcon", "circle", Gold, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
-        var coinsText = AddText(coinsHolder, "CoinsText", "0", 64f, new Vector2(0f, 0.5f), new Vector2(155f, 0f), new Vector2(150f, 100f));
+        var coinsHolder = Place(gameplayUI, new UiElement("Coins"), new Vector2(1f, 1f), new Vector2(-275f, -150f), new Vector2(230f, 100f));
+        AddImage(coinsHolder, "CoinsPanel", "rounded", Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230f, 100f));
+        AddImage(coinsHolder, "CoinIcon", "circle", Gold, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(60f, 60f));
+        var coinsText = AddText(coinsHolder, "CoinsText", "0", 60f, new Vector2(0f, 0.5f), new Vector2(148f, 0f), new Vector2(140f, 100f));
         coinsText.HorizontalAlignment = UiHorizontalAlignment.Left;
 
         // Pause control, top right.
@@ -84,7 +87,7 @@ public static class HudContent
         pauseButton.Focusable = false;
 
         // Combo badge under the score.
-        var badge = Place(gameplayUI, new UiElement("ComboBadge"), top, new Vector2(0f, -320f), new Vector2(170f, 170f));
+        var badge = Place(gameplayUI, new UiElement("ComboBadge"), top, new Vector2(scoreX, -320f), new Vector2(170f, 170f));
         AddImage(badge, "ComboBackground", "circle", Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f));
         var comboRadial = AddImage(badge, "ComboRing", "ring", Amber, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f));
         comboRadial.FillMethod = UiFillMethod.Radial360;
@@ -93,7 +96,7 @@ public static class HudContent
         badge.Active = false;
 
         // Powerup timers down the left edge, the boost bar up the right edge.
-        var (powerupsHolder, powerups) = PowerupHudContent.BuildPowerupTimers(gameplayUI);
+        var (powerupsHolder, powerups) = PowerupHudContent.BuildPowerupTimers(gameplayUI, pickups);
         var boost = PowerupHudContent.BuildBoostBar(gameplayUI);
         boost.run = run;
 

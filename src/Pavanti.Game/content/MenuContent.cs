@@ -137,6 +137,7 @@ public static class MenuContent
         // Back on the menu itself goes to the quit control rather than closing the game at once.
         menuUI.CancelAction = () => scene.Ui.SetFocus(quit);
 
+        holder.AddComponent(new ButtonClickSound());
         holder.AddComponent(burst);
         holder.AddComponent(new FPSDisplay { fpsText = fps });
         holder.AddComponent(optionsUI);

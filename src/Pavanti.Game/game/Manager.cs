@@ -90,13 +90,11 @@ public sealed class Manager : Component
 
     protected override void Start()
     {
-        Manager? live = _context.manager;
-        if (live is not null && live != this && !live.IsDestroyed && live.GameObject.Scene == Scene)
+        if (!GameContext.Claim(ref _context.manager, this, sameSceneOnly: true))
         {
             Destroy(GameObject);
             return;
         }
-        _context.manager = this;
 
         Host.Audio.Paused = false;
         Clock.TimeScale = 1f;
@@ -116,7 +114,7 @@ public sealed class Manager : Component
         else
         {
             if (Session.openShop) canvasUI.ShowScreen((int)CanvasUI.Screens.Shop);
-            if (canvasUI.optionsUI.musicEnabled) soundManager.PlayMusic();
+            if (canvasUI.optionsUI.musicEnabled) soundManager.PlayMenuMusic();
         }
 
         SignIn();

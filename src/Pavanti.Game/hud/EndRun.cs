@@ -72,8 +72,8 @@ public sealed class EndRun : Component
     public UiButton menuButton = null!;
     public UiButton leaderboardButton = null!;
     public UiButton shopButton = null!;
-    /// <summary>The rate-us dialog this screen may open; it calls <see cref="ShowButtons"/> again when it closes.</summary>
-    public UiElement? rateUs;
+    /// <summary>The rate-us dialog this screen may open; it lets the buttons come in when it closes.</summary>
+    public RateUs? rateUs;
 
     // State.
     public bool endedRun { get => run.Ended; set => run.Ended = value; }
@@ -119,6 +119,16 @@ public sealed class EndRun : Component
             ads.collectAdReward = CollectAdReward;
             ads.nextLevel = NextLevel;
         }
+    }
+
+    // The dialog is built after this screen; both exist by the first start step.
+    protected override void Start()
+    {
+        rateUs ??= GameObject.GetComponent<RateUs>();
+        if (rateUs is null) return;
+        // The dialog closes by rating or postponing; either way it is no longer due.
+        rateUs.showButtons = () => ShowButtons(false);
+        rateUs.collectRateUsReward = CollectRateUsReward;
     }
 
     protected override void OnDestroy()
@@ -321,12 +331,13 @@ public sealed class EndRun : Component
         _context.analytics?.RateUsTotalScore(total);
 
         bool endless = _context.Session.gameMode == Manager.GameModes.Endless;
-        if (canShowRateUs && RateUsDue() && (!endless || total >= totalScoreAccumulatedNeeded) && rateUs is not null)
+        // The dialog is offered when due (not rated, enough runs, no cooldown, enough endless score);
+        // otherwise the offer counts its cooldown down.
+        if (rateUs is not null)
         {
-            rateUs.Active = true;
-            return;
+            if (rateUs.OfferAtButtons(canShowRateUs, endless, manager?.startRunCount ?? 0, manager?.minLevelToUnlockFeatures ?? 0, total)) return;
         }
-        RateUs.laterCooldown = Math.Max(RateUs.laterCooldown - 1, 0);
+        else RateUs.laterCooldown = Math.Max(RateUs.laterCooldown - 1, 0);
 
         int multiplier = _context.adsManager?.rewardMultiplier ?? 1;
         adButtonText.SetNumber(AdReward(coinsCollected, multiplier));
@@ -370,9 +381,6 @@ public sealed class EndRun : Component
         // Enter and Space take the main action; the arrows move between the buttons.
         Scene.Ui.SetFocus(main);
     }
-
-    private bool RateUsDue() =>
-        !RateUs.rated && (Manager?.startRunCount ?? 0) >= (Manager?.minLevelToUnlockFeatures ?? 0) && RateUs.laterCooldown <= 0;
 
     private void AdSteps(Sequence sequence)
     {
@@ -516,7 +524,7 @@ public sealed class EndRun : Component
     protected override void Update()
     {
         if (!opened || !panel.ActiveInHierarchy || !Host.Input.BoostPressed) return;
-        if (rateUs is { ActiveInHierarchy: true }) return;
+        if (rateUs is { IsShown: true }) return;
         if (levelCompleted) NextLevel();
         else Restart();
     }

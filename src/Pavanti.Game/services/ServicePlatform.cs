@@ -9,6 +9,7 @@ namespace Pavanti.Game;
 /// </summary>
 public sealed class ServicePlatform
 {
+    public const string DefaultStorePage = "https://pavanti.invalid/store";
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>False: the player switched analytics off; events are never written anywhere.</summary>
@@ -29,12 +30,28 @@ public sealed class ServicePlatform
     /// <summary>The backend's base address, when there is one.</summary>
     public string BackendAddress { get; init; } = "";
 
+    public IUrlOpener UrlOpener { get; set; } = NoUrlOpener.Instance;
+
+    /// <summary>The game's page, opened by the rate-us dialog; only http and https are ever opened.</summary>
+    public string StorePage { get; init; } = DefaultStorePage;
+
     public TimeSpan RequestTimeout { get; init; } = DefaultRequestTimeout;
 
     /// <summary>Makes the ad SDK; the instant one unless the shell chose another.</summary>
     public Func<IAdSdk> CreateAdSdk { get; init; } = static () => new InstantAdSdk();
 
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Deep links that arrive while the game runs (another launch handed its link over).</summary>
+    public DeepLinkInbox DeepLinks { get; }
+
+    /// <summary>The link the game was started with; empty for none.</summary>
+    public string LaunchDeepLink { get; init; } = "";
+
+    /// <summary>The launch link was handled (by the first scene load).</summary>
+    public bool launchLinkHandled;
+
+    public ServicePlatform() => DeepLinks = new DeepLinkInbox(MainThread);
 
     private readonly List<IDisposable> _owned = new();
 

@@ -3,6 +3,7 @@ using Pavanti.Engine.UI;
 
 namespace Pavanti.Tests.Desktop;
 
+[Collection(AllocationMeasurement.Name)]
 public class TextLayoutTests
 {
     /// <summary>Every glyph half as wide as the size; lines one size apart; the baseline at 0.8.</summary>

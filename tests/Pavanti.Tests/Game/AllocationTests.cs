@@ -2,6 +2,7 @@ using Pavanti.Game;
 
 namespace Pavanti.Tests.Game;
 
+[Collection(AllocationMeasurement.Name)]
 public class AllocationTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Pavanti.Tests.Game;
 namespace Pavanti.Tests.Hud;
 
 /// <summary>The HUD's animations run every frame; between events they must not allocate.</summary>
+[Collection(AllocationMeasurement.Name)]
 public class HudAllocationTests
 {
     public enum Moment

@@ -307,4 +307,48 @@ public class MenuTests : IDisposable
         game.GoToMenu();
         Assert.True(game.Canvas.freeCoinsButtonShown);
     }
+
+    // ---- sounds and the coin burst ----
+
+    private static Pavanti.Engine.Audio.SilentAudio Audio(SaveGameHost game) => (Pavanti.Engine.Audio.SilentAudio)game.Services.Audio;
+
+    [Fact]
+    public void Every_button_clicks_by_pointer_and_by_key_but_a_refused_press_does_not()
+    {
+        var game = Unlocked();
+        game.Seconds(2.2f);
+        var canvas = game.Host.ActiveScene!.Ui;
+        var shop = (Pavanti.Engine.UI.UiButton)game.Canvas.shopButton;
+
+        canvas.PointerDown(shop.GetScreenPosition());
+        canvas.PointerUp(shop.GetScreenPosition());
+        Assert.Equal(1, Audio(game).CountOneShots("ButtonClick"));
+
+        canvas.Cancel(); // back from the shop, by key
+        canvas.Navigate(Pavanti.Engine.UI.UiNavigation.Next);
+        canvas.Submit();
+        Assert.Equal(2, Audio(game).CountOneShots("ButtonClick"));
+
+        game.Canvas.canvasGroupMenu.Interactable = false;
+        canvas.Submit();
+        Assert.Equal(2, Audio(game).CountOneShots("ButtonClick"));
+    }
+
+    [Fact]
+    public void A_refusal_sounds_its_own_refusal_and_the_gift_the_purchase_sound_with_the_coin_burst()
+    {
+        var game = Unlocked(s => s.statsData!.coins = 10);
+        game.Canvas.SpendCoins(11);
+        Assert.Contains(Audio(game).OneShots, shot => shot.Clip == "CoinsRefused");
+
+        game.Canvas.CollectFreeCoins();
+        var burst = game.Manager.coinsRewardAnimation!;
+        Assert.Contains(Audio(game).OneShots, shot => shot.Clip == "BuySound");
+        Assert.True(burst.root.Active);
+        game.Seconds(0.45f);
+        Assert.All(burst.coinsList, coin => Assert.Equal(new System.Numerics.Vector2(1f, 1f), coin.AnchorMin));
+        game.Seconds(1.4f);
+        Assert.False(burst.root.Active);
+        Assert.Equal(burst.coinsList.Count, Audio(game).CountOneShots("CoinCollect"));
+    }
 }

@@ -4,6 +4,7 @@ using Pavanti.Game.Content;
 
 namespace Pavanti.Tests.Pickups;
 
+[Collection(AllocationMeasurement.Name)]
 public class PickupAllocationTests
 {
     [Fact]

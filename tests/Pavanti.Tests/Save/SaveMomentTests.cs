@@ -21,7 +21,8 @@ public sealed class SaveMomentTests : IDisposable
         { "opening the missions screen", g => g.Canvas.ShowScreen((int)CanvasUI.Screens.Missions), 1 },
         { "drawing new daily missions", g => g.Manager.dailyMissions.SelectDailyMissions(false), 1 },
         { "leaving the options screen", g => g.Canvas.optionsUI.HideButtons(), 1 },
-        { "rating the game", g => { g.Canvas.GameObject.GetComponent<RateUs>()!.Rate(); g.Seconds(0.3f); }, 1 },
+        { "rating the game", g => { ServicePlatform.Of(g.Host).UrlOpener = new OpensEveryPage(); g.Canvas.GameObject.GetComponent<RateUs>()!.Rate(); g.Seconds(0.3f); }, 1 },
+        { "rating with no browser to open the page", g => { g.Canvas.GameObject.GetComponent<RateUs>()!.Rate(); g.Seconds(0.3f); }, 0 },
         { "browsing to a locked car", g => g.Shop.ChangeCar(5, false), 0 },
         { "applying the car at start-up", g => g.Shop.ChangeCar(0, true), 0 },
         { "an upgrade the wallet cannot pay", g => { g.Canvas.coins = 0; g.Shop.upgradeItems[0].BuyUpgrade(); }, 0 },
@@ -41,5 +42,10 @@ public sealed class SaveMomentTests : IDisposable
         act(game);
 
         Assert.True(saves == game.LinesContaining(SaveManager.SavedLine) - before, moment);
+    }
+
+    private sealed class OpensEveryPage : IUrlOpener
+    {
+        public bool TryOpen(Uri page) => true;
     }
 }

@@ -2,6 +2,7 @@ using Pavanti.Engine.Tweening;
 
 namespace Pavanti.Tests.Tweening;
 
+[Collection(AllocationMeasurement.Name)]
 public class TweenManagerTests
 {
     readonly TweenManager tweens = new();

@@ -3,6 +3,7 @@ using Pavanti.Engine.UI;
 
 namespace Pavanti.Tests.UI;
 
+[Collection(AllocationMeasurement.Name)]
 public class UiAllocationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Pavanti.Tests.World;
 
+[Collection(AllocationMeasurement.Name)]
 public class WorldAllocationTests(ITestOutputHelper output)
 {
     /// <summary>
