@@ -31,7 +31,8 @@ public static class AudioRender
         {
             var clip = library.Get(target.Clip).Samples;
             var played = PlayedAlone(library, target);
-            WavFile.Write(Path.Combine(directory, "clips", target.Clip + ".wav"), clip);
+            // Stored clips may lie above full scale (the game plays them at small scales): float keeps them whole.
+            WavFile.Write(Path.Combine(directory, "clips", target.Clip + ".wav"), clip, asFloat: true);
             WavFile.Write(Path.Combine(directory, "played", target.Clip + ".wav"), played);
             var playedLevels = LevelMeter.Measure(played);
             if (target.IsEffect)

@@ -43,8 +43,11 @@ public static class ClipSynthesizer
 
     public static ClipLibrary BuildLibrary()
     {
+        // Each clip is made on its own, so they are made side by side: start-up waits for the longest only.
+        var clips = new SynthClip[Makers.Length];
+        Parallel.For(0, Makers.Length, i => clips[i] = new SynthClip(Makers[i].Name, Normalise(Makers[i].Name, Makers[i].Make())));
         var library = new ClipLibrary(new SynthClip("Blip", Blip()));
-        foreach (var (name, make) in Makers) library.Add(new SynthClip(name, Normalise(name, make())));
+        foreach (var clip in clips) library.Add(clip);
         return library;
     }
 

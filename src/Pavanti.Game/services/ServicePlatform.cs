@@ -30,6 +30,11 @@ public sealed class ServicePlatform
     /// <summary>The backend's base address, when there is one.</summary>
     public string BackendAddress { get; init; } = "";
 
+    public ILeaderboardStore Leaderboards { get; init; } = new MemoryLeaderboardStore();
+
+    /// <summary>The shared boards of the server, when one is configured.</summary>
+    public ISharedLeaderboard? SharedLeaderboard { get; init; }
+
     public IUrlOpener UrlOpener { get; set; } = NoUrlOpener.Instance;
 
     /// <summary>The game's page, opened by the rate-us dialog; only http and https are ever opened.</summary>
