@@ -50,20 +50,20 @@ public sealed class DesktopInput
 
         // Keys go to the UI's focus first; what it does not use steers, boosts or pauses.
         int lanes = 0;
-        if (Raylib.IsKeyPressed(KeyboardKey.Left) && !Navigate(canvas, UiNavigation.Left)) lanes--;
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) && !Navigate(canvas, UiNavigation.Right)) lanes++;
-        if (Raylib.IsKeyPressed(KeyboardKey.A)) lanes--;
-        if (Raylib.IsKeyPressed(KeyboardKey.D)) lanes++;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up)) Navigate(canvas, UiNavigation.Up);
-        if (Raylib.IsKeyPressed(KeyboardKey.Down)) Navigate(canvas, UiNavigation.Down);
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
+        if (FrameKeys.Pressed(KeyboardKey.Left) && !Navigate(canvas, UiNavigation.Left)) lanes--;
+        if (FrameKeys.Pressed(KeyboardKey.Right) && !Navigate(canvas, UiNavigation.Right)) lanes++;
+        if (FrameKeys.Pressed(KeyboardKey.A)) lanes--;
+        if (FrameKeys.Pressed(KeyboardKey.D)) lanes++;
+        if (FrameKeys.Pressed(KeyboardKey.Up)) Navigate(canvas, UiNavigation.Up);
+        if (FrameKeys.Pressed(KeyboardKey.Down)) Navigate(canvas, UiNavigation.Down);
+        if (FrameKeys.Pressed(KeyboardKey.Tab))
         {
             bool back = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
             Navigate(canvas, back ? UiNavigation.Previous : UiNavigation.Next);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) canvas?.Submit();
-        bool boost = Raylib.IsKeyPressed(KeyboardKey.Space) && !(canvas?.Submit() ?? false);
-        bool pause = (Raylib.IsKeyPressed(KeyboardKey.Escape) && !(canvas?.Cancel() ?? false)) || Raylib.IsKeyPressed(KeyboardKey.P);
+        if (FrameKeys.Pressed(KeyboardKey.Enter) || FrameKeys.Pressed(KeyboardKey.KpEnter)) canvas?.Submit();
+        bool boost = FrameKeys.Pressed(KeyboardKey.Space) && !(canvas?.Submit() ?? false);
+        bool pause = (FrameKeys.Pressed(KeyboardKey.Escape) && !(canvas?.Cancel() ?? false)) || FrameKeys.Pressed(KeyboardKey.P);
 
         if (Raylib.IsGamepadAvailable(Gamepad))
         {

@@ -48,7 +48,7 @@ public sealed class WindowRunner
     {
         int width = _options.Width ?? _settings.WindowWidth;
         int height = _options.Height ?? _settings.WindowHeight;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLogBridge.Attach(_log);
         _settings.CopyTo(_shell);
         var flags = ConfigFlags.ResizableWindow;
         // A screenshot must not wait on a display that may never flip.
@@ -128,6 +128,7 @@ public sealed class WindowRunner
     {
         var autopilot = _options.Autopilot ? new Autopilot(host, seed, _options.GameMode) : null;
         var faults = new FrameFaults(_log);
+        var tally = _options.TestScene ? null : new RunTally(_log);
         var fps = new FrameRateCounter();
         int appliedCap = -1;
         long frame = 0;
@@ -144,8 +145,9 @@ public sealed class WindowRunner
                 Raylib.SetTargetFPS(Math.Max(0, cap));
                 appliedCap = cap;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _shell.Fullscreen = !_shell.Fullscreen;
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) _shell.ShowFps = !_shell.ShowFps;
+            FrameKeys.Collect();
+            if (FrameKeys.Pressed(KeyboardKey.F11)) _shell.Fullscreen = !_shell.Fullscreen;
+            if (FrameKeys.Pressed(KeyboardKey.F3)) _shell.ShowFps = !_shell.ShowFps;
             WatchWindowFocus(host);
 
             int width = Raylib.GetScreenWidth();
@@ -156,6 +158,7 @@ public sealed class WindowRunner
             {
                 autopilot?.BeforeFrame();
                 host.Frame(dt);
+                tally?.AfterFrame(dt);
             }
             catch (Exception e)
             {
@@ -195,6 +198,7 @@ public sealed class WindowRunner
                     $"draws {renderer.LastDrawCalls} vertices {renderer.LastVertexCount} bytes/frame {perFrame}");
             }
         }
+        tally?.EndRun();
         if (faults.Count > 0) _log.Warn($"{faults.Count} frame exceptions in this session");
         // Closing the window is the application's quit: the game saves.
         if (!IsScreenshot) host.RequestQuit();
@@ -233,7 +237,13 @@ public sealed class WindowRunner
         {
             if (!fullscreen) RememberWindow();
             Raylib.ToggleBorderlessWindowed();
-            _log.Info($"window: fullscreen {(_shell.Fullscreen ? "on" : "off")}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+            // The window reports its new size only after the next events, so log the size it is going to:
+            // the monitor's when going fullscreen, the remembered window's when coming back.
+            int monitor = Raylib.GetCurrentMonitor();
+            var (width, height) = _shell.Fullscreen
+                ? (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor))
+                : (_settings.WindowWidth, _settings.WindowHeight);
+            _log.Info($"window: fullscreen {(_shell.Fullscreen ? "on" : "off")}, {width}x{height}");
         }
         if (_shell.VSync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
         {

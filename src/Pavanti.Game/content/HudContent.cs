@@ -9,7 +9,7 @@ namespace Pavanti.Game.Content;
 /// <summary>
 /// Builds the in-run interface on the scene's UI canvas (laid out for a 1080×1920 portrait reference):
 /// the menu's start button, the HUD (score, coins, combo badge, powerups, boost bar, truck warning,
-/// crash options, score popups, pause control), the pause overlay and the minimal end-of-run screen.
+/// crash options, score popups, pause control), the pause overlay; the end-of-run screen comes from <see cref="EndRunContent"/>.
 /// </summary>
 public static class HudContent
 {
@@ -32,7 +32,7 @@ public static class HudContent
     private static readonly Color MenuBlue = Color.FromBytes(40, 110, 210);
 
     /// <summary>Builds the UI and its components on <paramref name="holder"/>, showing <paramref name="run"/>; sets <see cref="CanvasUI.gameplayUI"/>.</summary>
-    public static CanvasGameplayUI Build(Scene scene, GameObject holder, CanvasUI canvasUI, RunModel run)
+    public static CanvasGameplayUI Build(Scene scene, GameObject holder, CanvasUI canvasUI, RunModel run, PickupTuning pickups)
     {
         var canvas = scene.Ui;
         var root = canvas.Root;
@@ -47,11 +47,10 @@ public static class HudContent
         var endRunPanel = Stretch(root, new UiElement("EndRun"));
 
         var pause = BuildPause(pauseOverlay);
-        var endRun = BuildEndRun(endRunPanel);
+        var endRun = EndRunContent.Build(endRunPanel, run);
         pause.run = run;
-        endRun.run = run;
         var layout = new OrientationLayout();
-        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun, run, layout);
+        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun, run, pickups, layout);
 
         holder.AddComponent(pause);
         holder.AddComponent(endRun);
@@ -82,7 +81,7 @@ public static class HudContent
         hud.player = player;
     }
 
-    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun, RunModel run, OrientationLayout layout)
+    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun, RunModel run, PickupTuning pickups, OrientationLayout layout)
     {
         // Score from the left edge and coins from the right, so the two never meet in a narrow
         // window (a 400×1000 window is 911 units wide; the pause control takes the last 140).
@@ -115,7 +114,7 @@ public static class HudContent
         badge.Active = false;
 
         // Powerup timers down the left edge, the boost bar up the right edge.
-        var (powerupsHolder, powerups) = PowerupHudContent.BuildPowerupTimers(gameplayUI);
+        var (powerupsHolder, powerups) = PowerupHudContent.BuildPowerupTimers(gameplayUI, pickups);
         var boost = PowerupHudContent.BuildBoostBar(gameplayUI);
         boost.run = run;
 
@@ -240,26 +239,5 @@ public static class HudContent
         button.TargetGraphic = image;
         Stretch(button, Label("Label", label, 64f));
         return button;
-    }
-
-    private static EndRun BuildEndRun(UiElement panel)
-    {
-        var background = Stretch(panel, new UiImage("Background") { Color = new Color(0f, 0f, 0f, 0.8f) });
-        var centre = new Vector2(0.5f, 0.5f);
-        AddText(panel, "Title", "RUN OVER", 110f, centre, new Vector2(0f, 420f), new Vector2(900f, 160f));
-        AddText(panel, "ScoreLabel", "SCORE", 56f, centre, new Vector2(0f, 275f), new Vector2(600f, 80f)).Color = new Color(0.8f, 0.8f, 0.8f);
-        var score = AddText(panel, "FinalScore", "0", 130f, centre, new Vector2(0f, 170f), new Vector2(1000f, 160f));
-        AddText(panel, "CoinsLabel", "COINS", 56f, centre, new Vector2(0f, 40f), new Vector2(600f, 80f)).Color = new Color(0.8f, 0.8f, 0.8f);
-        var coins = AddText(panel, "CoinsCollected", "0", 96f, centre, new Vector2(0f, -55f), new Vector2(600f, 120f));
-        coins.Color = Gold;
-        var restart = AddButton(panel, "RestartButton", "RESTART", ContinueGreen, centre, new Vector2(0f, -220f), new Vector2(600f, 150f), 72f);
-        var menu = AddButton(panel, "MenuButton", "MENU", MenuBlue, centre, new Vector2(0f, -410f), new Vector2(600f, 150f), 72f);
-        panel.Active = false;
-
-        var endRun = new EndRun { panel = panel, background = background, finalScoreText = score, coinsCollectedText = coins };
-        restart.OnClick = endRun.Restart;
-        menu.OnClick = endRun.GoToMenu;
-        panel.CancelAction = endRun.GoToMenu;
-        return endRun;
     }
 }

@@ -118,7 +118,7 @@ public static class PowerupHudContent
     }
 
     /// <summary>The three powerup timers in the order of <see cref="CanvasGameplayUI.Powerups"/>, and their holder.</summary>
-    public static (UiElement Holder, List<PowerupUI> Timers) BuildPowerupTimers(UiElement parent)
+    public static (UiElement Holder, List<PowerupUI> Timers) BuildPowerupTimers(UiElement parent, PickupTuning pickups)
     {
         var holder = new UiElement("Powerups")
         {
@@ -131,9 +131,9 @@ public static class PowerupHudContent
         parent.AddChild(holder);
         var timers = new List<PowerupUI>
         {
-            Timer(holder, 0, "icon_magnet", "MAGNET", MagnetRed, PickupTuning.Standard.MagnetDuration),
-            Timer(holder, 1, "icon_combo", "COMBO", ComboOrange, PickupTuning.Standard.ComboDuration),
-            Timer(holder, 2, "icon_coins", "x2 COINS", MultiplierGreen, PickupTuning.Standard.CoinMultiplierDuration),
+            Timer(holder, 0, "icon_magnet", "MAGNET", MagnetRed, pickups.MagnetDuration),
+            Timer(holder, 1, "icon_combo", "COMBO", ComboOrange, pickups.ComboDuration),
+            Timer(holder, 2, "icon_coins", "x2 COINS", MultiplierGreen, pickups.CoinMultiplierDuration),
         };
         return (holder, timers);
     }

@@ -94,13 +94,11 @@ public sealed class AdsManager : Component
     protected override void Awake()
     {
         _context = this.Context();
-        AdsManager? live = _context.adsManager;
-        if (live is not null && live != this && !live.IsDestroyed)
+        if (!GameContext.Claim(ref _context.adsManager, this))
         {
             Destroy(GameObject);
             return;
         }
-        _context.adsManager = this;
         GameObject.MarkSurvivesReload();
     }
 

@@ -51,13 +51,11 @@ public sealed class AnalyticsController : Component
     protected override void Awake()
     {
         GameContext context = _context = this.Context();
-        AnalyticsController? live = context.analytics;
-        if (live is not null && live != this && !live.IsDestroyed)
+        if (!GameContext.Claim(ref context.analytics, this))
         {
             Destroy(GameObject);
             return;
         }
-        context.analytics = this;
         GameObject.MarkSurvivesReload();
         service = new TelemetryService(ServicePlatform.Of(Host), Host.Log, Host.Services.UtcNow);
         service.TipsChanged = LoadTips;
@@ -111,10 +109,11 @@ public sealed class AnalyticsController : Component
     public void StartRun()
     {
         runsStarted++;
-        string car = SelectedCarName();
+        string car = SelectedCarName(_context?.manager?.canvasUI);
         SetProperty(AnalyticsUserProperty.Selected_Car, car);
-        SetProperty(AnalyticsUserProperty.Highscore, Manager.instance?.canvasUI.highscore ?? 0);
-        SetProperty(AnalyticsUserProperty.Coins, Manager.instance?.canvasUI.coins ?? 0);
+        PlayerProgress progress = this.Session().progress;
+        SetProperty(AnalyticsUserProperty.Highscore, progress.highscore);
+        SetProperty(AnalyticsUserProperty.Coins, progress.coins);
         Log(AnalyticsEvent.Run_Begin, ("current_car", car));
     }
 
@@ -198,9 +197,10 @@ public sealed class AnalyticsController : Component
         "The more boost you have after crashing, the bigger the explosion!",
     ];
 
-    private static string SelectedCarName()
+    /// <summary>The scene object name of the selected car, as analytics and the leaderboards record it.</summary>
+    public static string SelectedCarName(CanvasUI? canvas)
     {
-        var shop = Manager.instance?.canvasUI.shopUI;
+        var shop = canvas?.shopUI;
         if (shop is null || (uint)shop.carIndex >= (uint)shop.carsList.Count) return "";
         return shop.carsList[shop.carIndex].GameObject.Name;
     }
