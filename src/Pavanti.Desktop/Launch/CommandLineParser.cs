@@ -20,7 +20,7 @@ public static class CommandLineParser
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
-        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--mode endless|levels] [--test-scene] [--save-dump PATH] [--version] " +
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--mode endless|levels] [--test-scene] [--save-dump PATH] [--render-audio DIR] [--version] " +
         "[--analytics on|off] [--ads off|instant|break] [--services URL] [--deeplink URL] [--help]";
 
     public const string HelpText =
@@ -39,6 +39,7 @@ public static class CommandLineParser
         "  --mode M           what the autopilot plays: endless (default) or levels, from the saved level on\n" +
         "  --test-scene       draw the renderer's test road instead of the game\n" +
         "  --save-dump PATH   print a save file as indented JSON and exit (2 with a reason if it is unreadable)\n" +
+        "  --render-audio DIR write every sound, each as played, and a 20 s run's mix as WAV files with their levels, then exit\n" +
         "  --version          print the game's version and exit\n" +
         "  --write-icons DIR  write the game's icons as PNG files into DIR and exit (used by the release script)\n" +
         "  --analytics on|off record analytics in the local event log (and the server); default on, or services.json\n" +
@@ -49,7 +50,7 @@ public static class CommandLineParser
 
     private enum Flag
     {
-        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, GameMode, TestScene, SaveDump, Version, WriteIcons, Help,
+        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, GameMode, TestScene, SaveDump, RenderAudio, Version, WriteIcons, Help,
         Analytics, Ads, Services, DeepLink,
     }
 
@@ -71,6 +72,7 @@ public static class CommandLineParser
         ["--help"] = (Flag.Help, false),
         ["-h"] = (Flag.Help, false),
         ["--save-dump"] = (Flag.SaveDump, true),
+        ["--render-audio"] = (Flag.RenderAudio, true),
         ["--version"] = (Flag.Version, false),
         ["--write-icons"] = (Flag.WriteIcons, true),
         ["--analytics"] = (Flag.Analytics, true),
@@ -167,6 +169,9 @@ public static class CommandLineParser
                     break;
                 case Flag.SaveDump:
                     options = options with { Mode = LaunchMode.SaveDump, SaveDumpPath = value };
+                    break;
+                case Flag.RenderAudio:
+                    options = options with { Mode = LaunchMode.RenderAudio, RenderAudioPath = value };
                     break;
                 case Flag.WriteIcons:
                     options = options with { Mode = LaunchMode.WriteIcons, IconFolder = value };

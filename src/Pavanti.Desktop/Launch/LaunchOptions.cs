@@ -15,6 +15,7 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? SaveDumpPath { get; init; }
     public string? IconFolder { get; init; }
+    public string? RenderAudioPath { get; init; }
     public int Frames { get; init; } = DefaultScreenshotFrames;
     public string? DataDirectory { get; init; }
     public int? Width { get; init; }
