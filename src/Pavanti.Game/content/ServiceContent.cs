@@ -57,6 +57,8 @@ public static class ServiceContent
     private static UiText Column(UiElement panel, string name, string heading, float top)
     {
         ServiceUi.AddText(panel, name + "Heading", heading, 52f, new Vector2(0f, top), new Vector2(960f, 80f)).Color = ServiceUi.Soft;
-        return ServiceUi.AddText(panel, name + "Entries", "", 38f, new Vector2(0f, top - 210f), new Vector2(960f, 340f), UiHorizontalAlignment.Left);
+        var entries = ServiceUi.AddText(panel, name + "Entries", "", 38f, new Vector2(0f, top - 230f), new Vector2(940f, 360f), UiHorizontalAlignment.Left);
+        entries.VerticalAlignment = UiVerticalAlignment.Top;
+        return entries;
     }
 }

@@ -75,7 +75,8 @@ public sealed class ServicePlatform
             owned = _owned.ToArray();
             _owned.Clear();
         }
-        foreach (var resource in owned) resource.Dispose();
+        // Newest first: the telemetry worker writes its last batch through the server client it was given.
+        for (int i = owned.Length - 1; i >= 0; i--) owned[i].Dispose();
     }
 
     /// <summary>Binds this platform to a host; its main-thread work runs at the end of every frame.</summary>
