@@ -20,7 +20,7 @@ public static class CommandLineParser
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
-        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--mode endless|levels] [--test-scene] [--save-dump PATH] [--record FILE] [--replay FILE] [--version] " +
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--mode endless|levels] [--test-scene] [--save-dump PATH] [--render-audio DIR] [--record FILE] [--replay FILE] [--version] " +
         "[--analytics on|off] [--ads off|instant|break] [--services URL] [--deeplink URL] [--help]";
 
     public const string HelpText =
@@ -39,6 +39,7 @@ public static class CommandLineParser
         "  --mode M           what the autopilot plays: endless (default) or levels, from the saved level on\n" +
         "  --test-scene       draw the renderer's test road instead of the game\n" +
         "  --save-dump PATH   print a save file as indented JSON and exit (2 with a reason if it is unreadable)\n" +
+        "  --render-audio DIR write every sound, each as played, and a 20 s run's mix as WAV files with their levels, then exit\n" +
         "  --record FILE      write this session's seed, save and input to FILE as a replay when it ends\n" +
         "  --replay FILE      play a replay back (in a window, or with --headless), then exit (5 if it does not match)\n" +
         "  --version          print the game's version and exit\n" +
@@ -51,7 +52,7 @@ public static class CommandLineParser
 
     private enum Flag
     {
-        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, GameMode, TestScene, SaveDump, Record, Replay, Version, WriteIcons, Help,
+        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, GameMode, TestScene, SaveDump, RenderAudio, Record, Replay, Version, WriteIcons, Help,
         Analytics, Ads, Services, DeepLink,
     }
 
@@ -73,6 +74,7 @@ public static class CommandLineParser
         ["--help"] = (Flag.Help, false),
         ["-h"] = (Flag.Help, false),
         ["--save-dump"] = (Flag.SaveDump, true),
+        ["--render-audio"] = (Flag.RenderAudio, true),
         ["--record"] = (Flag.Record, true),
         ["--replay"] = (Flag.Replay, true),
         ["--version"] = (Flag.Version, false),
@@ -171,6 +173,9 @@ public static class CommandLineParser
                     break;
                 case Flag.SaveDump:
                     options = options with { Mode = LaunchMode.SaveDump, SaveDumpPath = value };
+                    break;
+                case Flag.RenderAudio:
+                    options = options with { Mode = LaunchMode.RenderAudio, RenderAudioPath = value };
                     break;
                 case Flag.Record:
                     options = options with { RecordPath = value };

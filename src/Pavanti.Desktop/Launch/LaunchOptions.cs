@@ -19,6 +19,7 @@ public sealed record LaunchOptions
     /// <summary>A replay to play back instead of a fresh session.</summary>
     public string? ReplayPath { get; init; }
     public string? IconFolder { get; init; }
+    public string? RenderAudioPath { get; init; }
     public int Frames { get; init; } = DefaultScreenshotFrames;
     public string? DataDirectory { get; init; }
     public int? Width { get; init; }

@@ -93,6 +93,12 @@ public static class Launcher
         string dataFolder = options.DataDirectory is { } chosen
             ? Path.GetFullPath(chosen)
             : PersistentDataFolder.Resolve(environment.Variables, environment.Platform);
+        // A link for a game already running goes to it, and this start is done (before it would take over the log file).
+        if (options.Services.DeepLink is { } link && options.Mode == LaunchMode.Window && Services.DeepLinkRelay.TryHandOff(dataFolder, link))
+        {
+            environment.Out.WriteLine("Pavanti: the link went to the game already running");
+            return ExitOk;
+        }
         var uptime = Stopwatch.StartNew();
         using var file = new LineLog(OpenLogFile(dataFolder, environment.Error), () => uptime.Elapsed.TotalSeconds);
         var log = new EchoLog(file, environment.Error);
@@ -116,6 +122,8 @@ public static class Launcher
                         return ExitReplayMismatch;
                     }
                     return ExitOk;
+                case LaunchMode.RenderAudio:
+                    return Audio.AudioRender.Run(options.RenderAudioPath!, seed, log, environment.Out);
                 default:
                     var window = new WindowRunner(options, log, environment.Out, gameFolder, session, dataFolder);
                     int exit = window.Run(seed);

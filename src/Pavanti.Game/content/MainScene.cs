@@ -42,7 +42,8 @@ public static class MainScene
         // The menu components join the canvas once their UI is built.
         var canvasUI = new CanvasUI { optionsUI = new OptionsUI() };
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
-        HudContent.Build(scene, ui, canvasUI, run);
+        canvasUI.shopUI.tuning = tuning;
+        HudContent.Build(scene, ui, canvasUI, run, tuning.Pickups);
         LevelHudContent.Build(canvasUI.gameplayUI.gameplayUI, canvasUI.gameplayUI);
         LevelHudContent.BuildTutorial(canvasUI.gameplayUI.gameplayUI, tutorial);
         LevelsContent.Build(scene, levelManager);
@@ -112,13 +113,18 @@ public static class MainScene
         sound.skidmarkAudioSource.Loop = true;
         sound.boostLoopAudioSource.Clip = new AudioClip("BoostLoop", 2f);
         sound.boostLoopAudioSource.Loop = true;
-        sound.engineStartClip = new AudioClip("Engine", 3f);
-        sound.musicAudioSource.Clip = new AudioClip("Music", 30f);
+        sound.engineStartClip = new AudioClip("Engine", SoundManager.EngineStartSeconds);
+        sound.menuMusicClip = new AudioClip("MenuMusic", 41.74f);
+        sound.musicAudioSource.Clip = sound.menuMusicClip;
         sound.musicAudioSource.Loop = true;
         sound.musicAudioSource.Volume = 0.3f;
         for (int i = 0; i <= (int)SoundManager.SoundEffects.FinishLine; i++)
             sound.soundEffectsClips.Add(new AudioClip(((SoundManager.SoundEffects)i).ToString(), 1f));
-        sound.musicClips.Add(new AudioClip("Music", 30f));
+        sound.musicClips.Add(new AudioClip("RunMusic1", 32.81f));
+        sound.musicClips.Add(new AudioClip("RunMusic2", 30f));
+        sound.musicClips.Add(new AudioClip("RunMusic3", 36.21f));
+        sound.nearMissClip = new AudioClip("NearMiss", 0.4f);
+        sound.coinsRefusedClip = new AudioClip("CoinsRefused", 0.45f);
         return sound;
     }
 

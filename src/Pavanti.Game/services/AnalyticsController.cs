@@ -109,7 +109,7 @@ public sealed class AnalyticsController : Component
     public void StartRun()
     {
         runsStarted++;
-        string car = SelectedCarName();
+        string car = SelectedCarName(_context?.manager?.canvasUI);
         SetProperty(AnalyticsUserProperty.Selected_Car, car);
         PlayerProgress progress = this.Session().progress;
         SetProperty(AnalyticsUserProperty.Highscore, progress.highscore);
@@ -197,9 +197,10 @@ public sealed class AnalyticsController : Component
         "The more boost you have after crashing, the bigger the explosion!",
     ];
 
-    private string SelectedCarName()
+    /// <summary>The scene object name of the selected car, as analytics and the leaderboards record it.</summary>
+    public static string SelectedCarName(CanvasUI? canvas)
     {
-        var shop = _context?.manager?.canvasUI.shopUI;
+        var shop = canvas?.shopUI;
         if (shop is null || (uint)shop.carIndex >= (uint)shop.carsList.Count) return "";
         return shop.carsList[shop.carIndex].GameObject.Name;
     }

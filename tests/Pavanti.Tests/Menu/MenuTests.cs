@@ -335,11 +335,11 @@ public class MenuTests : IDisposable
     }
 
     [Fact]
-    public void A_refusal_sounds_the_boost_ending_and_the_gift_the_purchase_sound_with_the_coin_burst()
+    public void A_refusal_sounds_its_own_refusal_and_the_gift_the_purchase_sound_with_the_coin_burst()
     {
         var game = Unlocked(s => s.statsData!.coins = 10);
         game.Canvas.SpendCoins(11);
-        Assert.Contains(Audio(game).OneShots, shot => shot.Clip == "BoostEnding");
+        Assert.Contains(Audio(game).OneShots, shot => shot.Clip == "CoinsRefused");
 
         game.Canvas.CollectFreeCoins();
         var burst = game.Manager.coinsRewardAnimation!;

@@ -67,7 +67,7 @@ internal static class PickupKit
     public static List<PowerupUI> PowerupTimers(this GameFixture game)
     {
         var scene = game.Scene();
-        var (_, timers) = PowerupHudContent.BuildPowerupTimers(scene.Ui.Root);
+        var (_, timers) = PowerupHudContent.BuildPowerupTimers(scene.Ui.Root, PickupTuning.Standard);
         var holder = scene.CreateObject("PowerupTimers");
         foreach (var timer in timers) holder.AddComponent(timer);
         return timers;

@@ -10,9 +10,10 @@ internal sealed class ServiceGame : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public ServiceGame(Func<string, ServicePlatform> platform, int seed = 77)
+    public ServiceGame(Func<string, ServicePlatform> platform, int seed = 77, string? folder = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
+        DataFolder = folder ?? Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
+        _ownsFolder = folder is null;
         Directory.CreateDirectory(DataFolder);
         Services = EngineServices.ForHeadless(seed, DataFolder);
         Platform = platform(DataFolder);
@@ -21,6 +22,8 @@ internal sealed class ServiceGame : IDisposable
     }
 
     public ServiceGame(ServicePlatform platform) : this(_ => platform) { }
+
+    private readonly bool _ownsFolder;
 
     public EngineServices Services { get; }
     public ServicePlatform Platform { get; }
@@ -47,6 +50,7 @@ internal sealed class ServiceGame : IDisposable
     public void Dispose()
     {
         Platform.Shutdown();
+        if (!_ownsFolder) return;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { }
     }
 }

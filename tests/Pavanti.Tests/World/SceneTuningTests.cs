@@ -13,6 +13,7 @@ public class SceneTuningTests
         Pickups = PickupTuning.Standard with { ChanceToSpawnCoin = 30, ChanceToSpawnPowerup = 90 },
         Spawn = SpawnTuning.Standard with { InitialRows = 7 },
         Player = PlayerTuning.Standard with { StartSpeed = 5f, CruiseSpeed = 30f },
+        Combo = ComboTuning.Standard with { Cap = 12 },
     };
 
     [Theory]
@@ -20,15 +21,22 @@ public class SceneTuningTests
     [InlineData(ShopUI.Upgrades.CoinProbability, 3, 24)]
     [InlineData(ShopUI.Upgrades.PowerupProbability, 0, 90)]
     [InlineData(ShopUI.Upgrades.PowerupProbability, 2, 80)]
-    public void Chance_upgrades_count_down_from_the_scenes_own_chances(ShopUI.Upgrades upgrade, int levels, int expected)
+    [InlineData(ShopUI.Upgrades.ComboMultiplier, 2, 24)]
+    public void Upgrades_build_on_the_scenes_own_base_values(ShopUI.Upgrades upgrade, int levels, int expected)
     {
         using var game = new GameFixture();
         game.Rebuild(Rare);
-        game.Manager.canvasUI.shopUI.FindUpgrade(upgrade)!.LoadUpgrade(levels);
+        var shop = game.Manager.canvasUI.shopUI;
+        shop.FindUpgrade(upgrade)!.LoadUpgrade(levels);
 
         var spawner = game.Manager.spawner;
-        int chance = upgrade == ShopUI.Upgrades.CoinProbability ? spawner.chanceToSpawnCoin : spawner.chanceToSpawnPowerup;
-        Assert.Equal(expected, chance);
+        int effect = upgrade switch
+        {
+            ShopUI.Upgrades.CoinProbability => spawner.chanceToSpawnCoin,
+            ShopUI.Upgrades.PowerupProbability => spawner.chanceToSpawnPowerup,
+            _ => shop.upgradeEffects.maxComboMultiplier ?? 0,
+        };
+        Assert.Equal(expected, effect);
     }
 
     [Fact]
