@@ -13,7 +13,16 @@ public sealed class ServicePlatform
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>False: the player switched analytics off; events are never written anywhere.</summary>
-    public bool AnalyticsEnabled { get; init; } = true;
+    public bool AnalyticsEnabled
+    {
+        get => Volatile.Read(ref _analyticsEnabled);
+        set => Volatile.Write(ref _analyticsEnabled, value);
+    }
+
+    private bool _analyticsEnabled = true;
+
+    /// <summary>Keeps the player's analytics choice for later starts (the shell's settings file).</summary>
+    public Action<bool>? RememberAnalyticsChoice { get; init; }
 
     /// <summary>Where analytics records go (the local log, the server); none by default.</summary>
     public IReadOnlyList<ITelemetrySink> TelemetrySinks { get; init; } = [];

@@ -53,7 +53,6 @@ public sealed class ServiceFlagTests : IDisposable
         var platform = DesktopServices.Create(new ServiceOptions(), _folder, log, hasWindow: false);
 
         Assert.False(platform.AnalyticsEnabled);
-        Assert.Empty(platform.TelemetrySinks);
         Assert.Null(platform.Backend);
         Assert.Equal(ServiceSettings.DefaultStorePage, platform.StorePage);
         Assert.Equal(2, log.Lines.Count(l => l.StartsWith("WARN services:", StringComparison.Ordinal)));
