@@ -7,7 +7,7 @@ namespace Pavanti.Desktop.Launch;
 
 /// <summary>
 /// Parses the flags, makes sure a window can open before trying, sets up the data folder and the log,
-/// then runs the chosen mode. Exit codes: 0 done, 1 bad flags, 2 no display, 3 no window, 4 screenshot or icons not written.
+/// then runs the chosen mode. Exit codes: 0 done, 1 bad flags, 2 no display, 3 no window, 4 screenshot or icons not written, 5 replay unreadable or not matching.
 /// </summary>
 public static class Launcher
 {
