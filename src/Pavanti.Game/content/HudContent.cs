@@ -226,10 +226,12 @@ public static class HudContent
         var coins = AddText(panel, "CoinsCollected", "0", 96f, centre, new Vector2(0f, -55f), new Vector2(600f, 120f));
         coins.Color = Gold;
         var restart = AddButton(panel, "RestartButton", "RESTART", ContinueGreen, centre, new Vector2(0f, -220f), new Vector2(600f, 150f), 72f);
-        var menu = AddButton(panel, "MenuButton", "MENU", MenuBlue, centre, new Vector2(0f, -410f), new Vector2(600f, 150f), 72f);
+        var menu = AddButton(panel, "MenuButton", "MENU", MenuBlue, centre, new Vector2(-155f, -410f), new Vector2(290f, 150f), 72f);
+        var shop = AddButton(panel, "ShopButton", "SHOP", MenuContent.Purple, centre, new Vector2(155f, -410f), new Vector2(290f, 150f), 72f);
         panel.Active = false;
 
-        var endRun = new EndRun { panel = panel, background = background, finalScoreText = score, coinsCollectedText = coins };
+        var endRun = new EndRun { panel = panel, background = background, finalScoreText = score, coinsCollectedText = coins, shopButton = shop };
+        shop.OnClick = endRun.GoToShop;
         restart.OnClick = endRun.Restart;
         menu.OnClick = endRun.GoToMenu;
         panel.CancelAction = endRun.GoToMenu;

@@ -19,6 +19,7 @@ public sealed class EndRun : Component
     public UiImage background = null!;
     public UiText finalScoreText = null!;
     public UiText coinsCollectedText = null!;
+    public UiElement? shopButton;
 
     public bool endedRun { get => run.Ended; set => run.Ended = value; }
 
@@ -69,4 +70,11 @@ public sealed class EndRun : Component
 
     /// <summary>The menu control.</summary>
     public void GoToMenu() => Manager.instance?.GoToMenu(false, false);
+
+    /// <summary>The shop control: the menu, with the shop open.</summary>
+    public void GoToShop()
+    {
+        AnalyticsController.instance?.RunEndShop();
+        Manager.instance?.GoToMenu(false, true);
+    }
 }
