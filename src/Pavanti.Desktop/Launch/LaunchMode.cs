@@ -17,6 +17,8 @@ public enum LaunchMode
     WriteIcons,
     /// <summary>Prints a save file as JSON and exits; no window.</summary>
     SaveDump,
+    /// <summary>Writes every sound and the mix of a short run as WAV files and exits; no window, no sound card.</summary>
+    RenderAudio,
 }
 
 public static class LaunchModeExtensions

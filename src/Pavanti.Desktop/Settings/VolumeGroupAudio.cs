@@ -127,6 +127,12 @@ public sealed class VolumeGroupAudio : IAudioSystem
             set => Inner.Loop = value;
         }
 
+        public float Brightness
+        {
+            get => Inner.Brightness;
+            set => Inner.Brightness = value;
+        }
+
         public bool IsPlaying => Inner.IsPlaying;
 
         public float Time

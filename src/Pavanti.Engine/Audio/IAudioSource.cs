@@ -7,6 +7,8 @@ public interface IAudioSource
     float Volume { get; set; }
     float Pitch { get; set; }
     bool Loop { get; set; }
+    /// <summary>Tone colour, 0 (muffled) to 1 (as made); the engine sound brightens as the car speeds up.</summary>
+    float Brightness { get; set; }
     bool IsPlaying { get; }
     /// <summary>Playback position in seconds.</summary>
     float Time { get; set; }

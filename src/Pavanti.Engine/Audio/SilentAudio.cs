@@ -53,6 +53,7 @@ public sealed class SilentAudioSource : IAudioSource
     public float Volume { get; set; } = 1f;
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
+    public float Brightness { get; set; } = 1f;
     public bool IsPlaying { get; private set; }
     public float Time { get; set; }
     public int PlayCount { get; private set; }

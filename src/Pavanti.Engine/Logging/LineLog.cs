@@ -27,13 +27,18 @@ public sealed class LineLog : ILog, IDisposable
     public void Warn(string message) => Write("WARN", message);
     public void Error(string message) => Write("ERROR", message);
 
-    /// <summary>The message on one line and at most <see cref="MaxMessageLength"/> characters, with what was cut said.</summary>
+    /// <summary>
+    /// The message on one line and at most <see cref="MaxMessageLength"/> characters, with what was cut said.
+    /// Line breaks and the indentation after them (a stack trace's) become one " | ".
+    /// </summary>
     public static string OneLine(string message)
     {
-        string line = message.Length > MaxMessageLength
+        string text = message.Length > MaxMessageLength
             ? string.Concat(message.AsSpan(0, MaxMessageLength), $"... ({message.Length - MaxMessageLength} more characters)")
             : message;
-        return line.Replace('\n', ' ').Replace('\r', ' ');
+        if (text.AsSpan().IndexOfAny('\n', '\r') < 0) return text;
+        var parts = text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return string.Join(" | ", parts);
     }
 
     private void Write(string level, string message)

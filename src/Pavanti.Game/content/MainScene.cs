@@ -11,11 +11,12 @@ namespace Pavanti.Game.Content;
 /// <summary>Composes the scene "Main": managers, world root, player car, camera rig, garage, road and HUD.</summary>
 public static class MainScene
 {
-    public static void Build(Scene scene) => Build(scene, LaneTuning.Standard);
+    public static void Build(Scene scene) => Build(scene, SceneTuning.Standard);
 
-    /// <summary>The scene on other lanes: everything that stands in or steers between lanes takes them from here.</summary>
-    public static void Build(Scene scene, LaneTuning lanes)
+    /// <summary>The scene with other designer values: the components that use them take them from here.</summary>
+    public static void Build(Scene scene, SceneTuning tuning)
     {
+        var lanes = tuning.Lanes;
         var audio = scene.Host.Audio;
         scene.RenderSettings.FogStart = 110f;
         scene.RenderSettings.FogEnd = 300f;
@@ -32,8 +33,8 @@ public static class MainScene
         var tutorial = managers.AddComponent<Tutorial>();
         var sound = BuildSound(scene, audio);
         var spawner = scene.CreateObject("Spawner", world.Transform).AddComponent<Spawner>();
-        spawner.UseTuning(lanes, SpawnTuning.Standard, PickupTuning.Standard);
-        var run = new RunModel(ComboTuning.Standard, BoostTuning.Standard, scene.Host.Tweens, static () => Manager.gameMode);
+        spawner.UseTuning(lanes, tuning.Spawn, tuning.Pickups);
+        var run = new RunModel(tuning.Combo, tuning.Boost, scene.Host.Tweens, static () => Manager.gameMode);
         run.MissionStepped += dailyMissions.UpdateMission;
 
         // Menu UI holders.
@@ -41,7 +42,8 @@ public static class MainScene
         // The menu components join the canvas once their UI is built.
         var canvasUI = new CanvasUI { optionsUI = new OptionsUI() };
         canvasUI.shopUI = ui.AddComponent<ShopUI>();
-        HudContent.Build(scene, ui, canvasUI, run);
+        canvasUI.shopUI.tuning = tuning;
+        HudContent.Build(scene, ui, canvasUI, run, tuning.Pickups);
         LevelHudContent.Build(canvasUI.gameplayUI.gameplayUI, canvasUI.gameplayUI);
         LevelHudContent.BuildTutorial(canvasUI.gameplayUI.gameplayUI, tutorial);
         LevelsContent.Build(scene, levelManager);
@@ -53,7 +55,7 @@ public static class MainScene
         canvasUI.calendarUI = CalendarContent.Build(scene, ui, canvasUI.calendarScreen);
         ServiceContent.BuildRateUs(scene, ui);
 
-        var player = BuildPlayer(scene, world, lanes, run);
+        var player = BuildPlayer(scene, world, tuning, run);
         EffectsContent.AddPlayerEffects(scene, player);
         EffectsContent.AddSpawnerTemplates(spawner);
         HudContent.Connect(scene, player, canvasUI.gameplayUI);
@@ -68,7 +70,7 @@ public static class MainScene
 
         WorldContent.Build(scene, world, spawner);
         WorldContent.AttachToPlayer(scene, player);
-        TrafficContent.Build(spawner, player.tuning);
+        TrafficContent.Build(spawner, tuning.Player);
         PickupContent.Install(scene, spawner, player, canvasUI.gameplayUI.boostPowerup);
         ObstacleContent.Install(spawner, TrafficContent.CrazyTruckTemplate());
         CrossingContent.Equip(scene, spawner);
@@ -113,17 +115,22 @@ public static class MainScene
         sound.skidmarkAudioSource.Loop = true;
         sound.boostLoopAudioSource.Clip = new AudioClip("BoostLoop", 2f);
         sound.boostLoopAudioSource.Loop = true;
-        sound.engineStartClip = new AudioClip("Engine", 3f);
-        sound.musicAudioSource.Clip = new AudioClip("Music", 30f);
+        sound.engineStartClip = new AudioClip("Engine", SoundManager.EngineStartSeconds);
+        sound.menuMusicClip = new AudioClip("MenuMusic", 41.74f);
+        sound.musicAudioSource.Clip = sound.menuMusicClip;
         sound.musicAudioSource.Loop = true;
         sound.musicAudioSource.Volume = 0.3f;
         for (int i = 0; i <= (int)SoundManager.SoundEffects.FinishLine; i++)
             sound.soundEffectsClips.Add(new AudioClip(((SoundManager.SoundEffects)i).ToString(), 1f));
-        sound.musicClips.Add(new AudioClip("Music", 30f));
+        sound.musicClips.Add(new AudioClip("RunMusic1", 32.81f));
+        sound.musicClips.Add(new AudioClip("RunMusic2", 30f));
+        sound.musicClips.Add(new AudioClip("RunMusic3", 36.21f));
+        sound.nearMissClip = new AudioClip("NearMiss", 0.4f);
+        sound.coinsRefusedClip = new AudioClip("CoinsRefused", 0.45f);
         return sound;
     }
 
-    private static Player BuildPlayer(Scene scene, GameObject world, LaneTuning lanes, RunModel run)
+    private static Player BuildPlayer(Scene scene, GameObject world, SceneTuning tuning, RunModel run)
     {
         var car = scene.CreateObject("Player", world.Transform);
         car.Tag = Car.PlayerTag;
@@ -151,10 +158,10 @@ public static class MainScene
         player.hitCollider = hit;
         player.bodyCollider = wreck;
         player.meshRenderer = renderer;
-        player.tuning = PlayerTuning.Standard;
+        player.tuning = tuning.Player;
         player.turnSpeed = player.tuning.TurnSpeed;
-        player.lanes = lanes;
-        player.maxLateralPos = lanes.DrivableHalfWidth;
+        player.lanes = tuning.Lanes;
+        player.maxLateralPos = tuning.Lanes.DrivableHalfWidth;
         player.skidmarkLeft = AddSkid(scene, car, -0.8f);
         player.skidmarkRight = AddSkid(scene, car, 0.8f);
 
@@ -180,6 +187,7 @@ public static class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = GameTuning.CameraFieldOfView;
         camera.MinHorizontalFieldOfView = GameTuning.CameraMinHorizontalFieldOfView;
+        camera.MinVerticalFieldOfView = GameTuning.CameraMinVerticalFieldOfView;
         scene.MainCamera = camera;
         var script = rig.AddComponent<CameraScript>();
         script.thisCamera = camera;

@@ -22,19 +22,28 @@ public static class ObstacleContent
     {
         // Until the truck exists, a truck request brings an accident.
         var accident = CreateAccident();
-        spawner.obstaclesTemplate = new List<GameObject> { CreateFallenTree(), accident, crazyTruckTemplate ?? accident, CreateRamp(false, spawner.pickupTuning) };
+        spawner.obstaclesTemplate = new List<GameObject> { CreateFallenTree(spawner.lanes), accident, crazyTruckTemplate ?? accident, CreateRamp(false, spawner.pickupTuning) };
         spawner.levelStaticObstaclesTemplate = CreateLevelStaticObstacles();
     }
 
-    public static GameObject CreateFallenTree()
+    /// <summary>The trunk's thickness as the collider sees it: the bark, with a little room for the stubs of the branches.</summary>
+    public const float TreeTrunkThickness = 1.3f;
+
+    /// <summary>How many lanes on the far side a fallen tree always leaves open.</summary>
+    public const int TreeOpenLanes = 2;
+
+    public static GameObject CreateFallenTree(LaneTuning lanes)
     {
         var go = GameObject.CreateTemplate("FallenTree");
         go.Tag = Car.FallenTreeTag;
         var model = ModelLibrary.FallenTree;
         ModelLook.Add(go, model);
-        // One box for trunk and crown; it turns with the tree as it falls.
-        AddBox(go, model.ColliderCenter, model.ColliderSize);
-        go.AddComponent<FallenTree>();
+        // The trunk is what stops a car; the leaves it can brush through. The box turns with the tree as it falls.
+        float height = model.ColliderCenter.Y + model.ColliderSize.Y * 0.5f;
+        AddBox(go, new Vector3(0f, height * 0.5f, 0f), new Vector3(TreeTrunkThickness, height, TreeTrunkThickness));
+        var tree = go.AddComponent<FallenTree>();
+        tree.reach = height;
+        tree.openEdgeX = FallenTree.OpenEdgeX(lanes, TreeOpenLanes);
         return go;
     }
 

@@ -31,6 +31,23 @@ public sealed class GameContext
 
     public APICommunication? apiCommunication;
 
+    public LeaderboardScreen? leaderboardScreen;
+
+    /// <summary>
+    /// A singleton registers itself: it takes <paramref name="slot"/> unless another live copy holds it (with
+    /// <paramref name="sameSceneOnly"/>, only a live copy in the same scene counts). False: the caller is the
+    /// second copy and removes itself.
+    /// </summary>
+    public static bool Claim<T>(ref T? slot, T component, bool sameSceneOnly = false)
+        where T : Component
+    {
+        T? live = slot;
+        if (live is not null && live != component && !live.IsDestroyed && (!sameSceneOnly || live.GameObject.Scene == component.Scene))
+            return false;
+        slot = component;
+        return true;
+    }
+
     public static GameContext Of(EngineHost host)
     {
         if (host.GameState is GameContext context) return context;

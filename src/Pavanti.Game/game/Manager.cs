@@ -90,13 +90,11 @@ public sealed class Manager : Component
 
     protected override void Start()
     {
-        Manager? live = _context.manager;
-        if (live is not null && live != this && !live.IsDestroyed && live.GameObject.Scene == Scene)
+        if (!GameContext.Claim(ref _context.manager, this, sameSceneOnly: true))
         {
             Destroy(GameObject);
             return;
         }
-        _context.manager = this;
 
         Host.Audio.Paused = false;
         Clock.TimeScale = 1f;
@@ -116,7 +114,7 @@ public sealed class Manager : Component
         else
         {
             if (Session.openShop) canvasUI.ShowScreen((int)CanvasUI.Screens.Shop);
-            if (canvasUI.optionsUI.musicEnabled) soundManager.PlayMusic();
+            if (canvasUI.optionsUI.musicEnabled) soundManager.PlayMenuMusic();
         }
 
         SignIn();
@@ -189,10 +187,12 @@ public sealed class Manager : Component
     /// <summary>The application's quit step.</summary>
     public void OnApplicationQuit() => _context.saveManager?.SaveGame();
 
-    // Game services (sign-in and leaderboards) are local stand-ins until that service exists.
-    public void SignIn() => GameServices.SignIn(Session, Host.Log);
-    public void SignOut() => GameServices.SignOut(Session, Host.Log);
-    public void PostToEndlessLeaderboard() => GameServices.Post("endless", canvasUI.highscore);
-    public void PostToMaxLevelLeaderboard() => GameServices.Post("maxLevel", Session.currentLevelIndex);
-    public void ShowLeaderboard() => GameServices.ShowLeaderboard(Host.Log);
+    // Game services: the local profile and its leaderboards.
+    public void SignIn() => GameServices.SignIn(Host);
+    public void SignOut() => GameServices.SignOut(Host);
+    public void PostToEndlessLeaderboard() => GameServices.Post(Host, LeaderboardIds.leaderboard_total_score, canvasUI.highscore, SelectedCarName());
+    public void PostToMaxLevelLeaderboard() => GameServices.Post(Host, LeaderboardIds.leaderboard_max_level, Session.currentLevelIndex, SelectedCarName());
+    public void ShowLeaderboard() => GameServices.ShowLeaderboard(Host);
+
+    private string SelectedCarName() => AnalyticsController.SelectedCarName(canvasUI);
 }

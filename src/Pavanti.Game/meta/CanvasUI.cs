@@ -191,7 +191,7 @@ public sealed class CanvasUI : Component
             coinsShopText.Color = Color.FromBytes(230, 40, 30);
             tweenCoinsColor?.Kill();
             tweenCoinsColor = Tweens.To(_getCoinsColor!, _setCoinsColor!, Color.White, 1f);
-            Manager.instance?.soundManager.PlaySoundEffect(SoundManager.SoundEffects.BoostEnding, 5f);
+            Manager.instance?.soundManager.PlayCoinsRefusedSoundEffect();
             return false;
         }
         coins = (int)((long)coins - value);

@@ -90,7 +90,7 @@ public sealed class OptionsUI : Component
         musicToggle.Toggle(musicEnabled);
         SoundManager? sound = Manager.instance?.soundManager;
         if (sound is null) return;
-        if (musicEnabled) sound.PlayMusic();
+        if (musicEnabled) sound.PlayMenuMusic();
         else sound.StopMusic();
     }
 

@@ -39,13 +39,7 @@ public sealed class SaveManager : Component
 
     protected override void Start()
     {
-        SaveManager? live = _context.saveManager;
-        if (live is not null && live != this && !live.IsDestroyed)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        _context.saveManager = this;
+        if (!GameContext.Claim(ref _context.saveManager, this)) Destroy(GameObject);
     }
 
     protected override void OnDestroy()

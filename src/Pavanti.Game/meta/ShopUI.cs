@@ -92,6 +92,9 @@ public sealed class ShopUI : Component
     /// <summary>What the bought upgrade levels add to the HUD; the spawner's chances are set on the spawner.</summary>
     public readonly UpgradeEffects upgradeEffects = new();
 
+    /// <summary>The base values the upgrades build on; set by the scene.</summary>
+    public SceneTuning tuning = null!;
+
     private int comboMultiplierIndex;
     private int comboDurationIndex;
     private int chanceCoinIndex;
@@ -252,41 +255,41 @@ public sealed class ShopUI : Component
     // One level of each upgrade's effect. Additive effects build on the scene's starting values, which every
     // scene load restores before the stored levels are replayed.
 
-    public void UpgradeMagnetDuration() => upgradeEffects.magnetDurationBonus += PickupTuning.Standard.DurationPerUpgradeLevel;
+    public void UpgradeMagnetDuration() => upgradeEffects.magnetDurationBonus += tuning.Pickups.DurationPerUpgradeLevel;
 
-    public void UpgradeMaxComboDuration() => upgradeEffects.comboPowerupDurationBonus += PickupTuning.Standard.DurationPerUpgradeLevel;
+    public void UpgradeMaxComboDuration() => upgradeEffects.comboPowerupDurationBonus += tuning.Pickups.DurationPerUpgradeLevel;
 
-    public void UpgradeBoostDuration() => upgradeEffects.boostDurationBonus += BoostTuning.Standard.DurationPerUpgradeLevel;
+    public void UpgradeBoostDuration() => upgradeEffects.boostDurationBonus += tuning.Boost.DurationPerUpgradeLevel;
 
     public void UpgradeComboMultiplier()
     {
         comboMultiplierIndex++;
-        upgradeEffects.maxComboMultiplier = ComboTuning.Standard.CapAt(comboMultiplierIndex);
+        upgradeEffects.maxComboMultiplier = tuning.Combo.CapAt(comboMultiplierIndex);
     }
 
     public void UpgradeComboDuration()
     {
         comboDurationIndex++;
-        upgradeEffects.comboDuration = ComboTuning.Standard.DurationAt(comboDurationIndex);
+        upgradeEffects.comboDuration = tuning.Combo.DurationAt(comboDurationIndex);
     }
 
-    public void UpgradeCoinMultiplierDuration() => upgradeEffects.coinMultiplierDurationBonus += PickupTuning.Standard.DurationPerUpgradeLevel;
+    public void UpgradeCoinMultiplierDuration() => upgradeEffects.coinMultiplierDurationBonus += tuning.Pickups.DurationPerUpgradeLevel;
 
     public void UpgradeCoinProbability()
     {
         chanceCoinIndex++;
         Spawner? spawner = Manager.instance?.spawner;
-        if (spawner is not null) spawner.chanceToSpawnCoin = spawner.pickupTuning.ChanceToSpawnCoinAt(chanceCoinIndex);
+        if (spawner is not null) spawner.chanceToSpawnCoin = tuning.Pickups.ChanceToSpawnCoinAt(chanceCoinIndex);
     }
 
     public void UpgradePowerupProbability()
     {
         chancePowerupIndex++;
         Spawner? spawner = Manager.instance?.spawner;
-        if (spawner is not null) spawner.chanceToSpawnPowerup = spawner.pickupTuning.ChanceToSpawnPowerupAt(chancePowerupIndex);
+        if (spawner is not null) spawner.chanceToSpawnPowerup = tuning.Pickups.ChanceToSpawnPowerupAt(chancePowerupIndex);
     }
 
-    public void UpgradeBoostFillSpeed() => upgradeEffects.boostFillSpeedBonus += BoostTuning.Standard.FillSpeedPerUpgradeLevel;
+    public void UpgradeBoostFillSpeed() => upgradeEffects.boostFillSpeedBonus += tuning.Boost.FillSpeedPerUpgradeLevel;
 
     /// <summary>The operation that applies one level of <paramref name="upgrade"/>.</summary>
     public Action ActionFor(Upgrades upgrade) => upgrade switch

@@ -33,6 +33,26 @@ public sealed class SoundManager : Component
         FinishLine = 20,
     }
 
+    /// <summary>The engine start plays this long before its loop takes over.</summary>
+    public const float EngineLoopDelay = 16.75f;
+    /// <summary>Engine pitch above its idle at cruise speed (scaled with the speed), and what a boost adds on top.</summary>
+    public const float EngineRevAtCruise = 0.6f;
+    public const float EngineBoostRev = 0.15f;
+    /// <summary>The engine stops rising past this share of the cruise speed: about the boost's speed.</summary>
+    public const float EngineTopSpeedRatio = 1.25f;
+    /// <summary>The highest engine pitch: boosting at top speed.</summary>
+    public const float EngineMaxPitch = 1f + EngineRevAtCruise * EngineTopSpeedRatio + EngineBoostRev;
+    /// <summary>The engine start clip lasts until its loop takes over, even played at the highest pitch all along.</summary>
+    public const float EngineStartSeconds = EngineLoopDelay * EngineMaxPitch + 0.5f;
+    /// <summary>Engine brightness at rest, what cruise speed adds, and what a boost adds.</summary>
+    public const float EngineIdleBrightness = 0.45f;
+    public const float EngineBrightnessAtCruise = 0.3f;
+    public const float EngineBoostBrightness = 0.2f;
+    /// <summary>How quickly the engine follows the car: the time constant of its glide.</summary>
+    public const float EngineGlideSeconds = 0.2f;
+    public const float NearMissVolume = 1f;
+    public const float CoinsRefusedVolume = 1f;
+
     public IAudioSource musicAudioSource = null!;
     public List<AudioClip> musicClips = new();
     public IAudioSource soundEffectsAudioSource = null!;
@@ -48,6 +68,16 @@ public sealed class SoundManager : Component
 
     /// <summary>Clip the engine source holds in the scene: the engine start.</summary>
     public AudioClip? engineStartClip;
+    /// <summary>The menu track, the music source's clip in the scene; it loops until a run starts.</summary>
+    public AudioClip? menuMusicClip;
+    /// <summary>A car passing close by.</summary>
+    public AudioClip? nearMissClip;
+    /// <summary>A purchase refused for want of coins.</summary>
+    public AudioClip? coinsRefusedClip;
+
+    private int _firstRunTrack = -1;
+    private float _enginePitch = 1f;
+    private float _engineBrightness = EngineIdleBrightness;
 
     private Action? _resetCoinStreak;
     private Action? _playEngineLoop;
@@ -76,6 +106,35 @@ public sealed class SoundManager : Component
     protected override void Update()
     {
         if (MusicEnabled && started && !musicAudioSource.IsPlaying) PlayMusic();
+        if (engineAudioSource.IsPlaying) FollowCar(Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>The engine's pitch and brightness glide after the car's speed, and rise further while boosting.</summary>
+    private void FollowCar(float deltaTime)
+    {
+        var player = Manager.instance?.player;
+        float cruise = player?.tuning?.CruiseSpeed ?? 0f;
+        float speed = cruise > 0f ? Math.Clamp(player!.speed / cruise, 0f, EngineTopSpeedRatio) : 0f;
+        bool boosting = player?.boostPowerupActive ?? false;
+        float pitch = 1f + EngineRevAtCruise * speed + (boosting ? EngineBoostRev : 0f);
+        float brightness = EngineIdleBrightness + EngineBrightnessAtCruise * speed + (boosting ? EngineBoostBrightness : 0f);
+        float follow = 1f - MathF.Exp(-Math.Max(0f, deltaTime) / EngineGlideSeconds);
+        _enginePitch += (pitch - _enginePitch) * follow;
+        _engineBrightness += (brightness - _engineBrightness) * follow;
+        engineAudioSource.Pitch = _enginePitch;
+        engineAudioSource.Brightness = _engineBrightness;
+    }
+
+    /// <summary>The menu track on the music source, looping; the run's shuffle takes the source over later.</summary>
+    public void PlayMenuMusic()
+    {
+        if (!MusicEnabled || menuMusicClip is null) return;
+        // The run's first track is drawn with the menu's, so starting the run draws nothing more.
+        if (musicClips.Count > 0) _firstRunTrack = Random.RangeExclusive(0, musicClips.Count);
+        musicAudioSource.Clip = menuMusicClip;
+        musicAudioSource.Volume = 0.3f;
+        musicAudioSource.Loop = true;
+        musicAudioSource.Play();
     }
 
     public void PlayMusic()
@@ -83,7 +142,9 @@ public sealed class SoundManager : Component
         if (!MusicEnabled) return;
         if (started && musicAudioSource.IsPlaying) return;
         if (musicClips.Count == 0) return;
-        musicAudioSource.Clip = musicClips[Random.RangeExclusive(0, musicClips.Count)];
+        int track = _firstRunTrack >= 0 && _firstRunTrack < musicClips.Count ? _firstRunTrack : Random.RangeExclusive(0, musicClips.Count);
+        _firstRunTrack = -1;
+        musicAudioSource.Clip = musicClips[track];
         musicAudioSource.Volume = 0.3f;
         musicAudioSource.Loop = false;
         musicAudioSource.Play();
@@ -116,6 +177,16 @@ public sealed class SoundManager : Component
         if (SoundEnabled) PlayClip(SoundEffects.ButtonClick, 2f);
     }
 
+    public void PlayNearMissSoundEffect()
+    {
+        if (SoundEnabled && nearMissClip is not null) soundEffectsAudioSource.PlayOneShot(nearMissClip, NearMissVolume);
+    }
+
+    public void PlayCoinsRefusedSoundEffect()
+    {
+        if (SoundEnabled && coinsRefusedClip is not null) soundEffectsAudioSource.PlayOneShot(coinsRefusedClip, CoinsRefusedVolume);
+    }
+
     public void PlaySoundEffect(SoundEffects sound, float volumeScale)
     {
         if (SoundEnabled) PlayClip(sound, volumeScale);
@@ -146,8 +217,12 @@ public sealed class SoundManager : Component
         if (!SoundEnabled) return;
         engineAudioSource.Clip = engineStartClip;
         engineAudioSource.Loop = false;
+        _enginePitch = 1f;
+        _engineBrightness = EngineIdleBrightness;
+        engineAudioSource.Pitch = _enginePitch;
+        engineAudioSource.Brightness = _engineBrightness;
         engineAudioSource.Play();
-        engineTween = Tweens.DelayedCall(16.75f, _playEngineLoop!).SetUpdate(true);
+        engineTween = Tweens.DelayedCall(EngineLoopDelay, _playEngineLoop!).SetUpdate(true);
     }
 
     public void PlayEngineLoopSoundEffect()

@@ -51,13 +51,11 @@ public sealed class AnalyticsController : Component
     protected override void Awake()
     {
         GameContext context = _context = this.Context();
-        AnalyticsController? live = context.analytics;
-        if (live is not null && live != this && !live.IsDestroyed)
+        if (!GameContext.Claim(ref context.analytics, this))
         {
             Destroy(GameObject);
             return;
         }
-        context.analytics = this;
         GameObject.MarkSurvivesReload();
         service = new TelemetryService(ServicePlatform.Of(Host), Host.Log, Host.Services.UtcNow);
         service.TipsChanged = LoadTips;
@@ -66,6 +64,23 @@ public sealed class AnalyticsController : Component
     protected override void Start()
     {
         if (_context?.analytics == this) StartAsync();
+    }
+
+    /// <summary>
+    /// The player's analytics switch (for the settings screen): off, nothing more is recorded from this
+    /// moment; the choice is kept for later starts.
+    /// </summary>
+    public bool analyticsEnabled
+    {
+        get => ServicePlatform.Of(Host).AnalyticsEnabled;
+        set
+        {
+            var platform = ServicePlatform.Of(Host);
+            if (platform.AnalyticsEnabled == value) return;
+            platform.AnalyticsEnabled = value;
+            platform.RememberAnalyticsChoice?.Invoke(value);
+            Host.Log.Info(value ? "analytics: switched on" : "analytics: switched off; nothing is recorded");
+        }
     }
 
     /// <summary>Starts the telemetry service; its records carry <see cref="id"/> as it is when each is made.</summary>
@@ -111,10 +126,11 @@ public sealed class AnalyticsController : Component
     public void StartRun()
     {
         runsStarted++;
-        string car = SelectedCarName();
+        string car = SelectedCarName(_context?.manager?.canvasUI);
         SetProperty(AnalyticsUserProperty.Selected_Car, car);
-        SetProperty(AnalyticsUserProperty.Highscore, Manager.instance?.canvasUI.highscore ?? 0);
-        SetProperty(AnalyticsUserProperty.Coins, Manager.instance?.canvasUI.coins ?? 0);
+        PlayerProgress progress = this.Session().progress;
+        SetProperty(AnalyticsUserProperty.Highscore, progress.highscore);
+        SetProperty(AnalyticsUserProperty.Coins, progress.coins);
         Log(AnalyticsEvent.Run_Begin, ("current_car", car));
     }
 
@@ -198,9 +214,10 @@ public sealed class AnalyticsController : Component
         "The more boost you have after crashing, the bigger the explosion!",
     ];
 
-    private static string SelectedCarName()
+    /// <summary>The scene object name of the selected car, as analytics and the leaderboards record it.</summary>
+    public static string SelectedCarName(CanvasUI? canvas)
     {
-        var shop = Manager.instance?.canvasUI.shopUI;
+        var shop = canvas?.shopUI;
         if (shop is null || (uint)shop.carIndex >= (uint)shop.carsList.Count) return "";
         return shop.carsList[shop.carIndex].GameObject.Name;
     }

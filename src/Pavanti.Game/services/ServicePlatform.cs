@@ -13,7 +13,16 @@ public sealed class ServicePlatform
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>False: the player switched analytics off; events are never written anywhere.</summary>
-    public bool AnalyticsEnabled { get; init; } = true;
+    public bool AnalyticsEnabled
+    {
+        get => Volatile.Read(ref _analyticsEnabled);
+        set => Volatile.Write(ref _analyticsEnabled, value);
+    }
+
+    private bool _analyticsEnabled = true;
+
+    /// <summary>Keeps the player's analytics choice for later starts (the shell's settings file).</summary>
+    public Action<bool>? RememberAnalyticsChoice { get; init; }
 
     /// <summary>Where analytics records go (the local log, the server); none by default.</summary>
     public IReadOnlyList<ITelemetrySink> TelemetrySinks { get; init; } = [];
@@ -30,6 +39,11 @@ public sealed class ServicePlatform
     /// <summary>The backend's base address, when there is one.</summary>
     public string BackendAddress { get; init; } = "";
 
+    public ILeaderboardStore Leaderboards { get; init; } = new MemoryLeaderboardStore();
+
+    /// <summary>The shared boards of the server, when one is configured.</summary>
+    public ISharedLeaderboard? SharedLeaderboard { get; init; }
+
     public IUrlOpener UrlOpener { get; set; } = NoUrlOpener.Instance;
 
     /// <summary>The game's page, opened by the rate-us dialog; only http and https are ever opened.</summary>
@@ -41,6 +55,17 @@ public sealed class ServicePlatform
     public Func<IAdSdk> CreateAdSdk { get; init; } = static () => new InstantAdSdk();
 
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Deep links that arrive while the game runs (another launch handed its link over).</summary>
+    public DeepLinkInbox DeepLinks { get; }
+
+    /// <summary>The link the game was started with; empty for none.</summary>
+    public string LaunchDeepLink { get; init; } = "";
+
+    /// <summary>The launch link was handled (by the first scene load).</summary>
+    public bool launchLinkHandled;
+
+    public ServicePlatform() => DeepLinks = new DeepLinkInbox(MainThread);
 
     private readonly List<IDisposable> _owned = new();
 
@@ -59,7 +84,8 @@ public sealed class ServicePlatform
             owned = _owned.ToArray();
             _owned.Clear();
         }
-        foreach (var resource in owned) resource.Dispose();
+        // Newest first: the telemetry worker writes its last batch through the server client it was given.
+        for (int i = owned.Length - 1; i >= 0; i--) owned[i].Dispose();
     }
 
     /// <summary>Binds this platform to a host; its main-thread work runs at the end of every frame.</summary>

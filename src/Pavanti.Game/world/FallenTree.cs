@@ -16,6 +16,15 @@ public sealed class FallenTree : Component
     /// <summary>The side it falls from: 0 left, 1 right.</summary>
     public int side;
 
+    /// <summary>From the foot of the tree to the top of its crown: how far across the road it lies once fallen.</summary>
+    public float reach;
+
+    /// <summary>
+    /// The tip stops short of this distance from the centre line on the far side, so the lanes beyond stay open.
+    /// A tree that would reach further stands further back from the road instead.
+    /// </summary>
+    public float openEdgeX;
+
     private Quaternion _fallenRotation;
     private Tween? _fallTimer;
     private Tween? _fall;
@@ -29,6 +38,8 @@ public sealed class FallenTree : Component
         {
             // It stands where a roadside tree stood, and falls across the road from that side.
             side = Transform.Position.X >= 0f ? 1 : 0;
+            var p = Transform.Position;
+            Transform.Position = new Vector3(FootX(p.X, reach, openEdgeX), p.Y, p.Z);
             float delay = Random.Range(2f, 4f);
             _fallenRotation = FallenRotation(side, Random.Range(-15f, 15f));
             _startFall = StartFall;
@@ -36,8 +47,19 @@ public sealed class FallenTree : Component
             return;
         }
         side = Random.Range(0, 1);
-        var position = new Vector3(side == 1 ? LevelSideX : -LevelSideX, 0.5f, manager.player.Transform.Position.Z + manager.spawner.spawnTuning.LevelObstacleDistance);
+        var position = new Vector3(FootX(side == 1 ? LevelSideX : -LevelSideX, reach, openEdgeX), 0.5f, manager.player.Transform.Position.Z + manager.spawner.spawnTuning.LevelObstacleDistance);
         Transform.SetPositionAndRotation(position, FallenRotation(side, Random.Range(-15f, 15f)));
+    }
+
+    /// <summary>The inner edge of the outermost <paramref name="openLanes"/> lanes, as a distance from the centre line.</summary>
+    public static float OpenEdgeX(Content.LaneTuning lanes, int openLanes) =>
+        MathF.Abs(lanes.LaneCenterX(openLanes - 1)) - lanes.LaneWidth * 0.5f;
+
+    /// <summary>Where a tree planted at <paramref name="plantedX"/> stands, so that its tip, fallen across the road, stops at the open edge.</summary>
+    public static float FootX(float plantedX, float reach, float openEdgeX)
+    {
+        float nearest = reach - openEdgeX;
+        return plantedX >= 0f ? MathF.Max(plantedX, nearest) : MathF.Min(plantedX, -nearest);
     }
 
     // Rolled a quarter turn about the road axis: the crown lands on the far side of the road.

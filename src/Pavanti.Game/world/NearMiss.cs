@@ -16,5 +16,6 @@ public sealed class NearMiss : Component
         var run = Manager.instance?.run;
         if (run is null || run.Crashed) return;
         run.Stunt(RunModel.StuntKind.NearMiss, Points);
+        Manager.instance?.soundManager.PlayNearMissSoundEffect();
     }
 }

@@ -37,15 +37,30 @@ public class LauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", PlatformKind.Linux, true)]
-    [InlineData(":99", PlatformKind.Linux, false)]
-    [InlineData("", PlatformKind.Windows, false)]
-    [InlineData("", PlatformKind.MacOS, false)]
-    public void Only_linux_needs_an_x_display(string display, PlatformKind platform, bool missing)
+    [InlineData("", PlatformKind.Linux, true, true)]
+    [InlineData(":99", PlatformKind.Linux, true, false)]
+    [InlineData(":55", PlatformKind.Linux, false, true)]
+    [InlineData("", PlatformKind.Windows, false, false)]
+    [InlineData("", PlatformKind.MacOS, false, false)]
+    public void Only_linux_needs_an_x_display_that_opens(string display, PlatformKind platform, bool serverAnswers, bool missing)
     {
-        var problem = DisplayCheck.Problem(name => name == "DISPLAY" ? display : null, platform);
+        var problem = DisplayCheck.Problem(name => name == "DISPLAY" ? display : null, platform, _ => serverAnswers);
 
         Assert.Equal(missing, problem is not null);
+        if (display.Length > 0 && missing) Assert.Contains("DISPLAY=" + display, problem);
+    }
+
+    /// <summary>GLFW segfaulted on these; the launcher must refuse them in one line first.</summary>
+    [Theory]
+    [InlineData(":55")]
+    [InlineData("bogus")]
+    public void A_display_with_no_server_behind_it_exits_2_with_one_line(string display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var result = GameProcess.Run(["--data-dir", _dataDir], new Dictionary<string, string?> { ["DISPLAY"] = display });
+
+        Assert.Equal(Launcher.ExitNoDisplay, result.Exit);
+        Assert.Equal(DisplayCheck.UnreachableDisplayMessage(display), result.Error.Trim());
     }
 
     [Fact]

@@ -64,6 +64,18 @@ public class LogFileTests : IDisposable
         Assert.EndsWith($"({200_000 + 27 - LineLog.MaxMessageLength} more characters)", line);
     }
 
+    [Theory]
+    [InlineData("boom\n   at A()\n   at B()", "boom | at A() | at B()")]
+    [InlineData("windows\r\nline", "windows | line")]
+    [InlineData("plain  text", "plain  text")]
+    public void A_message_with_line_breaks_becomes_one_line_without_runs_of_spaces(string message, string line)
+    {
+        var writer = new StringWriter();
+        new LineLog(writer).Info(message);
+
+        Assert.Equal("INFO " + line + Environment.NewLine, writer.ToString());
+    }
+
     [Fact]
     public void Each_launch_moves_the_older_logs_up_one_number_and_drops_the_oldest()
     {

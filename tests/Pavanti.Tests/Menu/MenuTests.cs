@@ -335,11 +335,11 @@ public class MenuTests : IDisposable
     }
 
     [Fact]
-    public void A_refusal_sounds_the_boost_ending_and_the_gift_the_purchase_sound_with_the_coin_burst()
+    public void A_refusal_sounds_its_own_refusal_and_the_gift_the_purchase_sound_with_the_coin_burst()
     {
         var game = Unlocked(s => s.statsData!.coins = 10);
         game.Canvas.SpendCoins(11);
-        Assert.Contains(Audio(game).OneShots, shot => shot.Clip == "BoostEnding");
+        Assert.Contains(Audio(game).OneShots, shot => shot.Clip == "CoinsRefused");
 
         game.Canvas.CollectFreeCoins();
         var burst = game.Manager.coinsRewardAnimation!;
@@ -350,5 +350,38 @@ public class MenuTests : IDisposable
         game.Seconds(1.4f);
         Assert.False(burst.root.Active);
         Assert.Equal(burst.coinsList.Count, Audio(game).CountOneShots("CoinCollect"));
+    }
+
+    // ---- desktop behaviour ----
+
+    [Fact]
+    public void Switching_away_pauses_a_run_but_not_the_menu()
+    {
+        var game = Unlocked();
+        game.Host.Input.FocusLost = true;
+        game.Frames(1);
+        Assert.False(game.Canvas.gameplayUI.pauseUI.paused);
+
+        game.Canvas.StartEndless();
+        game.Seconds(2.5f);
+        game.Host.Input.FocusLost = true;
+        game.Frames(1);
+
+        Assert.True(game.Canvas.gameplayUI.pauseUI.paused);
+        Assert.True(game.Canvas.gameplayUI.pauseUI.overlay.Active);
+    }
+
+    [Fact]
+    public void Quit_saves_as_closing_the_window_does()
+    {
+        var game = Unlocked();
+        bool quitting = false;
+        game.Host.Quitting += () => quitting = true;
+        game.Canvas.AddCoinsToTotal(29);
+
+        game.Canvas.Quit();
+
+        Assert.True(quitting);
+        Assert.Equal(4350, game.ReadSave().statsData!.coins);
     }
 }

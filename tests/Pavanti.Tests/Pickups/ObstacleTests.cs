@@ -78,7 +78,10 @@ public class ObstacleTests
         var tree = game.Scene().Instantiate(spawner.obstaclesTemplate[0], Vector3.Zero, Quaternion.Identity, game.Manager.world.Transform);
 
         var p = tree.Transform.Position;
-        Assert.Equal(12.5f, MathF.Abs(p.X), 3);
+        // At the level side, or further out if its crown would otherwise close the far lanes.
+        var fallen = tree.GetComponent<FallenTree>()!;
+        Assert.Equal(FallenTree.FootX(FallenTree.LevelSideX, fallen.reach, fallen.openEdgeX), MathF.Abs(p.X), 3);
+        Assert.True(MathF.Abs(p.X) >= FallenTree.LevelSideX);
         Assert.Equal(0.5f, p.Y, 3);
         Assert.Equal(carZ + 120f, p.Z, 3);
         // Its trunk points across the road, towards the other side.
@@ -104,6 +107,8 @@ public class ObstacleTests
         var up = tree.Transform.Up;
         Assert.Equal(0f, up.Y, 3);
         Assert.True(MathF.Sign(up.X) == -MathF.Sign(x));
-        Assert.Equal(new Vector3(x, 0f, 600f), tree.Transform.Position);
+        // It stays where it stood, which is the slot, or further out for a tree too tall for the road.
+        var fallen = tree.GetComponent<FallenTree>()!;
+        Assert.Equal(new Vector3(FallenTree.FootX(x, fallen.reach, fallen.openEdgeX), 0f, 600f), tree.Transform.Position);
     }
 }

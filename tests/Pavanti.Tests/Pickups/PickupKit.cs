@@ -12,15 +12,10 @@ namespace Pavanti.Tests.Pickups;
 internal static class PickupKit
 {
     /// <summary>An endless run with the car already driving at cruising speed on the centre lane, spawner started.</summary>
-    public static GameFixture Driving(Manager.GameModes mode = Manager.GameModes.Endless, int seed = 1234, LaneTuning? lanes = null)
+    public static GameFixture Driving(Manager.GameModes mode = Manager.GameModes.Endless, int seed = 1234, SceneTuning? tuning = null)
     {
         var game = new GameFixture(seed);
-        if (lanes is not null)
-        {
-            game.Host.RegisterScene(Manager.MainSceneName, scene => MainScene.Build(scene, lanes));
-            game.Host.LoadScene(Manager.MainSceneName);
-            game.Frames(1);
-        }
+        if (tuning is not null) game.Rebuild(tuning);
         Manager.gameMode = mode;
         game.Manager.canvasUI.ShowScreen((int)CanvasUI.Screens.Gameplay);
         game.Manager.spawner.StartSpawner(false);
@@ -33,6 +28,14 @@ internal static class PickupKit
     }
 
     public static Scene Scene(this GameFixture game) => game.Host.ActiveScene!;
+
+    /// <summary>Loads the scene again, composed with other designer values.</summary>
+    public static void Rebuild(this GameFixture game, SceneTuning tuning)
+    {
+        game.Host.RegisterScene(Manager.MainSceneName, scene => MainScene.Build(scene, tuning));
+        game.Host.LoadScene(Manager.MainSceneName);
+        game.Frames(1);
+    }
 
     public static Spawner Spawner(this GameFixture game) => game.Manager.spawner;
 
@@ -64,7 +67,7 @@ internal static class PickupKit
     public static List<PowerupUI> PowerupTimers(this GameFixture game)
     {
         var scene = game.Scene();
-        var (_, timers) = PowerupHudContent.BuildPowerupTimers(scene.Ui.Root);
+        var (_, timers) = PowerupHudContent.BuildPowerupTimers(scene.Ui.Root, PickupTuning.Standard);
         var holder = scene.CreateObject("PowerupTimers");
         foreach (var timer in timers) holder.AddComponent(timer);
         return timers;

@@ -25,7 +25,7 @@ public class LaneCentreTests
         new() { LaneCount = count, LaneWidth = width, DrivableHalfWidth = halfWidth };
 
     private static GameFixture DrivingOn(LaneTuning lanes) =>
-        lanes == LaneTuning.Standard ? PickupKit.Driving() : PickupKit.Driving(lanes: lanes);
+        lanes == LaneTuning.Standard ? PickupKit.Driving() : PickupKit.Driving(tuning: SceneTuning.Standard with { Lanes = lanes });
 
     private static void AssertOnALaneCentre(LaneTuning lanes, float x, string what)
     {
