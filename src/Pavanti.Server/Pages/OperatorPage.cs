@@ -97,7 +97,7 @@ public static class OperatorPage
             foreach (string problem in problems) body.Raw("<li>").Text(problem).Raw("</li>");
             body.Raw("</ul></div>");
         }
-        body.Raw("<form method=\"post\" action=\"").Raw(PageRoutes.Config).Raw("\" class=\"config\">");
+        body.Raw("<form method=\"post\" action=\"").Raw(PageRoutes.Config).Raw("#config\" class=\"config\">");
         Csrf(body, csrf);
         foreach (var setting in inForce.Settings)
         {

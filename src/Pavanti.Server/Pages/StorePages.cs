@@ -37,11 +37,7 @@ public sealed partial class Store
         command.Parameters.AddWithValue("$board", board);
         command.Parameters.AddWithValue("$size", pageSize);
         command.Parameters.AddWithValue("$offset", (long)Math.Max(0, page - 1) * pageSize);
-        if (!string.IsNullOrEmpty(search))
-        {
-            command.Parameters.AddWithValue("$search", search);
-            command.Parameters.AddWithValue("$pattern", "%" + EscapeLike(search) + "%");
-        }
+        AddSearch(command, search);
         var rows = new List<BoardRow>();
         long total = 0;
         using (var reader = command.ExecuteReader())
@@ -62,15 +58,17 @@ public sealed partial class Store
             ? "SELECT COUNT(*) FROM scores WHERE board = $board AND hidden = 0"
             : "SELECT COUNT(*) FROM scores WHERE board = $board AND hidden = 0 AND (name LIKE $pattern ESCAPE '\\' OR player = $search)";
         command.Parameters.AddWithValue("$board", board);
-        if (!string.IsNullOrEmpty(search))
-        {
-            command.Parameters.AddWithValue("$search", search);
-            command.Parameters.AddWithValue("$pattern", "%" + EscapeLike(search) + "%");
-        }
+        AddSearch(command, search);
         return (long)command.ExecuteScalar()!;
     }
 
-    private static string EscapeLike(string text) => text.Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_");
+    // The search is a plain text: LIKE's own wildcards in it are matched as themselves.
+    private static void AddSearch(SqliteCommand command, string? search)
+    {
+        if (string.IsNullOrEmpty(search)) return;
+        command.Parameters.AddWithValue("$search", search);
+        command.Parameters.AddWithValue("$pattern", "%" + search.Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_") + "%");
+    }
 
     /// <summary>Hides a player's entry from every board read (or shows it again). False when there is no such entry.</summary>
     public bool SetHidden(string board, string player, bool hidden)
