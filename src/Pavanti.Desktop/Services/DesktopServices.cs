@@ -18,12 +18,9 @@ public static class DesktopServices
         Uri? serverAddress = options.Server ?? (settings.Server is { } text && ServerClient.TryParse(text, out var fromFile) ? fromFile : null);
         var server = serverAddress is null ? null : new ServerClient(serverAddress, ServicePlatform.DefaultRequestTimeout);
 
-        var sinks = new List<ITelemetrySink>();
-        if (analytics)
-        {
-            sinks.Add(new JsonLinesTelemetrySink(dataFolder));
-            if (server is not null) sinks.Add(new ServerTelemetrySink(server));
-        }
+        // The sinks exist even while analytics is off, so the player can switch it on in the game.
+        var sinks = new List<ITelemetrySink> { new JsonLinesTelemetrySink(dataFolder) };
+        if (server is not null) sinks.Add(new ServerTelemetrySink(server));
         var remote = new List<IRemoteConfigSource> { new RemoteConfigFile(dataFolder) };
         if (server is not null) remote.Add(new ServerRemoteConfigSource(server));
 
@@ -33,12 +30,15 @@ public static class DesktopServices
         var platform = new ServicePlatform
         {
             AnalyticsEnabled = analytics,
+            RememberAnalyticsChoice = enabled => ServiceSettings.Save(dataFolder, ServiceSettings.Load(dataFolder, log) with { Analytics = enabled }, log),
             TelemetrySinks = sinks,
             TelemetryGather = TelemetryGather,
             RemoteConfigSources = remote,
             CreateAdSdk = AdSdkFor(ads),
             Backend = server is null ? null : new ServerFormPoster(server),
             UrlOpener = new DesktopUrlOpener(log),
+            Leaderboards = LocalBoards(dataFolder, log),
+            SharedLeaderboard = server is null ? null : new ServerLeaderboard(server),
             StorePage = settings.StorePage,
             BackendAddress = server is null ? "" : server.BaseAddress.GetLeftPart(UriPartial.Path).TrimEnd('/'),
             LaunchDeepLink = options.DeepLink ?? "",
@@ -47,6 +47,20 @@ public static class DesktopServices
         // Only a game in a window takes links from later launches; headless runs and screenshots never do.
         if (hasWindow && DeepLinkRelay.Listen(dataFolder, platform.DeepLinks, log) is { } relay) platform.Track(relay);
         return platform;
+    }
+
+    // A data folder where the database cannot live still gets boards, for this session only.
+    private static ILeaderboardStore LocalBoards(string dataFolder, ILog log)
+    {
+        try
+        {
+            return new SqliteLeaderboardStore(dataFolder);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"leaderboards: cannot open {SqliteLeaderboardStore.FileName} ({e.Message}); keeping this session's runs in memory");
+            return new MemoryLeaderboardStore();
+        }
     }
 
     private static Func<IAdSdk> AdSdkFor(AdsMode mode) => mode switch

@@ -9,11 +9,21 @@ namespace Pavanti.Game.Content;
 /// <summary>
 /// Builds the in-run interface on the scene's UI canvas (laid out for a 1080×1920 portrait reference):
 /// the menu's start button, the HUD (score, coins, combo badge, powerups, boost bar, truck warning,
-/// crash options, score popups, pause control), the pause overlay and the minimal end-of-run screen.
+/// crash options, score popups, pause control), the pause overlay; the end-of-run screen comes from <see cref="EndRunContent"/>.
 /// </summary>
 public static class HudContent
 {
     public const int PopupPoolSize = 4;
+
+    // The crash options sit below the wreck: stacked in a portrait window, in one row in a landscape one
+    // (whose canvas is only 1080 units high). Child positions are from the panel's centre.
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly OrientationLayout.Placement CrashOptionsPortrait = new(new Vector2(0.5f, 0f), new Vector2(0f, 230f));
+    public static readonly OrientationLayout.Placement CrashOptionsLandscape = new(new Vector2(0.5f, 0f), new Vector2(0f, 100f));
+    private static readonly (Vector2 Portrait, Vector2 Landscape) CrashTimerAt = (new(-255f, 90f), new(-560f, 0f));
+    private static readonly (Vector2 Portrait, Vector2 Landscape) CrashExplodeAt = (new(95f, 90f), new(-230f, 0f));
+    private static readonly (Vector2 Portrait, Vector2 Landscape) CrashDividerAt = (new(0f, -22f), new(110f, 0f));
+    private static readonly (Vector2 Portrait, Vector2 Landscape) CrashContinueAt = (new(0f, -115f), new(450f, 0f));
 
     private static readonly Color Gold = Color.FromBytes(255, 200, 40);
     private static readonly Color Amber = Color.FromBytes(255, 190, 0);
@@ -37,17 +47,24 @@ public static class HudContent
         var endRunPanel = Stretch(root, new UiElement("EndRun"));
 
         var pause = BuildPause(pauseOverlay);
-        var endRun = BuildEndRun(endRunPanel);
+        var endRun = EndRunContent.Build(endRunPanel, run);
         pause.run = run;
-        endRun.run = run;
-        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun, run, pickups);
+        var layout = new OrientationLayout();
+        var hud = BuildHud(canvas, gameplayGroup, gameplayUI, pause, endRun, run, pickups, layout);
 
         holder.AddComponent(pause);
         holder.AddComponent(endRun);
         holder.AddComponent(hud.scoreReceived);
         holder.AddComponent(hud.boostPowerup);
-        foreach (var timer in hud.powerups) holder.AddComponent(timer);
+        var timersShown = new PowerupTimerVisibility();
+        foreach (var timer in hud.powerups)
+        {
+            holder.AddComponent(timer);
+            timersShown.rings.Add(timer.radial);
+        }
+        holder.AddComponent(timersShown);
         holder.AddComponent(hud);
+        holder.AddComponent(layout);
         canvasUI.gameplayUI = hud;
         return hud;
     }
@@ -64,7 +81,7 @@ public static class HudContent
         hud.player = player;
     }
 
-    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun, RunModel run, PickupTuning pickups)
+    private static CanvasGameplayUI BuildHud(UiCanvas canvas, UiGroup group, UiElement gameplayUI, PauseUI pause, EndRun endRun, RunModel run, PickupTuning pickups, OrientationLayout layout)
     {
         // Score from the left edge and coins from the right, so the two never meet in a narrow
         // window (a 400×1000 window is 911 units wide; the pause control takes the last 140).
@@ -106,22 +123,28 @@ public static class HudContent
         AddText(warning, "Mark", "!", 110f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
         warning.Active = false;
 
-        // Crash options: timer ring, explode, or continue by ad.
-        var options = Place(gameplayUI, new UiElement("CrashOptions"), new Vector2(0.5f, 0.5f), new Vector2(0f, -220f), new Vector2(680f, 760f));
-        var timerHolder = Place(options, new UiElement("TimerHolder"), new Vector2(0.5f, 0.5f), new Vector2(0f, 290f), new Vector2(190f, 190f));
-        AddImage(timerHolder, "TimerBackground", "circle", Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 190f));
-        var timer = AddImage(timerHolder, "Timer", "ring", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 190f));
+        // Crash options: timer ring beside EXPLODE!, then OR and CONTINUE. They sit below the wreck in a
+        // portrait window and beside it in a landscape one, so the wreck and the popups above it stay in view.
+        var options = Place(gameplayUI, new UiElement("CrashOptions"), CrashOptionsPortrait.Anchor, CrashOptionsPortrait.Position, new Vector2(700f, 480f));
+        var timerHolder = Place(options, new UiElement("TimerHolder"), Middle, CrashTimerAt.Portrait, new Vector2(180f, 180f));
+        AddImage(timerHolder, "TimerBackground", "circle", Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 180f));
+        var timer = AddImage(timerHolder, "Timer", "ring", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 180f));
         timer.FillMethod = UiFillMethod.Radial360;
         timer.FillOrigin = UiFillOrigin.Top;
-        var countdown = AddText(timerHolder, "Countdown", "8", 80f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 100f));
-        var explode = AddButton(options, "ExplodeButton", "EXPLODE!", ExplodeRed, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(620f, 170f), 84f);
-        var divider = AddText(options, "Divider", "OR", 50f, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(200f, 70f));
-        var saveMe = AddButton(options, "SaveMeButton", "CONTINUE", ContinueGreen, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(620f, 150f), 64f);
+        var countdown = AddText(timerHolder, "Countdown", "8", 76f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 100f));
+        var explode = AddButton(options, "ExplodeButton", "EXPLODE!", ExplodeRed, Middle, CrashExplodeAt.Portrait, new Vector2(480f, 160f), 76f);
+        var divider = AddText(options, "Divider", "OR", 44f, Middle, CrashDividerAt.Portrait, new Vector2(200f, 56f));
+        var saveMe = AddButton(options, "SaveMeButton", "CONTINUE", ContinueGreen, Middle, CrashContinueAt.Portrait, new Vector2(560f, 130f), 58f);
         var saveMeIcon = AddImage(saveMe, "SaveMeIcon", "rounded", Color.White, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(80f, 60f));
         AddText(saveMeIcon, "Play", ">", 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 60f)).Color = ContinueGreen;
         saveMe.Active = false;
         divider.Active = false;
         options.Active = false;
+        layout.entries.Add(new OrientationLayout.Entry(options, CrashOptionsPortrait, CrashOptionsLandscape));
+        AddCentred(layout, timerHolder, CrashTimerAt);
+        AddCentred(layout, explode, CrashExplodeAt);
+        AddCentred(layout, divider, CrashDividerAt);
+        AddCentred(layout, saveMe, CrashContinueAt);
 
         // Score popups, anchored at the centre as their positions require.
         var popupsRoot = Stretch(gameplayUI, new UiElement("Popups"));
@@ -173,6 +196,9 @@ public static class HudContent
         return hud;
     }
 
+    private static void AddCentred(OrientationLayout layout, UiElement element, (Vector2 Portrait, Vector2 Landscape) at) =>
+        layout.entries.Add(new OrientationLayout.Entry(element, new(Middle, at.Portrait), new(Middle, at.Landscape)));
+
     private static PauseUI BuildPause(UiElement overlay)
     {
         var background = Stretch(overlay, new UiImage("Background") { Color = new Color(0f, 0f, 0f, 0.8f) });
@@ -213,26 +239,5 @@ public static class HudContent
         button.TargetGraphic = image;
         Stretch(button, Label("Label", label, 64f));
         return button;
-    }
-
-    private static EndRun BuildEndRun(UiElement panel)
-    {
-        var background = Stretch(panel, new UiImage("Background") { Color = new Color(0f, 0f, 0f, 0.8f) });
-        var centre = new Vector2(0.5f, 0.5f);
-        AddText(panel, "Title", "RUN OVER", 110f, centre, new Vector2(0f, 420f), new Vector2(900f, 160f));
-        AddText(panel, "ScoreLabel", "SCORE", 56f, centre, new Vector2(0f, 275f), new Vector2(600f, 80f)).Color = new Color(0.8f, 0.8f, 0.8f);
-        var score = AddText(panel, "FinalScore", "0", 130f, centre, new Vector2(0f, 170f), new Vector2(1000f, 160f));
-        AddText(panel, "CoinsLabel", "COINS", 56f, centre, new Vector2(0f, 40f), new Vector2(600f, 80f)).Color = new Color(0.8f, 0.8f, 0.8f);
-        var coins = AddText(panel, "CoinsCollected", "0", 96f, centre, new Vector2(0f, -55f), new Vector2(600f, 120f));
-        coins.Color = Gold;
-        var restart = AddButton(panel, "RestartButton", "RESTART", ContinueGreen, centre, new Vector2(0f, -220f), new Vector2(600f, 150f), 72f);
-        var menu = AddButton(panel, "MenuButton", "MENU", MenuBlue, centre, new Vector2(0f, -410f), new Vector2(600f, 150f), 72f);
-        panel.Active = false;
-
-        var endRun = new EndRun { panel = panel, background = background, finalScoreText = score, coinsCollectedText = coins };
-        restart.OnClick = endRun.Restart;
-        menu.OnClick = endRun.GoToMenu;
-        panel.CancelAction = endRun.GoToMenu;
-        return endRun;
     }
 }

@@ -186,6 +186,7 @@ public static class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = GameTuning.CameraFieldOfView;
         camera.MinHorizontalFieldOfView = GameTuning.CameraMinHorizontalFieldOfView;
+        camera.MinVerticalFieldOfView = GameTuning.CameraMinVerticalFieldOfView;
         scene.MainCamera = camera;
         var script = rig.AddComponent<CameraScript>();
         script.thisCamera = camera;

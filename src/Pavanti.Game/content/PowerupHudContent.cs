@@ -7,6 +7,8 @@ namespace Pavanti.Game.Content;
 /// <summary>
 /// The boost bar at the right edge of the HUD and the three powerup timers down the left edge, with
 /// their components, which the HUD puts on its own object. Canvas units of the 1080×1920 reference screen.
+/// Both hang from the top, under the score row, so in a portrait window they end above the car's row
+/// and never cover the car in an outer lane; a timer shows only while its powerup runs.
 /// </summary>
 public static class PowerupHudContent
 {
@@ -26,10 +28,10 @@ public static class PowerupHudContent
     {
         var root = new UiElement("BoostBar")
         {
-            AnchorMin = new Vector2(1f, 0.5f),
-            AnchorMax = new Vector2(1f, 0.5f),
-            Pivot = new Vector2(1f, 0f),
-            AnchoredPosition = new Vector2(-36f, -420f),
+            AnchorMin = new Vector2(1f, 1f),
+            AnchorMax = new Vector2(1f, 1f),
+            Pivot = new Vector2(1f, 1f),
+            AnchoredPosition = new Vector2(-30f, -360f),
             SizeDelta = new Vector2(BarWidth + 40f, BoostUI.FullHeight + 150f),
         };
         parent.AddChild(root);
@@ -120,10 +122,10 @@ public static class PowerupHudContent
     {
         var holder = new UiElement("Powerups")
         {
-            AnchorMin = new Vector2(0f, 0.5f),
-            AnchorMax = new Vector2(0f, 0.5f),
-            Pivot = new Vector2(0f, 0.5f),
-            AnchoredPosition = new Vector2(30f, 0f),
+            AnchorMin = new Vector2(0f, 1f),
+            AnchorMax = new Vector2(0f, 1f),
+            Pivot = new Vector2(0f, 1f),
+            AnchoredPosition = new Vector2(30f, -420f),
             SizeDelta = new Vector2(TimerSize, TimerSize * 3f + 60f),
         };
         parent.AddChild(holder);
@@ -167,9 +169,10 @@ public static class PowerupHudContent
             SizeDelta = new Vector2(TimerSize * 0.6f, TimerSize * 0.6f),
         };
         slot.AddChild(icon);
-        icon.AddChild(Label(label, 24f));
-
-        return new PowerupUI { radial = radial, icon = icon, duration = duration };
+        icon.AddChild(Label(label, 30f));
+        var timer = new PowerupUI { radial = radial, icon = icon, duration = duration };
+        slot.Active = false;
+        return timer;
     }
 
     private static UiText Label(string text, float size) => new("Label")

@@ -13,6 +13,8 @@ public static class ServiceContent
         var backend = scene.CreateObject("Backend");
         backend.AddComponent<APICommunication>();
         backend.AddComponent<PushListener>();
+        backend.AddComponent<SurveyService>();
+        BuildLeaderboards(scene, backend);
     }
 
     public const string RateUsTitle = "ENJOYING PAVANTI?";
@@ -28,8 +30,37 @@ public static class ServiceContent
             "Tell us on the game's page and collect {0} coins.", rateUs.rateUsReward), 48f, new Vector2(0f, 60f), new Vector2(800f, 170f)).Color = ServiceUi.Soft;
         ServiceUi.AddButton(card, "RateButton", "RATE", ServiceUi.Green, new Vector2(0f, -110f), new Vector2(560f, 140f), 68f, rateUs.Rate);
         ServiceUi.AddButton(card, "LaterButton", "LATER", ServiceUi.Grey, new Vector2(0f, -250f), new Vector2(400f, 110f), 52f, rateUs.Later);
+        group.CancelAction = rateUs.Later; // the back key means "not now"
         group.Active = false;
         rateUs.canvasGroup = group;
         return rateUs;
+    }
+
+    /// <summary>The leaderboard screen over the menu, hidden until a leaderboard button opens it.</summary>
+    public static LeaderboardScreen BuildLeaderboards(Scene scene, GameObject holder)
+    {
+        var panel = ServiceUi.Stretch(scene.Ui.Root, new UiElement("Leaderboards"));
+        ServiceUi.Stretch(panel, new UiImage("Background") { Color = new Pavanti.Engine.Maths.Color(0f, 0f, 0f, 0.85f), RaycastTarget = true });
+        ServiceUi.AddText(panel, "Title", LeaderboardScreen.Title, 96f, new Vector2(0f, 760f), new Vector2(1000f, 140f)).Color = ServiceUi.Gold;
+        var endless = Column(panel, "Endless", "BEST ENDLESS SCORES", 520f);
+        var levels = Column(panel, "Levels", "LEVELS COMPLETED", 40f);
+        var shared = Column(panel, "Shared", "ON THE SERVER", -440f);
+        var screen = holder.AddComponent<LeaderboardScreen>();
+        screen.panel = panel;
+        screen.endlessText = endless;
+        screen.levelsText = levels;
+        screen.sharedText = shared;
+        ServiceUi.AddButton(panel, "CloseButton", "CLOSE", ServiceUi.Blue, new Vector2(0f, -820f), new Vector2(480f, 130f), 60f, screen.Close);
+        panel.CancelAction = screen.Close;
+        panel.Active = false;
+        return screen;
+    }
+
+    private static UiText Column(UiElement panel, string name, string heading, float top)
+    {
+        ServiceUi.AddText(panel, name + "Heading", heading, 52f, new Vector2(0f, top), new Vector2(960f, 80f)).Color = ServiceUi.Soft;
+        var entries = ServiceUi.AddText(panel, name + "Entries", "", 38f, new Vector2(0f, top - 230f), new Vector2(940f, 360f), UiHorizontalAlignment.Left);
+        entries.VerticalAlignment = UiVerticalAlignment.Top;
+        return entries;
     }
 }

@@ -180,7 +180,7 @@ public sealed class Autopilot
                 else LevelsFailed++;
             }
         }
-        if (ended && Manager.gameMode == Manager.GameModes.Levels && _host.Clock.UnscaledTime - _endScreenTime < EndScreenSeconds) return;
+        if (ended && Manager.gameMode == Manager.GameModes.Levels && !EndScreenRead(manager)) return;
         if (ended || _host.Clock.Time - _crashTime > RestartAfterCrashSeconds)
         {
             _countedCrash = null;
@@ -191,6 +191,11 @@ public sealed class Autopilot
             else manager.GoToMenu(true, false);
         }
     }
+
+    /// <summary>A player presses on once the buttons have slid in and the screen has shown a moment.</summary>
+    private bool EndScreenRead(Manager manager) =>
+        _host.Clock.UnscaledTime - _endScreenTime >= EndScreenSeconds
+        && manager.canvasUI.gameplayUI.endRunUI.sequenceButtons is not { IsActive: true };
 
     /// <summary>Scores every lane by the seconds until something blocks it, then picks the clearest lane it can reach safely.</summary>
     internal int ChooseLane(Manager manager)

@@ -31,6 +31,8 @@ public sealed class GameContext
 
     public APICommunication? apiCommunication;
 
+    public LeaderboardScreen? leaderboardScreen;
+
     /// <summary>
     /// A singleton registers itself: it takes <paramref name="slot"/> unless another live copy holds it (with
     /// <paramref name="sameSceneOnly"/>, only a live copy in the same scene counts). False: the caller is the

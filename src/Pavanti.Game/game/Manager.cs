@@ -187,10 +187,12 @@ public sealed class Manager : Component
     /// <summary>The application's quit step.</summary>
     public void OnApplicationQuit() => _context.saveManager?.SaveGame();
 
-    // Game services (sign-in and leaderboards) are local stand-ins until that service exists.
-    public void SignIn() => GameServices.SignIn(Session, Host.Log);
-    public void SignOut() => GameServices.SignOut(Session, Host.Log);
-    public void PostToEndlessLeaderboard() => GameServices.Post("endless", canvasUI.highscore);
-    public void PostToMaxLevelLeaderboard() => GameServices.Post("maxLevel", Session.currentLevelIndex);
-    public void ShowLeaderboard() => GameServices.ShowLeaderboard(Host.Log);
+    // Game services: the local profile and its leaderboards.
+    public void SignIn() => GameServices.SignIn(Host);
+    public void SignOut() => GameServices.SignOut(Host);
+    public void PostToEndlessLeaderboard() => GameServices.Post(Host, LeaderboardIds.leaderboard_total_score, canvasUI.highscore, SelectedCarName());
+    public void PostToMaxLevelLeaderboard() => GameServices.Post(Host, LeaderboardIds.leaderboard_max_level, Session.currentLevelIndex, SelectedCarName());
+    public void ShowLeaderboard() => GameServices.ShowLeaderboard(Host);
+
+    private string SelectedCarName() => AnalyticsController.SelectedCarName(canvasUI);
 }

@@ -66,6 +66,23 @@ public sealed class AnalyticsController : Component
         if (_context?.analytics == this) StartAsync();
     }
 
+    /// <summary>
+    /// The player's analytics switch (for the settings screen): off, nothing more is recorded from this
+    /// moment; the choice is kept for later starts.
+    /// </summary>
+    public bool analyticsEnabled
+    {
+        get => ServicePlatform.Of(Host).AnalyticsEnabled;
+        set
+        {
+            var platform = ServicePlatform.Of(Host);
+            if (platform.AnalyticsEnabled == value) return;
+            platform.AnalyticsEnabled = value;
+            platform.RememberAnalyticsChoice?.Invoke(value);
+            Host.Log.Info(value ? "analytics: switched on" : "analytics: switched off; nothing is recorded");
+        }
+    }
+
     /// <summary>Starts the telemetry service; its records carry <see cref="id"/> as it is when each is made.</summary>
     public void StartAsync() => service?.InitAsync(() => id);
 
@@ -109,7 +126,7 @@ public sealed class AnalyticsController : Component
     public void StartRun()
     {
         runsStarted++;
-        string car = SelectedCarName();
+        string car = SelectedCarName(_context?.manager?.canvasUI);
         SetProperty(AnalyticsUserProperty.Selected_Car, car);
         PlayerProgress progress = this.Session().progress;
         SetProperty(AnalyticsUserProperty.Highscore, progress.highscore);
@@ -197,9 +214,10 @@ public sealed class AnalyticsController : Component
         "The more boost you have after crashing, the bigger the explosion!",
     ];
 
-    private string SelectedCarName()
+    /// <summary>The scene object name of the selected car, as analytics and the leaderboards record it.</summary>
+    public static string SelectedCarName(CanvasUI? canvas)
     {
-        var shop = _context?.manager?.canvasUI.shopUI;
+        var shop = canvas?.shopUI;
         if (shop is null || (uint)shop.carIndex >= (uint)shop.carsList.Count) return "";
         return shop.carsList[shop.carIndex].GameObject.Name;
     }

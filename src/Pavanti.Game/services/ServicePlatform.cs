@@ -13,7 +13,16 @@ public sealed class ServicePlatform
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>False: the player switched analytics off; events are never written anywhere.</summary>
-    public bool AnalyticsEnabled { get; init; } = true;
+    public bool AnalyticsEnabled
+    {
+        get => Volatile.Read(ref _analyticsEnabled);
+        set => Volatile.Write(ref _analyticsEnabled, value);
+    }
+
+    private bool _analyticsEnabled = true;
+
+    /// <summary>Keeps the player's analytics choice for later starts (the shell's settings file).</summary>
+    public Action<bool>? RememberAnalyticsChoice { get; init; }
 
     /// <summary>Where analytics records go (the local log, the server); none by default.</summary>
     public IReadOnlyList<ITelemetrySink> TelemetrySinks { get; init; } = [];
@@ -29,6 +38,11 @@ public sealed class ServicePlatform
 
     /// <summary>The backend's base address, when there is one.</summary>
     public string BackendAddress { get; init; } = "";
+
+    public ILeaderboardStore Leaderboards { get; init; } = new MemoryLeaderboardStore();
+
+    /// <summary>The shared boards of the server, when one is configured.</summary>
+    public ISharedLeaderboard? SharedLeaderboard { get; init; }
 
     public IUrlOpener UrlOpener { get; set; } = NoUrlOpener.Instance;
 
@@ -70,7 +84,8 @@ public sealed class ServicePlatform
             owned = _owned.ToArray();
             _owned.Clear();
         }
-        foreach (var resource in owned) resource.Dispose();
+        // Newest first: the telemetry worker writes its last batch through the server client it was given.
+        for (int i = owned.Length - 1; i >= 0; i--) owned[i].Dispose();
     }
 
     /// <summary>Binds this platform to a host; its main-thread work runs at the end of every frame.</summary>

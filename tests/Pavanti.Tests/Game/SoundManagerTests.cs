@@ -22,6 +22,9 @@ public class SoundManagerTests
         game.StartEndlessAndDrive();
 
         Assert.StartsWith("RunMusic", music.Clip!.Name);
+        Assert.True(music.IsPlaying);
+        // The menu track faded out as the car left the garage; the run's track plays at full music volume.
+        Assert.Equal(0.3f, music.Volume, 3);
         Assert.False(music.Loop);
         Assert.True(game.Manager.soundManager.started);
     }

@@ -118,21 +118,21 @@ public class ScreenTests
             var rect = part.GetScreenRect();
             Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{part.Name} at {rect} leaves {width}x{height}");
         }
-        // The pause overlay and the end screen fit as well.
+        // The pause overlay and the end screen, once its buttons have slid in, fit as well.
         hud.pauseUI.overlay.Active = true;
         game.Seconds(1.3f);
-        hud.endRunUI.panel.Active = true;
         var screens = new List<Pavanti.Engine.UI.UiElement>();
-        foreach (var root in new[] { hud.pauseUI.overlay, hud.endRunUI.panel })
-            for (int i = 0; i < root.ChildCount; i++) screens.Add(root.GetChild(i));
+        for (int i = 0; i < hud.pauseUI.overlay.ChildCount; i++) screens.Add(hud.pauseUI.overlay.GetChild(i));
         screens.Add(hud.pauseUI.resumeButton);
         screens.Add(hud.pauseUI.menuButton);
-        foreach (var part in screens)
-        {
-            if (part.Name is "Background" or "Buttons") continue;
-            var rect = part.GetScreenRect();
-            Assert.True(rect.Y >= 0f && rect.Y + rect.Height <= height && rect.X >= 0f && rect.X + rect.Width <= width, $"{part.Name} at {rect} leaves {width}x{height}");
-        }
+        AssertInside(screens, width, height);
+        hud.pauseUI.Resume();
+        game.Manager.canvasUI.ShowScreen((int)CanvasUI.Screens.EndRun);
+        game.Seconds(12f);
+        screens.Clear();
+        CollectShown(hud.endRunUI.panel, screens);
+        Assert.Contains(hud.endRunUI.restartButton, screens);
+        AssertInside(screens, width, height);
 
         // Score and coins sit side by side without overlapping.
         var score = hud.scoreText.GetScreenRect();
@@ -140,5 +140,27 @@ public class ScreenTests
         var pause = hud.pauseButton!.GetScreenRect();
         Assert.True(score.X + score.Width <= coins.X);
         Assert.True(coins.X + coins.Width <= pause.X);
+    }
+
+    private static void AssertInside(List<Pavanti.Engine.UI.UiElement> parts, int width, int height)
+    {
+        foreach (var part in parts)
+        {
+            if (part.Name is "Background" or "Buttons" or "Endless" or "Levels") continue;
+            var rect = part.GetScreenRect();
+            Assert.True(rect.Y >= 0f && rect.Y + rect.Height <= height && rect.X >= 0f && rect.X + rect.Width <= width, $"{part.Name} at {rect} leaves {width}x{height}");
+        }
+    }
+
+    // What a player sees of the end screen: its shown parts, the two holders opened up.
+    private static void CollectShown(Pavanti.Engine.UI.UiElement root, List<Pavanti.Engine.UI.UiElement> parts)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (!child.ActiveInHierarchy || child.GetEffectiveAlpha() <= 0f) continue;
+            if (child.Name is "Endless" or "Levels") CollectShown(child, parts);
+            else parts.Add(child);
+        }
     }
 }

@@ -129,15 +129,23 @@ public sealed class GameAgainstServerTests
     [Fact]
     public void A_scene_reload_drops_the_answer_of_the_scene_that_asked()
     {
-        using var game = new ServiceGame(new ServicePlatform { Backend = new CannedPoster(new FormPostResult("u", false, 200, "", "{\"passed\":true}"), TimeSpan.FromMilliseconds(200)) });
+        var release = new TaskCompletionSource();
+        var poster = new CannedPoster(new FormPostResult("u", false, 200, "", "{\"passed\":true}"), release: release.Task);
+        using var game = new ServiceGame(new ServicePlatform { Backend = poster });
         bool called = false;
-        APICommunication.instance!.Post("/route", new FormData(), _ => called = true, () => called = true);
+        var asking = APICommunication.instance!;
+        asking.Post("/route", new FormData(), _ => called = true, () => called = true);
 
         game.Manager.GoToMenu(false, false);
         game.Frames(2);
-        Thread.Sleep(400);
-        game.Frames(2);
+        release.SetResult();
+        for (int i = 0; i < 400 && asking.pending > 0; i++)
+        {
+            Thread.Sleep(5);
+            game.Frames(1);
+        }
 
+        Assert.Equal(0, asking.pending);
         Assert.False(called);
     }
 
@@ -194,11 +202,11 @@ public sealed class GameAgainstServerTests
         Assert.Equal(175, RemoteConfig.Current.GetInt("reward_shop"));
     }
 
-    private sealed class CannedPoster(FormPostResult answer, TimeSpan delay = default) : IFormPoster
+    private sealed class CannedPoster(FormPostResult answer, Task? release = null) : IFormPoster
     {
         public async Task<FormPostResult> PostAsync(string url, FormData form, CancellationToken cancellation)
         {
-            if (delay > TimeSpan.Zero) await Task.Delay(delay, cancellation);
+            if (release is not null) await release.WaitAsync(cancellation);
             return answer;
         }
     }

@@ -10,9 +10,10 @@ internal sealed class ServiceGame : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public ServiceGame(Func<string, ServicePlatform> platform, int seed = 77)
+    public ServiceGame(Func<string, ServicePlatform> platform, int seed = 77, string? folder = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
+        DataFolder = folder ?? Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
+        _ownsFolder = folder is null;
         Directory.CreateDirectory(DataFolder);
         Services = EngineServices.ForHeadless(seed, DataFolder);
         Platform = platform(DataFolder);
@@ -21,6 +22,8 @@ internal sealed class ServiceGame : IDisposable
     }
 
     public ServiceGame(ServicePlatform platform) : this(_ => platform) { }
+
+    private readonly bool _ownsFolder;
 
     public EngineServices Services { get; }
     public ServicePlatform Platform { get; }
@@ -47,6 +50,7 @@ internal sealed class ServiceGame : IDisposable
     public void Dispose()
     {
         Platform.Shutdown();
+        if (!_ownsFolder) return;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { }
     }
 }
@@ -81,12 +85,13 @@ internal sealed class FailingSink : ITelemetrySink
 }
 
 /// <summary>Remote values handed over as given, after an optional wait.</summary>
-internal sealed class FixedRemoteSource(string name, string? json, TimeSpan delay = default) : IRemoteConfigSource
+internal sealed class FixedRemoteSource(string name, string? json, TimeSpan delay = default, Task? release = null) : IRemoteConfigSource
 {
     public string Name => name;
 
     public async Task<IReadOnlyDictionary<string, RemoteValue>?> FetchAsync(CancellationToken cancellation)
     {
+        if (release is not null) await release.WaitAsync(cancellation);
         if (delay > TimeSpan.Zero) await Task.Delay(delay, cancellation);
         return json is null ? null : RemoteConfigDocument.Parse(json);
     }

@@ -71,3 +71,25 @@ public sealed class TelemetryPumpTests
         }
     }
 }
+
+public sealed class ServicePlatformTests
+{
+    private sealed class Marks(List<string> order, string name) : IDisposable
+    {
+        public void Dispose() => order.Add(name);
+    }
+
+    [Fact]
+    public void Shutdown_closes_the_newest_first_so_the_last_batch_still_has_its_server_client()
+    {
+        var order = new List<string>();
+        var platform = new ServicePlatform();
+        platform.Track(new Marks(order, "server client"));
+        platform.Track(new Marks(order, "telemetry worker"));
+
+        platform.Shutdown();
+        platform.Shutdown();
+
+        Assert.Equal(["telemetry worker", "server client"], order);
+    }
+}

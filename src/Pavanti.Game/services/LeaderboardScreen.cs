@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Text;
+using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.UI;
+
+namespace Pavanti.Game;
+
+/// <summary>
+/// The leaderboard screen: both boards with the player's best entries (score, car, date) and, with a
+/// server, the shared top of the board and the player's place on it. Opened by the leaderboard buttons.
+/// </summary>
+public sealed class LeaderboardScreen : Component
+{
+    public const int Shown = 8;
+    public const string Title = "LEADERBOARDS";
+    public const string NoEntries = "No runs yet: drive one!";
+
+    // Scene references.
+    public UiElement panel = null!;
+    public UiText endlessText = null!;
+    public UiText levelsText = null!;
+    public UiText sharedText = null!;
+
+    /// <summary>The board shown in the shared column.</summary>
+    public string sharedBoard = LeaderboardIds.leaderboard_total_score;
+
+    private int _requestVersion;
+
+    protected override void Awake()
+    {
+        var context = this.Context();
+        context.leaderboardScreen = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        var context = this.Context();
+        if (context.leaderboardScreen == this) context.leaderboardScreen = null;
+    }
+
+    public bool IsOpen => panel.Active;
+
+    public void Open()
+    {
+        var platform = ServicePlatform.Of(Host);
+        endlessText.Text = Describe(platform.Leaderboards.Best(LeaderboardIds.leaderboard_total_score, Shown), "points");
+        levelsText.Text = Describe(platform.Leaderboards.Best(LeaderboardIds.leaderboard_max_level, Shown), "levels");
+        sharedText.Text = platform.SharedLeaderboard is null ? "Play with a server (--services) to compare runs." : "Asking the server...";
+        panel.SetAsLastSibling();
+        panel.Active = true;
+        if (platform.SharedLeaderboard is { } shared) RequestShared(platform, shared);
+    }
+
+    /// <summary>The close control.</summary>
+    public void Close() => panel.Active = false;
+
+    private void RequestShared(ServicePlatform platform, ISharedLeaderboard shared)
+    {
+        int version = ++_requestVersion;
+        string board = sharedBoard;
+        string player = this.Context().analytics?.id ?? "";
+        var main = platform.MainThread;
+        var timeout = platform.RequestTimeout;
+        _ = Task.Run(async () =>
+        {
+            string text;
+            using var limit = new CancellationTokenSource(timeout);
+            try
+            {
+                var result = await shared.ReadAsync(board, player, Shown, limit.Token).ConfigureAwait(false);
+                text = DescribeShared(result);
+            }
+            catch (Exception)
+            {
+                text = "The server could not be reached.";
+            }
+            main.Post(() =>
+            {
+                if (!IsDestroyed && version == _requestVersion) sharedText.Text = text;
+            });
+        });
+    }
+
+    public static string Describe(IReadOnlyList<LeaderboardEntry> entries, string unit)
+    {
+        if (entries.Count == 0) return NoEntries;
+        var text = new StringBuilder();
+        foreach (var entry in entries)
+            text.Append(CultureInfo.InvariantCulture, $"{entry.Rank}. {entry.Score:N0} {unit}  {entry.Car}  {entry.Date}\n");
+        return text.ToString().TrimEnd();
+    }
+
+    public static string DescribeShared(SharedBoard board)
+    {
+        var text = new StringBuilder();
+        foreach (var entry in board.Top)
+            text.Append(CultureInfo.InvariantCulture, $"{entry.Rank}. {entry.Name}  {entry.Score:N0}  {entry.Car}\n");
+        if (board.Top.Count == 0) text.Append("Nobody on the board yet.\n");
+        if (board.Player is { } mine) text.Append(CultureInfo.InvariantCulture, $"You: #{mine.Rank} with {mine.Score:N0}");
+        return text.ToString().TrimEnd();
+    }
+}
