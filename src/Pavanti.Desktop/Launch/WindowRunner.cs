@@ -90,7 +90,7 @@ public sealed class WindowRunner
         try
         {
             renderer = new SceneRenderer();
-            ui = new UiRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "assets"), _log));
+            ui = new UiRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "assets"), _log)) { Icons = new ModelIcons() };
             platform = _options.TestScene ? null : Services.DesktopServices.Create(_options.Services, _dataFolder, _log, hasWindow: !IsScreenshot);
             var host = platform is null ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services, platform);
             host.Quitting += () => _quitRequested = true;

@@ -50,7 +50,7 @@ public static class GameServices
         {
             platform.Leaderboards.Add(board, score, car, host.Services.LocalNow());
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException || e.GetType().Name == "SqliteException")
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             host.Log.Warn($"leaderboards: cannot keep the score ({e.Message})");
         }
