@@ -76,6 +76,9 @@ public class UiElement
     /// </summary>
     public Func<UiNavigation, bool>? Navigated { get; set; }
 
+    /// <summary>A modal layer: while it is shown, the keyboard focus stays among the controls inside the top-most one.</summary>
+    public bool TrapsFocus { get; set; }
+
     /// <summary>What the back key does while this element is shown; the top-most shown one answers.</summary>
     public Action? CancelAction { get; set; }
 

@@ -21,10 +21,12 @@ internal sealed class UiFocusNavigator
     {
         get
         {
-            if (_focused != null && !CanFocus(_focused)) _focused = null;
+            if (_focused != null && (!CanFocus(_focused) || OutsideTrap(_focused))) _focused = null;
             return _focused;
         }
     }
+
+    private bool OutsideTrap(UiElement element) => FindTrap(_canvas.Root) is { } trap && element != trap && !element.IsDescendantOf(trap);
 
     public void SetFocus(UiElement? element) => _focused = element != null && CanFocus(element) ? element : null;
 
@@ -83,8 +85,20 @@ internal sealed class UiFocusNavigator
     private void Collect()
     {
         _candidates.Clear();
-        CollectFrom(_canvas.Root);
+        CollectFrom(FindTrap(_canvas.Root) ?? _canvas.Root);
         _candidates.Sort(ReadingOrder);
+    }
+
+    /// <summary>The top-most shown modal layer (later siblings and children are on top).</summary>
+    private static UiElement? FindTrap(UiElement element)
+    {
+        if (!element.Active) return null;
+        for (int i = element.ChildCount - 1; i >= 0; i--)
+        {
+            UiElement? found = FindTrap(element.GetChild(i));
+            if (found != null) return found;
+        }
+        return element.TrapsFocus ? element : null;
     }
 
     private void CollectFrom(UiElement element)

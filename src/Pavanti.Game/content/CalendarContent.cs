@@ -19,6 +19,10 @@ public static class CalendarContent
     public static readonly int[] DayCoins = [50, 75, 100, 150, 200, 300, 525];
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    // Portrait below the heading; landscape (a canvas 1080 units high) between the heading and the cards.
+    private static readonly (Vector2 Portrait, Vector2 Landscape) InfoAt = (new(0f, 520f), new(0f, 150f));
+    private static readonly (Vector2 Portrait, Vector2 Landscape) RewardAdAt = (new(0f, -420f), new(600f, -310f));
+    private static readonly Vector2 ShadowOffset = new(3f, -3f);
     private static readonly Vector2 CardSize = new(230f, 310f);
     private const float CardSpacing = 250f;
     private static readonly Color CardFace = Color.FromBytes(35, 45, 80);
@@ -34,9 +38,12 @@ public static class CalendarContent
         var calendar = new CalendarUI();
         // A dim backdrop behind the whole screen keeps the week readable over the garage.
         Stretch(screen, new UiImage("CalendarBackdrop") { Color = Backdrop, RaycastTarget = false }).SetAsFirstSibling();
-        var info = AddShadowedText(screen, "CalendarInfo", CalendarUI.ClaimToday, 56f, Centre, new Vector2(0f, 520f), new Vector2(1000f, 100f), MenuContent.Gold);
+        var layout = new OrientationLayout();
+        var info = AddShadowedText(screen, "CalendarInfo", CalendarUI.ClaimToday, 56f, Centre, InfoAt.Portrait, new Vector2(1000f, 100f), MenuContent.Gold);
+        AddCentred(layout, info, InfoAt);
+        AddCentred(layout, (UiElement)screen.FindDescendant("CalendarInfoShadow")!, (InfoAt.Portrait + ShadowOffset, InfoAt.Landscape + ShadowOffset));
 
-        // The glow goes in first so it draws behind the cards; two squares a quarter turn apart make a star.
+        // The glow moves into the card that is due, behind its face; two squares an eighth turn apart make a star.
         var glow = Place(screen, new UiElement("CurrentDayGlow"), Centre, Vector2.Zero, CardSize * 1.35f);
         Stretch(glow, new UiImage("GlowA") { SpriteName = "rounded", Color = GlowColor, RaycastTarget = false });
         var glowB = Stretch(glow, new UiImage("GlowB") { SpriteName = "rounded", Color = GlowColor, RaycastTarget = false });
@@ -44,10 +51,16 @@ public static class CalendarContent
         glow.Active = false;
 
         for (int day = 1; day <= CalendarUI.DaysInWeek; day++)
-            calendar.daysList.Add(BuildCard(scene, screen, calendar, day));
+        {
+            var card = BuildCard(scene, screen, calendar, day);
+            calendar.daysList.Add(card);
+            AddCentred(layout, card.cardRect, (CardPosition(day), LandscapeCardPosition(day)));
+        }
 
-        var rewardAd = AddButton(screen, "CalendarRewardAd", "\u2605 MULTIPLY REWARDS", MenuContent.Purple, Centre, new Vector2(0f, -420f), new Vector2(700f, 130f), 50f);
+        var rewardAd = AddButton(screen, "CalendarRewardAd", "\u2605 MULTIPLY REWARDS", MenuContent.Purple, Centre, RewardAdAt.Portrait, new Vector2(700f, 130f), 50f);
         rewardAd.OnClick = calendar.WatchRewardAd;
+        AddCentred(layout, rewardAd, RewardAdAt);
+        scene.CreateObject("CalendarLayout").AddComponent(layout);
 
         calendar.screen = screen;
         calendar.infoText = info;
@@ -57,6 +70,12 @@ public static class CalendarContent
         holder.AddComponent(calendar);
         return calendar;
     }
+
+    /// <summary>In a landscape window all seven cards stand in one row.</summary>
+    public static Vector2 LandscapeCardPosition(int day) => new((day - 4) * CardSpacing * 1.05f, -60f);
+
+    private static void AddCentred(OrientationLayout layout, UiElement element, (Vector2 Portrait, Vector2 Landscape) at) =>
+        layout.entries.Add(new OrientationLayout.Entry(element, new(Centre, at.Portrait), new(Centre, at.Landscape)));
 
     /// <summary>Cards 1–4 on the top row, 5–7 centred below.</summary>
     public static Vector2 CardPosition(int day)

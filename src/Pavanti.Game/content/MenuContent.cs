@@ -85,8 +85,10 @@ public static class MenuContent
         var calendarScreen = SubScreen(group, "CalendarScreen", "DAILY REWARDS", canvasUI);
 
         var optionsUI = canvasUI.optionsUI;
+        var optionsScreen = Stretch(group, new UiElement("OptionsScreen"));
+        // The settings panel goes in last so it draws over everything else of the menu.
         var settings = BuildSettingsPanel(scene, holder, group);
-        BuildOptions(group, optionsUI, settings);
+        BuildOptions(optionsScreen, optionsUI, settings);
 
         // Wallet, top right: the coin burst lands on its coin.
         var wallet = Place(world, new UiButton("Wallet") { Focusable = false }, new Vector2(1f, 1f), new Vector2(-210f, -80f), new Vector2(340f, 100f));
@@ -165,14 +167,14 @@ public static class MenuContent
         return screen;
     }
 
-    private static void BuildOptions(UiElement parent, OptionsUI options, SettingsPanelUI settings)
+    private static void BuildOptions(UiElement screen, OptionsUI options, SettingsPanelUI settings)
     {
-        var screen = Stretch(parent, new UiElement("OptionsScreen"));
         var music = ColumnButton(screen, "MusicButton", "MUSIC", Blue, left: true, row: 2);
         var sounds = ColumnButton(screen, "SoundsButton", "SOUND", Blue, left: true, row: 1);
         var reset = ColumnButton(screen, "ResetButton", OptionsUI.ResetCaption, Red, left: true, row: 0);
         var back = ColumnButton(screen, "OptionsBackButton", "BACK", Grey, left: false, row: 2);
-        var leaderboard = ColumnButton(screen, "LeaderboardButton", "RANKS", Teal, left: false, row: 1);
+        var leaderboard = ColumnButton(screen, "LeaderboardButton", "LEADERBOARDS", Teal, left: false, row: 1);
+        LabelOf(leaderboard).FontSize = 40f;
         var signOut = ColumnButton(screen, "SignOutButton", "SIGN OUT", Grey, left: false, row: 0);
         var resetLabel = LabelOf(reset);
         resetLabel.FontSize = 40f;
@@ -226,12 +228,15 @@ public static class MenuContent
 
     private static SettingsPanelUI BuildSettingsPanel(Scene scene, GameObject holder, UiElement parent)
     {
-        var panel = Stretch(parent, new UiElement("SettingsPanel"));
-        Stretch(panel, new UiImage("Shade") { Color = new Color(0f, 0f, 0f, 0.82f) });
-        var column = Place(panel, new UiElement("Rows"), Centre, new Vector2(0f, 40f), new Vector2(900f, 1000f));
+        // Modal: the shade catches the pointer and the keyboard stays on the panel.
+        var panel = Stretch(parent, new UiElement("SettingsPanel") { TrapsFocus = true });
+        Stretch(panel, new UiImage("Shade") { Color = new Color(0f, 0f, 0f, 0.85f), RaycastTarget = true });
+        var column = Place(panel, new UiElement("Rows"), Centre, Vector2.Zero, new Vector2(900f, SettingsPanelUI.ColumnHeight));
+        var card = Stretch(column, new UiImage("Card") { SpriteName = "rounded", Color = new Color(0.08f, 0.1f, 0.18f, 0.96f), RaycastTarget = false });
+        card.SizeDelta = new Vector2(80f, 40f);
         AddShadowedText(column, "SettingsTitle", "SETTINGS", 84f, TopCentre, new Vector2(0f, -40f), new Vector2(900f, 110f), Color.White);
 
-        var settings = new SettingsPanelUI { panel = panel, shell = scene.Host.Services.Settings };
+        var settings = new SettingsPanelUI { panel = panel, column = column, shell = scene.Host.Services.Settings };
         settings.musicVolume = VolumeRow(column, "MusicVolume", "MUSIC", 0, out settings.musicDown, out settings.musicUp);
         settings.effectsVolume = VolumeRow(column, "EffectsVolume", "EFFECTS", 1, out settings.effectsDown, out settings.effectsUp);
         settings.fullscreen = SwitchRow(column, "Fullscreen", 2);
@@ -239,11 +244,10 @@ public static class MenuContent
         settings.frameCap = SwitchRow(column, "FrameCap", 4);
         settings.showFps = SwitchRow(column, "ShowFps", 5);
 
-        var keys = AddText(column, "Keys", SettingsPanelUI.KeyList, 34f, TopCentre, new Vector2(0f, -760f), new Vector2(880f, 240f));
-        keys.HorizontalOverflow = UiHorizontalOverflow.Wrap;
-        keys.LineSpacing = 1.05f;
+        var keys = AddText(column, "Keys", SettingsPanelUI.KeyList, 34f, TopCentre, new Vector2(0f, -850f), new Vector2(880f, 240f));
+        keys.LineSpacing = 1.1f;
         keys.Color = new Color(0.85f, 0.88f, 0.95f);
-        var back = AddButton(column, "SettingsBack", "BACK", Grey, new Vector2(0.5f, 0f), new Vector2(0f, -60f), new Vector2(480f, 130f), 56f);
+        var back = AddButton(column, "SettingsBack", "BACK", Grey, new Vector2(0.5f, 0f), new Vector2(0f, 65f), new Vector2(480f, 130f), 56f);
         back.OnClick = settings.Close;
         panel.CancelAction = settings.Close;
         panel.Active = false;

@@ -4,7 +4,7 @@ using Pavanti.Engine.UI;
 
 namespace Pavanti.Game.Content;
 
-/// <summary>Layout helpers and colours shared by the service screens (sponsor break, rate-us, leaderboards).</summary>
+/// <summary>The look of the service screens (sponsor break, rate-us, leaderboards): centred cards on the shared UI helpers.</summary>
 public static class ServiceUi
 {
     public static readonly Color Card = new(0.07f, 0.09f, 0.16f, 0.96f);
@@ -15,56 +15,25 @@ public static class ServiceUi
     public static readonly Color Soft = new(0.8f, 0.82f, 0.88f);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static T Stretch<T>(UiElement parent, T element) where T : UiElement
-    {
-        element.AnchorMin = Vector2.Zero;
-        element.AnchorMax = Vector2.One;
-        element.SizeDelta = Vector2.Zero;
-        element.AnchoredPosition = Vector2.Zero;
-        parent.AddChild(element);
-        return element;
-    }
-
-    public static T Place<T>(UiElement parent, T element, Vector2 position, Vector2 size) where T : UiElement
-    {
-        element.AnchorMin = Centre;
-        element.AnchorMax = Centre;
-        element.AnchoredPosition = position;
-        element.SizeDelta = size;
-        parent.AddChild(element);
-        return element;
-    }
+    public static T Stretch<T>(UiElement parent, T element) where T : UiElement => UiBuild.Stretch(parent, element);
 
     /// <summary>A card that catches the pointer over itself only, so the game around it stays playable.</summary>
     public static UiImage AddCard(UiElement parent, string name, Vector2 position, Vector2 size) =>
-        Place(parent, new UiImage(name) { SpriteName = "rounded", Color = Card, RaycastTarget = true }, position, size);
+        UiBuild.Place(parent, new UiImage(name) { SpriteName = "rounded", Color = Card, RaycastTarget = true }, Centre, position, size);
 
+    /// <summary>A wrapping text, centred unless told otherwise.</summary>
     public static UiText AddText(UiElement parent, string name, string text, float fontSize, Vector2 position, Vector2 size,
-        UiHorizontalAlignment alignment = UiHorizontalAlignment.Center) =>
-        Place(parent, new UiText(name)
-        {
-            Text = text,
-            FontSize = fontSize,
-            HorizontalAlignment = alignment,
-            VerticalAlignment = UiVerticalAlignment.Middle,
-            HorizontalOverflow = UiHorizontalOverflow.Wrap,
-            RaycastTarget = false,
-        }, position, size);
+        UiHorizontalAlignment alignment = UiHorizontalAlignment.Center)
+    {
+        var label = UiBuild.AddText(parent, name, text, fontSize, Centre, position, size);
+        label.HorizontalAlignment = alignment;
+        label.HorizontalOverflow = UiHorizontalOverflow.Wrap;
+        return label;
+    }
 
     public static UiButton AddButton(UiElement parent, string name, string label, Color color, Vector2 position, Vector2 size, float fontSize, Action onClick)
     {
-        var button = Place(parent, new UiButton(name), position, size);
-        var image = Stretch(button, new UiImage("Image") { SpriteName = "rounded", Color = color, RaycastTarget = false });
-        button.TargetGraphic = image;
-        Stretch(button, new UiText("Label")
-        {
-            Text = label,
-            FontSize = fontSize,
-            HorizontalAlignment = UiHorizontalAlignment.Center,
-            VerticalAlignment = UiVerticalAlignment.Middle,
-            HorizontalOverflow = UiHorizontalOverflow.Overflow,
-            RaycastTarget = false,
-        });
+        var button = UiBuild.AddButton(parent, name, label, color, Centre, position, size, fontSize);
         button.OnClick = onClick;
         return button;
     }

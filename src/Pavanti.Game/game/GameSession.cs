@@ -39,6 +39,12 @@ public sealed class GameSession
     /// <summary>The player's analytics identity; saved. Null until loaded or generated.</summary>
     public string? analyticsId;
 
+    /// <summary>Interstitial opportunities so far (end-of-run screens opened); the interstitial rule counts on it.</summary>
+    public int noAdsCount;
+
+    /// <summary>Continues granted by an ad in the current run; a run start clears it.</summary>
+    public int saveMeCount;
+
     /// <summary>Kind of the last rewarded-ad request; every rewarded event is routed by it.</summary>
     public AdMediation.Rewards currentReward;
 

@@ -121,14 +121,16 @@ public sealed class CalendarUI : Component
         this.Context().analytics?.CalendarDay(currentDay);
     }
 
-    /// <summary>Places the glow behind card <paramref name="index"/> (from 0).</summary>
+    /// <summary>Places the glow behind card <paramref name="index"/> (from 0): inside the card, under its face, so it follows the card wherever the layout puts it.</summary>
     public void UpdateGlow(int index)
     {
         if (currentDayGlow is null || (uint)index >= (uint)daysList.Count) return;
         var card = daysList[index].cardRect;
-        currentDayGlow.AnchorMin = card.AnchorMin;
-        currentDayGlow.AnchorMax = card.AnchorMax;
-        currentDayGlow.AnchoredPosition = card.AnchoredPosition;
+        currentDayGlow.SetParent(card);
+        currentDayGlow.SetAsFirstSibling();
+        currentDayGlow.AnchorMin = new Vector2(0.5f);
+        currentDayGlow.AnchorMax = new Vector2(0.5f);
+        currentDayGlow.AnchoredPosition = Vector2.Zero;
         currentDayGlow.Active = true;
     }
 

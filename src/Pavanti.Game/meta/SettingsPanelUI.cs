@@ -13,14 +13,17 @@ namespace Pavanti.Game;
 public sealed class SettingsPanelUI : Component
 {
     public const float VolumeStep = 0.1f;
+    public const float ColumnHeight = 1150f;
 
     public const string KeyList =
-        "STEER  \u2190 \u2192 or A D, or drag      BOOST  SPACE or double click\n" +
-        "PAUSE  ESC or P      FULLSCREEN  F11      FPS  F3\n" +
-        "MENUS  arrows or TAB to move, ENTER or SPACE to press, ESC for back";
+        "STEER   LEFT / RIGHT, A / D, or drag\n" +
+        "BOOST   SPACE, or double click\n" +
+        "PAUSE   ESC or P        FULLSCREEN   F11\n" +
+        "MENUS   arrows, TAB, ENTER, ESC    FPS   F3";
 
     // Scene references.
     public UiElement panel = null!;
+    public UiElement column = null!;
     public ShellSettings shell = null!;
     public UiText musicVolume = null!;
     public UiText effectsVolume = null!;
@@ -55,6 +58,14 @@ public sealed class SettingsPanelUI : Component
     }
 
     protected override void OnDestroy() => shell.Changed -= _refresh;
+
+    /// <summary>A landscape window is only about 1080 units high: the rows shrink to fit.</summary>
+    protected override void LateUpdate()
+    {
+        if (!panel.ActiveInHierarchy) return;
+        float scale = MathF.Min(1f, (Scene.Ui.Size.Y - 40f) / ColumnHeight);
+        if (column.LocalScale.X != scale) column.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
 
     public void Open()
     {

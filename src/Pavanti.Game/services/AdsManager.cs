@@ -25,7 +25,12 @@ public sealed class AdsManager : Component
     public int rewardShop = 100;
     public int rewardDailyMultiplier = 2;
 
-    public int saveMeCount;
+    /// <summary>Continues granted by an ad in this run; kept in the session.</summary>
+    public int saveMeCount
+    {
+        get => _context.Session.saveMeCount;
+        set => _context.Session.saveMeCount = value;
+    }
 
     /// <summary>Continues an ad may grant in one run (remote "adSaveMeLimit"); the continue control stays hidden after that.</summary>
     public int saveMeLimit = 2;
@@ -33,8 +38,8 @@ public sealed class AdsManager : Component
     /// <summary>Interstitial opportunities so far in this session (end-of-run screens opened).</summary>
     public static int noAdsCount
     {
-        get => instance?._noAdsCount ?? 0;
-        set { if (instance is { } ads) ads._noAdsCount = value; }
+        get => GameSession.Current.noAdsCount;
+        set => GameSession.Current.noAdsCount = value;
     }
 
     public static float bannerHeight => instance?._bannerHeight ?? 0f;
@@ -82,7 +87,6 @@ public sealed class AdsManager : Component
     /// <summary>The end-of-run screen goes on to the next level; by default a reload straight into it.</summary>
     public Action? nextLevel;
 
-    private int _noAdsCount;
     private float _bannerHeight;
     private bool _bannerOpened;
     private event Action? _bannerLoaded;
@@ -131,8 +135,8 @@ public sealed class AdsManager : Component
     {
         int init = Remote(RemoteConfigKeys.AdLevelInit);
         int rate = Remote(RemoteConfigKeys.AdLevelRate);
-        _noAdsCount++;
-        if (_noAdsCount == init || (rate != 0 && _noAdsCount % rate == 0)) mediation.ShowInterstitialAd();
+        int opportunities = ++_context.Session.noAdsCount;
+        if (opportunities == init || (rate != 0 && opportunities % rate == 0)) mediation.ShowInterstitialAd();
     }
 
     public void LoadAds()

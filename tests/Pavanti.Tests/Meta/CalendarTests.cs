@@ -50,7 +50,7 @@ public sealed class CalendarTests : IDisposable
         Assert.False(calendar.menuButton!.Active);
         Assert.True(calendar.daysList[0].button.Interactable);
         Assert.True(calendar.currentDayGlow!.Active);
-        Assert.Equal(calendar.daysList[0].cardRect.AnchoredPosition, calendar.currentDayGlow.AnchoredPosition);
+        Assert.Same(calendar.daysList[0].cardRect, calendar.currentDayGlow.Parent);
         for (int i = 1; i < CalendarUI.DaysInWeek; i++) Assert.False(calendar.daysList[i].button.Interactable);
     }
 

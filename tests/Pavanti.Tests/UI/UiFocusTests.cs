@@ -130,4 +130,24 @@ public class UiFocusTests
         grid.Canvas.Navigate(UiNavigation.Down);
         Assert.Equal("c", grid.Focused);
     }
+
+    [Fact]
+    public void A_modal_layer_keeps_the_focus_among_its_own_controls()
+    {
+        var grid = new Grid();
+        grid.Canvas.SetFocus(grid.Buttons["a"]);
+        var modal = new UiElement("modal") { TrapsFocus = true };
+        var ok = new UiButton("ok") { SizeDelta = new Vector2(200, 100) };
+        modal.AddChild(ok);
+        grid.Canvas.Root.AddChild(modal);
+
+        Assert.Null(grid.Focused);
+        grid.Canvas.Navigate(UiNavigation.Next);
+        grid.Canvas.Navigate(UiNavigation.Next);
+        Assert.Equal("ok", grid.Focused);
+
+        modal.Active = false;
+        grid.Canvas.Navigate(UiNavigation.Right);
+        Assert.Equal("a", grid.Focused);
+    }
 }
