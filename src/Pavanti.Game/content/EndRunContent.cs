@@ -67,7 +67,10 @@ public static class EndRunContent
 
         var nextCar = Place(levels, new UiGroup("NextCar") { Alpha = 0f, BlocksRaycasts = false }, Centre, new Vector2(0f, -65f), new Vector2(900f, 140f));
         AddText(nextCar, "Label", "NEXT CAR", 32f, new Vector2(0.5f, 1f), new Vector2(-60f, -22f), new Vector2(500f, 44f)).Color = Grey;
-        var carIcon = AddImage(nextCar, "Icon", "icon_", Blue, Centre, new Vector2(-330f, 0f), new Vector2(130f, 130f));
+        // The next car's picture (its shop icon, rendered from its model), untinted.
+        var carIcon = AddImage(nextCar, "Icon", "icon_", Color.White, Centre, new Vector2(-330f, 0f), new Vector2(200f, 130f));
+        carIcon.PreserveAspect = true;
+        carIcon.SpriteAspect = ShopScreenContent.CarIconAspect;
         var carName = AddText(nextCar, "Name", "", 48f, Centre, new Vector2(-60f, 5f), new Vector2(500f, 60f));
         var toGoValue = AddText(nextCar, "CoinsToGo", "", 44f, Centre, new Vector2(-90f, -45f), new Vector2(420f, 56f));
         toGoValue.Color = Gold;

@@ -30,6 +30,7 @@ public static class ServiceContent
             "Tell us on the game's page and collect {0} coins.", rateUs.rateUsReward), 48f, new Vector2(0f, 60f), new Vector2(800f, 170f)).Color = ServiceUi.Soft;
         ServiceUi.AddButton(card, "RateButton", "RATE", ServiceUi.Green, new Vector2(0f, -110f), new Vector2(560f, 140f), 68f, rateUs.Rate);
         ServiceUi.AddButton(card, "LaterButton", "LATER", ServiceUi.Grey, new Vector2(0f, -250f), new Vector2(400f, 110f), 52f, rateUs.Later);
+        group.CancelAction = rateUs.Later; // the back key means "not now"
         group.Active = false;
         rateUs.canvasGroup = group;
         return rateUs;
@@ -50,6 +51,7 @@ public static class ServiceContent
         screen.levelsText = levels;
         screen.sharedText = shared;
         ServiceUi.AddButton(panel, "CloseButton", "CLOSE", ServiceUi.Blue, new Vector2(0f, -820f), new Vector2(480f, 130f), 60f, screen.Close);
+        panel.CancelAction = screen.Close;
         panel.Active = false;
         return screen;
     }
