@@ -45,6 +45,9 @@ public record struct DeviceFrame
 public static class RaylibDevices
 {
     private const int Gamepad = 0;
+    private static readonly MissedClickDetector s_missedClicks = new();
+    private static X11RawClicks? s_rawClicks;
+    private static bool s_rawClicksTried;
 
     private static readonly KeyboardKey[] KeyCodes =
     [
@@ -79,6 +82,7 @@ public static class RaylibDevices
             ShiftDown = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
             GamepadAvailable = Raylib.IsGamepadAvailable(Gamepad),
         };
+        CatchMissedClick(ref frame);
         for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
             frame.Keys |= KeyBit((KeyboardKey)queued);
         for (int i = 0; i < KeyCodes.Length; i++)
@@ -90,6 +94,29 @@ public static class RaylibDevices
                 if (Raylib.IsGamepadButtonPressed(Gamepad, PadCodes[i])) frame.PadButtons |= 1u << i;
         }
         return frame;
+    }
+
+    /// <summary>
+    /// raylib sees no edge for a click whose press and release arrive within one frame (xdotool, remote
+    /// desktops, a slow frame); the display server's raw events still count it, and it is reported here
+    /// as a press that ends at once. Only presses into the focused window count.
+    /// </summary>
+    private static void CatchMissedClick(ref DeviceFrame frame)
+    {
+        if (!s_rawClicksTried)
+        {
+            s_rawClicksTried = true;
+            s_rawClicks = X11RawClicks.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"));
+        }
+        if (s_rawClicks is null) return;
+        int presses = s_rawClicks.TakePresses();
+        bool inside = frame.Focused && frame.MouseX >= 0 && frame.MouseY >= 0 && frame.MouseX < frame.Width && frame.MouseY < frame.Height;
+        if (!inside)
+        {
+            s_missedClicks.Reset();
+            return;
+        }
+        if (s_missedClicks.Update(presses, frame.MousePressed, frame.MouseDown, frame.MouseReleased)) frame.MousePressed = true;
     }
 
     private static uint KeyBit(KeyboardKey key)

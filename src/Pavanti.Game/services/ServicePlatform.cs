@@ -75,9 +75,24 @@ public sealed class ServicePlatform
         lock (_owned) _owned.Add(resource);
     }
 
+    private readonly List<Task> _inFlight = new();
+
+    /// <summary>A request exit must not cut off (a score on its way to the server); exit waits for it, up to the request timeout.</summary>
+    public void TrackInFlight(Task request)
+    {
+        lock (_inFlight)
+        {
+            _inFlight.RemoveAll(task => task.IsCompleted);
+            _inFlight.Add(request);
+        }
+    }
+
     /// <summary>Writes out what is queued and closes what was tracked; the shell calls it once at exit.</summary>
     public void Shutdown()
     {
+        Task[] inFlight;
+        lock (_inFlight) inFlight = _inFlight.ToArray();
+        Task.WaitAll(inFlight, RequestTimeout); // each catches its own failure
         IDisposable[] owned;
         lock (_owned)
         {

@@ -24,7 +24,7 @@ public static class LeaderboardPage
             .Raw("<header><h1>Pavanti leaderboards</h1>")
             .Raw("<form class=\"search\" method=\"get\" action=\"/\" role=\"search\">")
             .Raw("<label for=\"q\">Player</label>")
-            .Raw("<input id=\"q\" name=\"q\" type=\"search\" maxlength=\"128\" placeholder=\"name or id\" value=\"").Text(search).Raw("\">")
+            .Raw("<input id=\"q\" name=\"q\" type=\"search\" maxlength=\"128\" placeholder=\"name or #id\" value=\"").Text(search).Raw("\">")
             .Raw("<button type=\"submit\">Search</button>");
         if (search is not null) body.Raw("<a href=\"/\">Show all</a>");
         body.Raw("</form>");
@@ -61,7 +61,7 @@ public static class LeaderboardPage
             foreach (var row in page.Rows)
             {
                 body.Raw("<tr><td class=\"rank\">").Number(row.Rank).Raw("</td><td class=\"player\"><span class=\"name\">").Text(row.Name)
-                    .Raw("</span><span class=\"narrow detail\">").Text(row.Car).Raw(" · ").Date(row.Date).Raw("</span></td>")
+                    .Raw("</span> <span class=\"tag\">").Text(Store.Tag(row.Player)).Raw("</span><span class=\"narrow detail\">").Text(row.Car).Raw(" · ").Date(row.Date).Raw("</span></td>")
                     .Raw("<td class=\"value\">").Number(row.Score).Raw("</td>")
                     .Raw("<td class=\"wide\">").Text(row.Car).Raw("</td><td class=\"wide\">").Date(row.Date).Raw("</td></tr>");
             }

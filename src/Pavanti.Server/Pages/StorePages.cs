@@ -20,13 +20,13 @@ public sealed partial class Store
 
     /// <summary>
     /// One page of a board's visible entries, ranked as the game ranks them. A search keeps the entries whose
-    /// name holds the text (any case) or whose player id is the text, each keeping its rank on the whole board.
+    /// name holds the text (any case) or whose player id starts with it, each keeping its rank on the whole board.
     /// </summary>
     public BoardPage Page(string board, string? search, int page, int pageSize)
     {
         using var connection = Open();
         using var command = connection.CreateCommand();
-        string filter = string.IsNullOrEmpty(search) ? "" : "WHERE name LIKE $pattern ESCAPE '\\' OR player = $search";
+        string filter = string.IsNullOrEmpty(search) ? "" : "WHERE name LIKE $pattern ESCAPE '\\' OR player LIKE $prefix ESCAPE '\\'";
         command.CommandText = $"""
             WITH ranked AS (
                 SELECT ROW_NUMBER() OVER (ORDER BY score DESC, date ASC, player ASC) AS rank, player, name, score, car, date
@@ -56,19 +56,27 @@ public sealed partial class Store
         using var command = connection.CreateCommand();
         command.CommandText = string.IsNullOrEmpty(search)
             ? "SELECT COUNT(*) FROM scores WHERE board = $board AND hidden = 0"
-            : "SELECT COUNT(*) FROM scores WHERE board = $board AND hidden = 0 AND (name LIKE $pattern ESCAPE '\\' OR player = $search)";
+            : "SELECT COUNT(*) FROM scores WHERE board = $board AND hidden = 0 AND (name LIKE $pattern ESCAPE '\\' OR player LIKE $prefix ESCAPE '\\')";
         command.Parameters.AddWithValue("$board", board);
         AddSearch(command, search);
         return (long)command.ExecuteScalar()!;
     }
 
-    // The search is a plain text: LIKE's own wildcards in it are matched as themselves.
+    // The search is a plain text: LIKE's own wildcards in it are matched as themselves. A player's
+    // id may be given whole or by the start the page shows ("#1a2b3c").
     private static void AddSearch(SqliteCommand command, string? search)
     {
         if (string.IsNullOrEmpty(search)) return;
-        command.Parameters.AddWithValue("$search", search);
-        command.Parameters.AddWithValue("$pattern", "%" + search.Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_") + "%");
+        command.Parameters.AddWithValue("$pattern", "%" + EscapeLike(search) + "%");
+        command.Parameters.AddWithValue("$prefix", EscapeLike(search.TrimStart('#')) + "%");
     }
+
+    private static string EscapeLike(string text) => text.Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_");
+
+    /// <summary>The start of a player's id that the pages show beside the name, so players of one name can be told apart.</summary>
+    public static string Tag(string player) => "#" + (player.Length > TagLength ? player[..TagLength] : player);
+
+    public const int TagLength = 6;
 
     /// <summary>Hides a player's entry from every board read (or shows it again). False when there is no such entry.</summary>
     public bool SetHidden(string board, string player, bool hidden)

@@ -51,6 +51,7 @@ public sealed partial class WebPageTests
     [InlineData("/?endless=-1", "1 Driver 45", 20)]
     [InlineData("/?q=driver%2007", "39 Driver 07", 1)]
     [InlineData("/?q=p-12", "34 Driver 12", 1)]
+    [InlineData("/?q=%23p-0", "37 Driver 09", 9)]
     [InlineData("/?q=DRIVER%201", "27 Driver 19", 10)]
     [InlineData("/?q=%25", null, 0)]
     [InlineData("/?q=_", null, 0)]
@@ -212,6 +213,8 @@ public sealed partial class WebPageTests
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Contains("<li>" + message + "</li>", body);
+        Assert.Single(Regex.Matches(body, "aria-invalid"));
+        Assert.Matches($"id=\"{field}\"[^>]*aria-invalid=\"true\"", body);
         Assert.False(File.Exists(Path.Combine(server.Folder, "remote_config.json")));
     }
 
