@@ -52,6 +52,8 @@ public static class HeadlessRunner
         // A window's recording plays through the same device code the window ran.
         var devices = session.FeedsDevices(window: false) ? new DesktopInput(input) : null;
 
+        // Made once: a lambda built inside the loop would allocate every frame.
+        Func<ulong> stateHash = () => GameStateHash(host, withGame ? PavantiGame.Snapshot(host) : default);
         long frames = playback?.File.Frames ?? (long)Math.Round(options.Seconds / FrameSeconds);
         long ran = 0;
         for (long frame = 0; frame < frames; frame++)
@@ -72,7 +74,7 @@ public static class HeadlessRunner
             {
                 faults.Report(frame, e);
             }
-            session.AfterFrame(frame, seconds, () => GameStateHash(host, withGame ? PavantiGame.Snapshot(host) : default));
+            session.AfterFrame(frame, seconds, stateHash);
             ran++;
         }
         frames = ran;
@@ -98,7 +100,7 @@ public static class HeadlessRunner
                 HighestLevelIndex = autopilot.HighestLevelIndex,
             };
         }
-        session.Finish(log, () => GameStateHash(host, snapshot));
+        session.Finish(log, stateHash);
         if (playback is not null) report = report with { Replay = playback.Mismatch ?? $"matched ({playback.ChecksPassed} checks)" };
         log.Info($"headless: {report.ToJson()}");
         return report;

@@ -141,6 +141,8 @@ public sealed class WindowRunner
         var faults = new FrameFaults(_log, (at, e) =>
             CrashReport.Write(_reportFolder ?? _dataFolder, seed, at, e, session.Recorder, DateTime.UtcNow, _log));
         var tally = _options.TestScene ? null : new RunTally(_log);
+        // Made once: a lambda built inside the loop would allocate every frame.
+        Func<ulong> stateHash = () => HeadlessRunner.GameStateHash(host, PavantiGame.Snapshot(host));
         var fps = new FrameRateCounter();
         int appliedCap = -1;
         long frame = 0;
@@ -181,7 +183,7 @@ public sealed class WindowRunner
             {
                 faults.Report(frame, e);
             }
-            session.AfterFrame(index, dt, () => HeadlessRunner.GameStateHash(host, PavantiGame.Snapshot(host)));
+            session.AfterFrame(index, dt, stateHash);
 
             Raylib.BeginDrawing();
             var scene = host.ActiveScene;
@@ -217,7 +219,7 @@ public sealed class WindowRunner
             }
         }
         tally?.EndRun();
-        session.Finish(_log, () => HeadlessRunner.GameStateHash(host, PavantiGame.Snapshot(host)));
+        session.Finish(_log, stateHash);
         if (playback is not null) ReportPlayback(playback);
         if (faults.Count > 0) _log.Warn($"{faults.Count} frame exceptions in this session");
         // Closing the window is the application's quit: the game saves.

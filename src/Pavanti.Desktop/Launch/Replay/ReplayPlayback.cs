@@ -37,12 +37,11 @@ public sealed class ReplayPlayback
     public void Apply(InputState state) => _current.Game.ApplyTo(state);
 
     /// <summary>After the frame ran: compares with the recording's hash for this frame, if it has one.</summary>
-    public void Verify(long frame, Func<ulong> hash)
+    public void Verify(long frame, ulong actual)
     {
         while (_nextCheck < _file.Checks.Count && _file.Checks[_nextCheck].Frame < frame) _nextCheck++;
         if (_nextCheck >= _file.Checks.Count || _file.Checks[_nextCheck].Frame != frame) return;
         ulong expected = _file.Checks[_nextCheck++].Hash;
-        ulong actual = hash();
         if (actual == expected)
         {
             ChecksPassed++;

@@ -80,7 +80,7 @@ public sealed class SessionReplay
         if (!ReplayRecorder.IsCheckFrame(frame) && (Playback is null || frame + 1 != Playback.File.Frames)) return;
         ulong hash = stateHash();
         Recorder.Check(frame, hash);
-        Playback?.Verify(frame, () => hash);
+        Playback?.Verify(frame, hash);
     }
 
     /// <summary>The session is over: the last frame's state goes in, and the recording is written if --record asked for one.</summary>
