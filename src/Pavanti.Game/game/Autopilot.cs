@@ -180,7 +180,7 @@ public sealed class Autopilot
                 else LevelsFailed++;
             }
         }
-        if (ended && Manager.gameMode == Manager.GameModes.Levels && !EndScreenRead(manager)) return;
+        if (ended && !EndScreenRead(manager)) return;
         if (ended || _host.Clock.Time - _crashTime > RestartAfterCrashSeconds)
         {
             _countedCrash = null;
