@@ -58,14 +58,17 @@ public sealed class OperatorConfig
     /// <summary>Whether the request carries the operator token ("Authorization: Bearer …"), compared in constant time.</summary>
     public bool IsOperator(HttpRequest request)
     {
-        string? token = _options.OperatorToken;
-        if (string.IsNullOrEmpty(token)) return false;
         string header = request.Headers.Authorization.ToString();
         const string prefix = "Bearer ";
-        if (!header.StartsWith(prefix, StringComparison.Ordinal)) return false;
-        byte[] given = Encoding.UTF8.GetBytes(header[prefix.Length..]);
-        byte[] expected = Encoding.UTF8.GetBytes(token);
-        return CryptographicOperations.FixedTimeEquals(given, expected);
+        return header.StartsWith(prefix, StringComparison.Ordinal) && IsToken(header[prefix.Length..]);
+    }
+
+    /// <summary>Whether the text is the operator token, compared in constant time; always false when none is set.</summary>
+    public bool IsToken(string given)
+    {
+        string? token = _options.OperatorToken;
+        if (string.IsNullOrEmpty(token)) return false;
+        return CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), Encoding.UTF8.GetBytes(token));
     }
 
     public static bool IsObject(string json)

@@ -22,6 +22,7 @@ public static class ServerApp
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(provider => new Store(provider.GetRequiredService<IOptions<ServerOptions>>().Value.DatabasePath));
         builder.Services.AddSingleton<OperatorConfig>();
+        builder.Services.AddSingleton<Pages.OperatorSessions>();
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, ServerJson.Default));
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -56,6 +57,7 @@ public static class ServerApp
         var app = builder.Build();
         app.UseRateLimiter();
         Routes.Map(app);
+        Pages.PageRoutes.Map(app);
         var options = app.Services.GetRequiredService<IOptions<ServerOptions>>().Value;
         app.Logger.LogInformation("Pavanti server: data in {Folder}; remote configuration changes {State}",
             Path.GetFullPath(options.DataFolder), string.IsNullOrEmpty(options.OperatorToken) ? "closed (no operator token set)" : "open to the operator token");

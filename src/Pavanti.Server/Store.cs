@@ -6,7 +6,7 @@ namespace Pavanti.Server;
 /// The server's SQLite database: feedback, analytics events and the two leaderboards (each player's best
 /// entry per board). Every statement takes its values as parameters.
 /// </summary>
-public sealed class Store
+public sealed partial class Store
 {
     private readonly string _connectionString;
 
@@ -41,6 +41,7 @@ public sealed class Store
                 PRIMARY KEY (board, player));
             CREATE INDEX IF NOT EXISTS scores_rank ON scores (board, score DESC);
             """);
+        AddHiddenColumn(connection);
     }
 
     public SqliteConnection Open()
@@ -112,7 +113,7 @@ public sealed class Store
     {
         using var connection = Open();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name, score, car, date FROM scores WHERE board = $board ORDER BY score DESC, date ASC LIMIT $count";
+        command.CommandText = "SELECT name, score, car, date FROM scores WHERE board = $board AND hidden = 0 ORDER BY score DESC, date ASC LIMIT $count";
         command.Parameters.AddWithValue("$board", board);
         command.Parameters.AddWithValue("$count", count);
         var entries = new List<ScoreEntry>();
@@ -132,8 +133,8 @@ public sealed class Store
         using var command = connection.CreateCommand();
         command.CommandText = """
             SELECT s.name, s.score, s.car, s.date,
-                   (SELECT COUNT(*) FROM scores o WHERE o.board = s.board AND o.score > s.score) + 1
-            FROM scores s WHERE s.board = $board AND s.player = $player
+                   (SELECT COUNT(*) FROM scores o WHERE o.board = s.board AND o.hidden = 0 AND o.score > s.score) + 1
+            FROM scores s WHERE s.board = $board AND s.player = $player AND s.hidden = 0
             """;
         command.Parameters.AddWithValue("$board", board);
         command.Parameters.AddWithValue("$player", player);

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Pavanti.Engine.Input;
 using Pavanti.Engine.UI;
-using Raylib_cs;
 
 namespace Pavanti.Desktop.Input;
 
 /// <summary>Reads mouse, keyboard and the first gamepad each frame and writes the engine's input state.</summary>
 public sealed class DesktopInput
 {
-    private const int Gamepad = 0;
     private readonly InputState _state;
     private readonly PointerTouchTracker _pointer = new();
     private readonly StickLaneStepper _stick = new();
@@ -23,23 +21,25 @@ public sealed class DesktopInput
     /// Reads this frame's devices. The finger goes to the game as a touch and to the UI canvas as a
     /// pointer; the game asks the canvas whether a touch was over UI, so both always hear it.
     /// </summary>
-    public void Poll(int screenWidth, int screenHeight, UiCanvas? canvas)
+    public void Poll(in DeviceFrame devices, UiCanvas? canvas)
     {
+        int screenWidth = devices.Width;
+        int screenHeight = devices.Height;
         _state.ScreenWidth = screenWidth;
         _state.ScreenHeight = screenHeight;
         canvas?.SetScreenSize(screenWidth, screenHeight);
 
-        bool focused = Raylib.IsWindowFocused();
+        bool focused = devices.Focused;
         if (!focused && _pointer.IsHeld)
         {
             _pointer.Reset();
             if (canvas is { IsPointerDown: true }) canvas.PointerCancel();
         }
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool pressed = devices.MousePressed;
+        bool down = devices.MouseDown;
+        bool released = devices.MouseReleased;
         if (_focusClick.Swallow(focused, pressed, down)) pressed = down = released = false;
-        var touch = _pointer.Update(pressed, down, released, Raylib.GetMousePosition(), screenHeight);
+        var touch = _pointer.Update(pressed, down, released, new Vector2(devices.MouseX, devices.MouseY), screenHeight);
         CurrentTouch = touch;
         if (touch is { } t)
         {
@@ -50,31 +50,31 @@ public sealed class DesktopInput
 
         // Keys go to the UI's focus first; what it does not use steers, boosts or pauses.
         int lanes = 0;
-        if (FrameKeys.Pressed(KeyboardKey.Left) && !Navigate(canvas, UiNavigation.Left)) lanes--;
-        if (FrameKeys.Pressed(KeyboardKey.Right) && !Navigate(canvas, UiNavigation.Right)) lanes++;
-        if (FrameKeys.Pressed(KeyboardKey.A)) lanes--;
-        if (FrameKeys.Pressed(KeyboardKey.D)) lanes++;
-        if (FrameKeys.Pressed(KeyboardKey.Up)) Navigate(canvas, UiNavigation.Up);
-        if (FrameKeys.Pressed(KeyboardKey.Down)) Navigate(canvas, UiNavigation.Down);
-        if (FrameKeys.Pressed(KeyboardKey.Tab))
+        if (devices.Pressed(DeviceKey.Left) && !Navigate(canvas, UiNavigation.Left)) lanes--;
+        if (devices.Pressed(DeviceKey.Right) && !Navigate(canvas, UiNavigation.Right)) lanes++;
+        if (devices.Pressed(DeviceKey.A)) lanes--;
+        if (devices.Pressed(DeviceKey.D)) lanes++;
+        if (devices.Pressed(DeviceKey.Up)) Navigate(canvas, UiNavigation.Up);
+        if (devices.Pressed(DeviceKey.Down)) Navigate(canvas, UiNavigation.Down);
+        if (devices.Pressed(DeviceKey.Tab))
         {
-            bool back = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            bool back = devices.ShiftDown;
             Navigate(canvas, back ? UiNavigation.Previous : UiNavigation.Next);
         }
-        if (FrameKeys.Pressed(KeyboardKey.Enter) || FrameKeys.Pressed(KeyboardKey.KpEnter)) canvas?.Submit();
-        bool boost = FrameKeys.Pressed(KeyboardKey.Space) && !(canvas?.Submit() ?? false);
-        bool pause = (FrameKeys.Pressed(KeyboardKey.Escape) && !(canvas?.Cancel() ?? false)) || FrameKeys.Pressed(KeyboardKey.P);
+        if (devices.Pressed(DeviceKey.Enter) || devices.Pressed(DeviceKey.KeypadEnter)) canvas?.Submit();
+        bool boost = devices.Pressed(DeviceKey.Space) && !(canvas?.Submit() ?? false);
+        bool pause = (devices.Pressed(DeviceKey.Escape) && !(canvas?.Cancel() ?? false)) || devices.Pressed(DeviceKey.P);
 
-        if (Raylib.IsGamepadAvailable(Gamepad))
+        if (devices.GamepadAvailable)
         {
-            lanes += _stick.Update(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX));
-            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft) && !Navigate(canvas, UiNavigation.Left)) lanes--;
-            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight) && !Navigate(canvas, UiNavigation.Right)) lanes++;
-            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp)) Navigate(canvas, UiNavigation.Up);
-            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown)) Navigate(canvas, UiNavigation.Down);
-            boost |= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown) && !(canvas?.Submit() ?? false);
-            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight)) canvas?.Cancel();
-            pause |= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight);
+            lanes += _stick.Update(devices.StickX);
+            if (devices.Pressed(PadButton.Left) && !Navigate(canvas, UiNavigation.Left)) lanes--;
+            if (devices.Pressed(PadButton.Right) && !Navigate(canvas, UiNavigation.Right)) lanes++;
+            if (devices.Pressed(PadButton.Up)) Navigate(canvas, UiNavigation.Up);
+            if (devices.Pressed(PadButton.Down)) Navigate(canvas, UiNavigation.Down);
+            boost |= devices.Pressed(PadButton.South) && !(canvas?.Submit() ?? false);
+            if (devices.Pressed(PadButton.East)) canvas?.Cancel();
+            pause |= devices.Pressed(PadButton.Start);
         }
 
         // Edges add up: the host clears them after the frame that consumed them.

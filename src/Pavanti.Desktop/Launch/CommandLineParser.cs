@@ -20,7 +20,7 @@ public static class CommandLineParser
 
     public const string UsageLine =
         "Usage: Pavanti [--seed N] [--headless] [--seconds S] [--screenshot PATH [--frames N]] [--data-dir DIR] " +
-        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--mode endless|levels] [--test-scene] [--save-dump PATH] [--render-audio DIR] [--version] " +
+        "[--width W] [--height H] [--max-fps N] [--fps-log] [--autopilot] [--mode endless|levels] [--test-scene] [--save-dump PATH] [--render-audio DIR] [--record FILE] [--replay FILE] [--version] " +
         "[--analytics on|off] [--ads off|instant|break] [--services URL] [--deeplink URL] [--help]";
 
     public const string HelpText =
@@ -40,6 +40,8 @@ public static class CommandLineParser
         "  --test-scene       draw the renderer's test road instead of the game\n" +
         "  --save-dump PATH   print a save file as indented JSON and exit (2 with a reason if it is unreadable)\n" +
         "  --render-audio DIR write every sound, each as played, and a 20 s run's mix as WAV files with their levels, then exit\n" +
+        "  --record FILE      write this session's seed, save and input to FILE as a replay when it ends\n" +
+        "  --replay FILE      play a replay back (in a window, or with --headless), then exit (5 if it does not match)\n" +
         "  --version          print the game's version and exit\n" +
         "  --write-icons DIR  write the game's icons as PNG files into DIR and exit (used by the release script)\n" +
         "  --analytics on|off record analytics in the local event log (and the server); default on, or services.json\n" +
@@ -50,7 +52,7 @@ public static class CommandLineParser
 
     private enum Flag
     {
-        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, GameMode, TestScene, SaveDump, RenderAudio, Version, WriteIcons, Help,
+        Seed, Headless, Seconds, Screenshot, Frames, DataDir, Width, Height, MaxFps, FpsLog, Autopilot, GameMode, TestScene, SaveDump, RenderAudio, Record, Replay, Version, WriteIcons, Help,
         Analytics, Ads, Services, DeepLink,
     }
 
@@ -73,6 +75,8 @@ public static class CommandLineParser
         ["-h"] = (Flag.Help, false),
         ["--save-dump"] = (Flag.SaveDump, true),
         ["--render-audio"] = (Flag.RenderAudio, true),
+        ["--record"] = (Flag.Record, true),
+        ["--replay"] = (Flag.Replay, true),
         ["--version"] = (Flag.Version, false),
         ["--write-icons"] = (Flag.WriteIcons, true),
         ["--analytics"] = (Flag.Analytics, true),
@@ -173,6 +177,12 @@ public static class CommandLineParser
                 case Flag.RenderAudio:
                     options = options with { Mode = LaunchMode.RenderAudio, RenderAudioPath = value };
                     break;
+                case Flag.Record:
+                    options = options with { RecordPath = value };
+                    break;
+                case Flag.Replay:
+                    options = options with { ReplayPath = value };
+                    break;
                 case Flag.WriteIcons:
                     options = options with { Mode = LaunchMode.WriteIcons, IconFolder = value };
                     break;
@@ -191,6 +201,9 @@ public static class CommandLineParser
         if (seen.Contains(Flag.Headless) && seen.Contains(Flag.Screenshot)) return Fail("--headless and --screenshot cannot be combined");
         if (seen.Contains(Flag.Seconds) && seen.Contains(Flag.Screenshot)) return Fail("--seconds does not apply to --screenshot (use --frames)");
         if (seen.Contains(Flag.Frames) && !seen.Contains(Flag.Screenshot)) return Fail("--frames only applies to --screenshot");
+        if (seen.Contains(Flag.Replay) && (seen.Contains(Flag.Seed) || seen.Contains(Flag.Seconds) || seen.Contains(Flag.Autopilot) || seen.Contains(Flag.GameMode)))
+            return Fail("--replay takes its seed, length, mode and driver from the file (drop --seed, --seconds, --mode and --autopilot)");
+        if (seen.Contains(Flag.Replay) && seen.Contains(Flag.Screenshot)) return Fail("--replay and --screenshot cannot be combined");
         return new ParseResult(options, null);
     }
 

@@ -13,7 +13,14 @@ public sealed class FrameFaults
     private const int ShortReports = 200;
     private readonly ILog _log;
 
-    public FrameFaults(ILog log) => _log = log;
+    private readonly Action<long, Exception>? _firstFault;
+
+    /// <param name="firstFault">Runs once, for the session's first fault (the crash report).</param>
+    public FrameFaults(ILog log, Action<long, Exception>? firstFault = null)
+    {
+        _log = log;
+        _firstFault = firstFault;
+    }
 
     public int Count { get; private set; }
 
@@ -23,5 +30,6 @@ public sealed class FrameFaults
         if (Count <= FullReports) _log.Error($"frame {frame}: {exception}");
         else if (Count <= ShortReports) _log.Error($"frame {frame}: {exception.GetType().Name}: {exception.Message}");
         else if (Count == ShortReports + 1) _log.Error("further frame exceptions are counted but not logged");
+        if (Count == 1) _firstFault?.Invoke(frame, exception);
     }
 }

@@ -5,10 +5,11 @@ using Pavanti.Engine.Logging;
 
 namespace Pavanti.Desktop.Launch;
 
-/// <summary>The engine services of a desktop run: seeded random, the log, the chosen audio, real calendar time.</summary>
+/// <summary>The engine services of a desktop run: seeded random, the log, the chosen audio, real calendar time or a session's own calendar.</summary>
 public static class GameServicesFactory
 {
-    public static EngineServices Create(int seed, ILog log, IAudioSystem audio, InputState input, string dataFolder, ShellSettings? settings = null) =>
+    public static EngineServices Create(int seed, ILog log, IAudioSystem audio, InputState input, string dataFolder, ShellSettings? settings = null,
+        SessionCalendar? calendar = null) =>
         new()
         {
             Settings = settings ?? new ShellSettings(),
@@ -17,8 +18,8 @@ public static class GameServicesFactory
             Audio = audio,
             Input = input,
             DataFolder = dataFolder,
-            LocalNow = () => DateTime.Now,
-            UtcNow = () => DateTime.UtcNow,
+            LocalNow = calendar is null ? () => DateTime.Now : () => calendar.LocalNow,
+            UtcNow = calendar is null ? () => DateTime.UtcNow : () => calendar.UtcNow,
             Version = GameVersion.Text,
         };
 

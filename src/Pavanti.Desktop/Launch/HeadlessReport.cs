@@ -38,6 +38,9 @@ public sealed record HeadlessReport(
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public int? HighestLevelIndex { get; init; }
 
+    /// <summary>Only for a playback: "matched (N checks)", or the line saying where it parted.</summary>
+    [JsonPropertyName("replay"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Replay { get; init; }
+
     public string ToJson() => JsonSerializer.Serialize(this);
 
     public static HeadlessReport? FromJson(string json) => JsonSerializer.Deserialize<HeadlessReport>(json);

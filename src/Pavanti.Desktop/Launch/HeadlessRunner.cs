@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Pavanti.Desktop.Diagnostics;
+using Pavanti.Desktop.Input;
+using Pavanti.Desktop.Launch.Replay;
 using Pavanti.Engine.Audio;
 using Pavanti.Engine.Core;
 using Pavanti.Engine.Input;
@@ -18,13 +20,13 @@ public static class HeadlessRunner
     public const int ScreenWidth = 540;
     public const int ScreenHeight = 960;
 
-    public static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder)
+    public static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder, SessionReplay? session = null, string? reportFolder = null)
     {
         if (options.TestScene) return Run(options, seed, log, dataFolder, RenderTestScene.CreateHost, withGame: false);
         var platform = Services.DesktopServices.Create(options.Services, dataFolder, log, hasWindow: false);
         try
         {
-            return Run(options, seed, log, dataFolder, services => PavantiGame.CreateHost(services, platform), withGame: true);
+            return Run(options, seed, log, dataFolder, services => PavantiGame.CreateHost(services, platform), withGame: true, session, reportFolder);
         }
         finally
         {
@@ -32,32 +34,50 @@ public static class HeadlessRunner
         }
     }
 
-    /// <summary>Runs any host; the autopilot and the game's snapshot only apply to the game's own.</summary>
+    /// <summary>Runs any host; the autopilot, the game's snapshot and replays only apply to the game's own.</summary>
     internal static HeadlessReport Run(LaunchOptions options, int seed, ILog log, string dataFolder,
-        Func<EngineServices, EngineHost> createHost, bool withGame)
+        Func<EngineServices, EngineHost> createHost, bool withGame, SessionReplay? session = null, string? reportFolder = null)
     {
         var input = new InputState { ScreenWidth = options.Width ?? ScreenWidth, ScreenHeight = options.Height ?? ScreenHeight };
-        var services = GameServicesFactory.Create(seed, log, new SilentAudio(), input, dataFolder);
-        var faults = new FrameFaults(log);
-        var clock = Stopwatch.StartNew();
+        session ??= SessionReplay.ForNewSession(options, seed, window: false, autopilot: true, dataFolder, DateTime.Now);
+        var playback = session.Playback;
+        var services = GameServicesFactory.Create(seed, log, new SilentAudio(), input, dataFolder, calendar: session.Calendar);
         var host = createHost(services);
-        var autopilot = withGame ? new Autopilot(host, seed, options.GameMode) : null;
+        var faults = new FrameFaults(log, (frame, e) =>
+            CrashReport.Write(reportFolder ?? dataFolder, seed, frame, e, session.Recorder, DateTime.UtcNow, log));
+        var clock = Stopwatch.StartNew();
+        bool drives = playback?.File.Autopilot ?? true;
+        var autopilot = withGame && drives ? new Autopilot(host, seed, options.GameMode) : null;
         var tally = withGame ? new RunTally(log) : null;
+        // A window's recording plays through the same device code the window ran.
+        var devices = session.FeedsDevices(window: false) ? new DesktopInput(input) : null;
 
-        long frames = (long)Math.Round(options.Seconds / FrameSeconds);
+        // Made once: a lambda built inside the loop would allocate every frame.
+        Func<ulong> stateHash = () => GameStateHash(host, withGame ? PavantiGame.Snapshot(host) : default);
+        long frames = playback?.File.Frames ?? (long)Math.Round(options.Seconds / FrameSeconds);
+        long ran = 0;
         for (long frame = 0; frame < frames; frame++)
         {
+            if (playback is not null && playback.IsDone(frame)) break;
+            var recorded = playback?.Next(frame);
+            float seconds = recorded?.Seconds ?? FrameSeconds;
+            var deviceFrame = recorded?.Devices ?? default;
             try
             {
+                devices?.Poll(deviceFrame, host.ActiveScene?.Ui);
                 autopilot?.BeforeFrame();
-                host.Frame(FrameSeconds);
-                tally?.AfterFrame(FrameSeconds);
+                session.BeforeFrame(frame, seconds, deviceFrame, input);
+                host.Frame(seconds);
+                tally?.AfterFrame(seconds);
             }
             catch (Exception e)
             {
                 faults.Report(frame, e);
             }
+            session.AfterFrame(frame, seconds, stateHash);
+            ran++;
         }
+        frames = ran;
         clock.Stop();
         tally?.EndRun();
 
@@ -80,6 +100,8 @@ public static class HeadlessRunner
                 HighestLevelIndex = autopilot.HighestLevelIndex,
             };
         }
+        session.Finish(log, stateHash);
+        if (playback is not null) report = report with { Replay = playback.Mismatch ?? $"matched ({playback.ChecksPassed} checks)" };
         log.Info($"headless: {report.ToJson()}");
         return report;
     }

@@ -14,6 +14,10 @@ public sealed record LaunchOptions
     public bool SecondsGiven { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? SaveDumpPath { get; init; }
+    /// <summary>Where to write the session as a replay when it ends.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A replay to play back instead of a fresh session.</summary>
+    public string? ReplayPath { get; init; }
     public string? IconFolder { get; init; }
     public string? RenderAudioPath { get; init; }
     public int Frames { get; init; } = DefaultScreenshotFrames;

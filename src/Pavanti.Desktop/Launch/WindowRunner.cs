@@ -1,6 +1,7 @@
 using Pavanti.Desktop.Audio;
 using Pavanti.Desktop.Diagnostics;
 using Pavanti.Desktop.Input;
+using Pavanti.Desktop.Launch.Replay;
 using Pavanti.Desktop.Rendering;
 using Pavanti.Desktop.Settings;
 using Pavanti.Desktop.UiDrawing;
@@ -29,9 +30,15 @@ public sealed class WindowRunner
     private VolumeGroupAudio? _audio;
     private bool _quitRequested;
     private bool _wasFocused = true;
+    private readonly SessionReplay? _givenSession;
+    private readonly string? _reportFolder;
 
-    public WindowRunner(LaunchOptions options, ILog log, TextWriter output, string dataFolder)
+    /// <param name="session">The playback to run, if this is one; otherwise the window records a fresh session.</param>
+    /// <param name="reportFolder">Where a crash report goes (the data folder unless it is a playback's scratch folder).</param>
+    public WindowRunner(LaunchOptions options, ILog log, TextWriter output, string dataFolder, SessionReplay? session = null, string? reportFolder = null)
     {
+        _givenSession = session;
+        _reportFolder = reportFolder;
         _options = options;
         _log = log;
         _out = output;
@@ -74,7 +81,8 @@ public sealed class WindowRunner
         audio.SetGroupVolumes(_shell.MusicVolume, _shell.EffectsVolume);
         if (!IsScreenshot) _shell.Changed += ApplyShellSettings;
         var input = new InputState { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() };
-        var services = GameServicesFactory.Create(seed, _log, audio, input, _dataFolder, _shell);
+        var session = _givenSession ?? SessionReplay.ForNewSession(_options, seed, window: true, _options.Autopilot, _dataFolder, DateTime.Now);
+        var services = GameServicesFactory.Create(seed, _log, audio, input, _dataFolder, _shell, session.Calendar);
         int exitCode = 0;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
@@ -82,11 +90,11 @@ public sealed class WindowRunner
         try
         {
             renderer = new SceneRenderer();
-            ui = new UiRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "assets"), _log));
+            ui = new UiRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "assets"), _log)) { Icons = new ModelIcons() };
             platform = _options.TestScene ? null : Services.DesktopServices.Create(_options.Services, _dataFolder, _log, hasWindow: !IsScreenshot);
             var host = platform is null ? RenderTestScene.CreateHost(services) : PavantiGame.CreateHost(services, platform);
             host.Quitting += () => _quitRequested = true;
-            exitCode = Loop(host, renderer, ui, new DesktopInput(input), seed);
+            exitCode = Loop(host, renderer, ui, new DesktopInput(input), seed, session);
             _settings = _settings.With(_shell) with { MasterVolume = audio.MasterVolume };
         }
         finally
@@ -105,7 +113,7 @@ public sealed class WindowRunner
         return exitCode;
     }
 
-    private int Loop(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed)
+    private int Loop(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed, SessionReplay session)
     {
         // Ctrl+C in the terminal closes like the window's close button, so settings are saved.
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -116,7 +124,7 @@ public sealed class WindowRunner
         Console.CancelKeyPress += onCancel;
         try
         {
-            return RunFrames(host, renderer, ui, input, seed);
+            return RunFrames(host, renderer, ui, input, seed, session);
         }
         finally
         {
@@ -124,11 +132,17 @@ public sealed class WindowRunner
         }
     }
 
-    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed)
+    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, DesktopInput input, int seed, SessionReplay session)
     {
-        var autopilot = _options.Autopilot ? new Autopilot(host, seed, _options.GameMode) : null;
-        var faults = new FrameFaults(_log);
+        var playback = session.Playback;
+        bool drives = playback?.File.Autopilot ?? _options.Autopilot;
+        var autopilot = drives ? new Autopilot(host, seed, _options.GameMode) : null;
+        bool feedsDevices = session.FeedsDevices(window: true);
+        var faults = new FrameFaults(_log, (at, e) =>
+            CrashReport.Write(_reportFolder ?? _dataFolder, seed, at, e, session.Recorder, DateTime.UtcNow, _log));
         var tally = _options.TestScene ? null : new RunTally(_log);
+        // Made once: a lambda built inside the loop would allocate every frame.
+        Func<ulong> stateHash = () => HeadlessRunner.GameStateHash(host, PavantiGame.Snapshot(host));
         var fps = new FrameRateCounter();
         int appliedCap = -1;
         long frame = 0;
@@ -145,18 +159,23 @@ public sealed class WindowRunner
                 Raylib.SetTargetFPS(Math.Max(0, cap));
                 appliedCap = cap;
             }
-            FrameKeys.Collect();
-            if (FrameKeys.Pressed(KeyboardKey.F11)) _shell.Fullscreen = !_shell.Fullscreen;
-            if (FrameKeys.Pressed(KeyboardKey.F3)) _shell.ShowFps = !_shell.ShowFps;
+            long index = frame - 1;
+            if (playback is not null && playback.IsDone(index)) break;
+            var live = RaylibDevices.Read();
+            if (live.Pressed(DeviceKey.F11)) _shell.Fullscreen = !_shell.Fullscreen;
+            if (live.Pressed(DeviceKey.F3)) _shell.ShowFps = !_shell.ShowFps;
+            var recorded = playback?.Next(index);
+            var devices = recorded?.Devices ?? live;
             WatchWindowFocus(host);
 
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            input.Poll(width, height, host.ActiveScene?.Ui);
-            float dt = IsScreenshot ? HeadlessRunner.FrameSeconds : Raylib.GetFrameTime();
+            if (feedsDevices) input.Poll(devices, host.ActiveScene?.Ui);
+            float dt = recorded?.Seconds ?? (IsScreenshot ? HeadlessRunner.FrameSeconds : Raylib.GetFrameTime());
             try
             {
                 autopilot?.BeforeFrame();
+                session.BeforeFrame(index, dt, devices, host.Input);
                 host.Frame(dt);
                 tally?.AfterFrame(dt);
             }
@@ -164,6 +183,7 @@ public sealed class WindowRunner
             {
                 faults.Report(frame, e);
             }
+            session.AfterFrame(index, dt, stateHash);
 
             Raylib.BeginDrawing();
             var scene = host.ActiveScene;
@@ -199,11 +219,26 @@ public sealed class WindowRunner
             }
         }
         tally?.EndRun();
+        session.Finish(_log, stateHash);
+        if (playback is not null) ReportPlayback(playback);
         if (faults.Count > 0) _log.Warn($"{faults.Count} frame exceptions in this session");
         // Closing the window is the application's quit: the game saves.
         if (!IsScreenshot) host.RequestQuit();
         return 0;
     }
+
+    private void ReportPlayback(ReplayPlayback playback)
+    {
+        if (playback.Mismatch is { } line)
+        {
+            _log.Warn(line);
+            PlaybackMismatched = true;
+        }
+        else _log.Info($"replay: matched the recording ({playback.ChecksPassed} checks)");
+    }
+
+    /// <summary>Set when a playback parted from its recording (the launcher exits 5).</summary>
+    public bool PlaybackMismatched { get; private set; }
 
     private bool WriteScreenshot(string path)
     {

@@ -18,12 +18,9 @@ public static class DesktopServices
         Uri? serverAddress = options.Server ?? (settings.Server is { } text && ServerClient.TryParse(text, out var fromFile) ? fromFile : null);
         var server = serverAddress is null ? null : new ServerClient(serverAddress, ServicePlatform.DefaultRequestTimeout);
 
-        var sinks = new List<ITelemetrySink>();
-        if (analytics)
-        {
-            sinks.Add(new JsonLinesTelemetrySink(dataFolder));
-            if (server is not null) sinks.Add(new ServerTelemetrySink(server));
-        }
+        // The sinks exist even while analytics is off, so the player can switch it on in the game.
+        var sinks = new List<ITelemetrySink> { new JsonLinesTelemetrySink(dataFolder) };
+        if (server is not null) sinks.Add(new ServerTelemetrySink(server));
         var remote = new List<IRemoteConfigSource> { new RemoteConfigFile(dataFolder) };
         if (server is not null) remote.Add(new ServerRemoteConfigSource(server));
 
@@ -33,6 +30,7 @@ public static class DesktopServices
         var platform = new ServicePlatform
         {
             AnalyticsEnabled = analytics,
+            RememberAnalyticsChoice = enabled => ServiceSettings.Save(dataFolder, ServiceSettings.Load(dataFolder, log) with { Analytics = enabled }, log),
             TelemetrySinks = sinks,
             TelemetryGather = TelemetryGather,
             RemoteConfigSources = remote,

@@ -25,6 +25,22 @@ public sealed record ServiceSettings
         AllowTrailingCommas = true,
     };
 
+    /// <summary>Writes beside and swaps, so a crash mid-write leaves the old file.</summary>
+    public static void Save(string dataFolder, ServiceSettings settings, ILog log)
+    {
+        string path = Path.Combine(dataFolder, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            File.WriteAllText(path + ".tmp", JsonSerializer.Serialize(settings, Json));
+            File.Move(path + ".tmp", path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"services: cannot write {FileName} ({e.Message})");
+        }
+    }
+
     public static ServiceSettings Load(string dataFolder, ILog log)
     {
         string path = Path.Combine(dataFolder, FileName);

@@ -4,7 +4,10 @@ using Pavanti.Game;
 
 namespace Pavanti.Desktop.Services;
 
-/// <summary>The player's own boards in "leaderboards.db" in the data folder: each entry with its date and car.</summary>
+/// <summary>
+/// The player's own boards in "leaderboards.db" in the data folder: each entry with its date and car.
+/// A database that fails (a full disk, a damaged file) reports an <see cref="IOException"/>.
+/// </summary>
 public sealed class SqliteLeaderboardStore : ILeaderboardStore
 {
     public const string FileName = "leaderboards.db";
@@ -37,6 +40,30 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
 
     public void Add(string board, long score, string car, DateTime localTime)
     {
+        try
+        {
+            Insert(board, score, car, localTime);
+        }
+        catch (SqliteException e)
+        {
+            throw new IOException(e.Message, e);
+        }
+    }
+
+    public IReadOnlyList<LeaderboardEntry> Best(string board, int count)
+    {
+        try
+        {
+            return Read(board, count);
+        }
+        catch (SqliteException e)
+        {
+            throw new IOException(e.Message, e);
+        }
+    }
+
+    private void Insert(string board, long score, string car, DateTime localTime)
+    {
         using var connection = Open();
         using var command = connection.CreateCommand();
         command.CommandText = "INSERT OR IGNORE INTO entries (board, score, car, date) VALUES ($board, $score, $car, $date)";
@@ -47,7 +74,7 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         command.ExecuteNonQuery();
     }
 
-    public IReadOnlyList<LeaderboardEntry> Best(string board, int count)
+    private List<LeaderboardEntry> Read(string board, int count)
     {
         using var connection = Open();
         using var command = connection.CreateCommand();

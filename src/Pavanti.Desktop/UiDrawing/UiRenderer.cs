@@ -21,9 +21,13 @@ public sealed class UiRenderer : IDisposable
 
     public FontAtlas Font => _font;
 
+    /// <summary>Pictures rendered from models (the shop's cars); without them such sprites draw as plain rectangles.</summary>
+    public ModelIcons? Icons { get; set; }
+
     public void Draw(UiCanvas canvas)
     {
         _screen = new Rectangle(0, 0, canvas.ScreenWidth, canvas.ScreenHeight);
+        Icons?.RenderPending();
         Rlgl.DrawRenderBatchActive();
         // Shapes come from mirrored or rotated quads, so their winding varies.
         Rlgl.DisableBackfaceCulling();
@@ -90,11 +94,24 @@ public sealed class UiRenderer : IDisposable
     {
         var color = ColorBytes.ToRaylib(image.GetDrawColor());
         if (color.A == 0) return;
-        var shape = UiShapes.ForSprite(image.SpriteName);
         var quad = image.GetScreenCorners(image.GetDrawRect());
+        if (Icons is not null && image.SpriteName is { } sprite && Icons.TryGet(sprite, out var picture))
+        {
+            DrawPicture(picture, quad, color);
+            return;
+        }
+        var shape = UiShapes.ForSprite(image.SpriteName);
         if (image.FillMethod == UiFillMethod.Radial360) ShapeDrawer.FillArc(quad, shape, color, image.GetScreenFillArc());
         else ShapeDrawer.Fill(quad, shape, color);
         if (shape == UiShape.Icon) DrawIconInitial(image, quad);
+    }
+
+    /// <summary>A rendered picture over the quad's bounds; render targets come out upside down, so the source is flipped.</summary>
+    private static void DrawPicture(Texture2D picture, UiQuad quad, Color tint)
+    {
+        var bounds = quad.Bounds;
+        var source = new Rectangle(0, 0, picture.Width, -picture.Height);
+        Raylib.DrawTexturePro(picture, source, new Rectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height), Vector2.Zero, 0f, tint);
     }
 
     /// <summary>Icons have no pictures yet: the badge shows the first letter of the name after "icon_".</summary>
@@ -145,5 +162,9 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _font.Dispose();
+    public void Dispose()
+    {
+        Icons?.Dispose();
+        _font.Dispose();
+    }
 }

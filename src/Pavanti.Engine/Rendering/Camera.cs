@@ -18,13 +18,20 @@ public sealed class Camera : Component
     /// </summary>
     public float MinHorizontalFieldOfView { get; set; }
 
+    /// <summary>
+    /// Narrowest vertical field of view in degrees (0 for none). A tall window already sees far (the
+    /// horizontal minimum widens it); this keeps a wide window from seeing much less ahead.
+    /// </summary>
+    public float MinVerticalFieldOfView { get; set; }
+
     /// <summary>The vertical field of view, in degrees, actually used for this aspect ratio.</summary>
     public float VerticalFieldOfView(float aspect)
     {
-        if (MinHorizontalFieldOfView <= 0f || aspect <= 0f) return FieldOfView;
+        float vertical = MathF.Max(FieldOfView, MinVerticalFieldOfView);
+        if (MinHorizontalFieldOfView <= 0f || aspect <= 0f) return MathF.Min(vertical, 170f);
         float halfHorizontal = MinHorizontalFieldOfView * MathF.PI / 360f;
         float needed = 2f * MathF.Atan(MathF.Tan(halfHorizontal) / aspect) * 180f / MathF.PI;
-        return MathF.Min(MathF.Max(FieldOfView, needed), 170f);
+        return MathF.Min(MathF.Max(vertical, needed), 170f);
     }
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 400f;

@@ -19,4 +19,7 @@ public static class GameTuning
 
     /// <summary>Wide enough across for all seven lanes and the car in the outer ones, in a portrait window too.</summary>
     public const float CameraMinHorizontalFieldOfView = 50f;
+
+    /// <summary>A landscape window sees about as far up the road as a portrait one (which gets about 79° there).</summary>
+    public const float CameraMinVerticalFieldOfView = 72f;
 }

@@ -48,8 +48,10 @@ public static class MainScene
         LevelHudContent.BuildTutorial(canvasUI.gameplayUI.gameplayUI, tutorial);
         LevelsContent.Build(scene, levelManager);
         ShopContent.Build(scene, canvasUI.shopUI);
+        ShopScreenContent.Build(scene, ui, canvasUI.shopUI, canvasUI.shopScreen);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
+        MissionsScreenContent.Build(canvasUI.missionsUI, canvasUI.missionsScreen, canvasUI.dailyMissionsButton, dailyMissions);
         canvasUI.calendarUI = CalendarContent.Build(scene, ui, canvasUI.calendarScreen);
         ServiceContent.BuildRateUs(scene, ui);
 
@@ -142,8 +144,7 @@ public static class MainScene
         var model = ModelLibrary.PlayerCar;
         var hit = car.AddComponent<BoxCollider>();
         hit.Center = model.ColliderCenter;
-        // A little lower than the body, so the y-locked car hovers above the road and never rubs it.
-        hit.Size = model.ColliderSize - new Vector3(0f, 0.04f, 0f);
+        hit.Size = model.ColliderSize - new Vector3(0f, PlayerTuning.DrivingBoxClearance, 0f);
         var wreck = car.AddComponent<BoxCollider>();
         wreck.Center = model.ColliderCenter;
         wreck.Size = model.ColliderSize;
@@ -187,6 +188,7 @@ public static class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = GameTuning.CameraFieldOfView;
         camera.MinHorizontalFieldOfView = GameTuning.CameraMinHorizontalFieldOfView;
+        camera.MinVerticalFieldOfView = GameTuning.CameraMinVerticalFieldOfView;
         scene.MainCamera = camera;
         var script = rig.AddComponent<CameraScript>();
         script.thisCamera = camera;

@@ -173,7 +173,8 @@ public static class MenuContent
         var sounds = ColumnButton(screen, "SoundsButton", "SOUND", Blue, left: true, row: 1);
         var reset = ColumnButton(screen, "ResetButton", OptionsUI.ResetCaption, Red, left: true, row: 0);
         var back = ColumnButton(screen, "OptionsBackButton", "BACK", Grey, left: false, row: 2);
-        var leaderboard = ColumnButton(screen, "LeaderboardButton", "RANKS", Teal, left: false, row: 1);
+        var leaderboard = ColumnButton(screen, "LeaderboardButton", "LEADERBOARDS", Teal, left: false, row: 1);
+        LabelOf(leaderboard).FontSize = 40f;
         var signOut = ColumnButton(screen, "SignOutButton", "SIGN OUT", Grey, left: false, row: 0);
         var resetLabel = LabelOf(reset);
         resetLabel.FontSize = 40f;

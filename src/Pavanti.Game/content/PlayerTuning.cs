@@ -3,6 +3,9 @@ namespace Pavanti.Game.Content;
 /// <summary>How the player's car drives: the start-up speed ramp, cruising, steering and the skid marks.</summary>
 public sealed record PlayerTuning
 {
+    /// <summary>The driving box is this much lower than the body, so the y-locked car hovers above the road and never rubs it.</summary>
+    public const float DrivingBoxClearance = 0.04f;
+
     /// <summary>The car the game is built with.</summary>
     public static PlayerTuning Standard { get; } = new();
 

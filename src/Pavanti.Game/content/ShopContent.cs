@@ -1,5 +1,9 @@
+using System.Numerics;
 using Pavanti.Engine.Maths;
+using Pavanti.Engine.Physics;
+using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Models;
 
 namespace Pavanti.Game.Content;
 
@@ -8,12 +12,21 @@ public static class ShopContent
 {
     private readonly record struct CarEntry(ShopUI.Cars Id, string Name, int Price, CarSelect.Bonus Bonus, int BonusValue, int Skins);
 
-    private readonly record struct UpgradeEntry(ShopUI.Upgrades Upgrade, int MaxLevel, int BaseCost);
+    private readonly record struct UpgradeEntry(ShopUI.Upgrades Upgrade, string Name, string Icon, int MaxLevel, int BaseCost);
 
-    /// <summary>Carousel order, cheapest first; the first car is owned from the start.</summary>
+    /// <summary>
+    /// The car every player owns from the start. It keeps the first save slot and id, but wears the player's
+    /// own coral hot hatch rather than the sedan that traffic drives, so the player's car never looks like traffic.
+    /// </summary>
+    public const ShopUI.Cars StartingCar = ShopUI.Cars.Sedan;
+
+    /// <summary>
+    /// Carousel order, cheapest first; the first car is owned from the start. The order is part of the save
+    /// (the selected car is stored as a position), so new cars go at the end.
+    /// </summary>
     private static readonly CarEntry[] Cars =
     [
-        new(ShopUI.Cars.Sedan, "Sedan", 0, CarSelect.Bonus.Nothing, 1, 4),
+        new(StartingCar, "Hot Hatch", 0, CarSelect.Bonus.Nothing, 1, 4),
         new(ShopUI.Cars.Taxi, "Taxi", 500, CarSelect.Bonus.NearMisses, 2, 3),
         new(ShopUI.Cars.HatchbackSports, "Hatchback", 1_000, CarSelect.Bonus.Ramps, 2, 4),
         new(ShopUI.Cars.Delivery, "Delivery", 1_500, CarSelect.Bonus.Crossroads, 2, 3),
@@ -34,29 +47,64 @@ public static class ShopContent
     /// <summary>In save order, which is the order of <see cref="ShopUI.Upgrades"/>.</summary>
     private static readonly UpgradeEntry[] Upgrades =
     [
-        new(ShopUI.Upgrades.MagnetDuration, 6, 100),
-        new(ShopUI.Upgrades.MaxComboDuration, 5, 100),
-        new(ShopUI.Upgrades.BoostDuration, 6, 150),
-        new(ShopUI.Upgrades.ComboMultiplier, 5, 200),
-        new(ShopUI.Upgrades.ComboDuration, 5, 150),
-        new(ShopUI.Upgrades.CoinMultiplierDuration, 5, 100),
-        new(ShopUI.Upgrades.CoinProbability, 5, 250),
-        new(ShopUI.Upgrades.PowerupProbability, 5, 250),
-        new(ShopUI.Upgrades.BoostFillSpeed, 6, 200),
+        new(ShopUI.Upgrades.MagnetDuration, "Magnet Time", "icon_magnet", 6, 100),
+        new(ShopUI.Upgrades.MaxComboDuration, "Combo Hold Time", "icon_combo", 5, 100),
+        new(ShopUI.Upgrades.BoostDuration, "Boost Time", "icon_boost", 6, 150),
+        new(ShopUI.Upgrades.ComboMultiplier, "Max Combo", "icon_xcombo", 5, 200),
+        new(ShopUI.Upgrades.ComboDuration, "Combo Timeout", "icon_timeout", 5, 150),
+        new(ShopUI.Upgrades.CoinMultiplierDuration, "Coin x2 Time", "icon_coins", 5, 100),
+        new(ShopUI.Upgrades.CoinProbability, "More Coins", "icon_money", 5, 250),
+        new(ShopUI.Upgrades.PowerupProbability, "More Powerups", "icon_powerups", 5, 250),
+        new(ShopUI.Upgrades.BoostFillSpeed, "Boost Charge", "icon_fill", 6, 200),
     ];
 
-    /// <summary>Skin button colours; a car with n skins uses the first n.</summary>
-    private static readonly Color[] SkinButtons =
-    [
-        Color.FromBytes(230, 40, 30),
-        Color.FromBytes(40, 110, 230),
-        Color.FromBytes(250, 200, 30),
-        Color.FromBytes(60, 190, 80),
-        Color.FromBytes(150, 60, 200),
-    ];
+    /// <summary>Hue shift of each skin, in turns of the colour wheel; a car with n skins uses the first n (its own paint first).</summary>
+    private static readonly float[] SkinHues = [0f, 0.5f, 0.17f, 0.33f, 0.75f];
 
-    /// <summary>Hue shift of each skin, in turns of the colour wheel, matching <see cref="SkinButtons"/>.</summary>
-    private static readonly float[] SkinHues = [0f, 0.62f, 0.14f, 0.33f, 0.78f];
+    /// <summary>The model a shop car wears: the library's car of that kind, the player's own for the starting car.</summary>
+    public static ModelSet ModelOf(ShopUI.Cars id) => id == StartingCar ? ModelLibrary.PlayerCar : ModelLibrary.Car(id);
+
+    /// <summary>The sprite name of a car's picture: the desktop renders the car's model into it.</summary>
+    public static string CarIcon(ShopUI.Cars id) => CarIconPrefix + id;
+
+    public const string CarIconPrefix = "car_";
+
+    /// <summary>
+    /// The model library's car as a template the shop dresses the player with: body, lights and the main box,
+    /// no wider than traffic's so the car still fits between neighbours in adjacent lanes.
+    /// </summary>
+    public static GameObject CarTemplate(ShopUI.Cars id, string name)
+    {
+        ModelSet model = ModelOf(id);
+        var template = GameObject.CreateTemplate(name);
+        var renderer = template.AddComponent<MeshRenderer>();
+        renderer.Mesh = model.Body;
+        renderer.EmissiveMesh = model.Emissive;
+        var box = template.AddComponent<BoxCollider>();
+        box.Center = model.ColliderCenter;
+        box.Size = model.ColliderSize with { X = MathF.Min(model.ColliderSize.X, TrafficContent.MaxColliderWidth) };
+        box.Enabled = false;
+        return template;
+    }
+
+    /// <summary>
+    /// The body's paint: its most common clearly coloured vertex colour (greys, black and white are trim,
+    /// glass and tyres, which a hue shift leaves alone), or its most common colour if none is coloured.
+    /// </summary>
+    public static Color PaintOf(Mesh body)
+    {
+        var counts = new Dictionary<Color, int>();
+        foreach (Color c in body.Colors) counts[c] = counts.GetValueOrDefault(c) + 1;
+        Color best = Color.White, bestColoured = Color.White;
+        int most = 0, mostColoured = 0;
+        foreach (var (colour, count) in counts)
+        {
+            if (count > most) (best, most) = (colour, count);
+            float saturation = MathF.Max(colour.R, MathF.Max(colour.G, colour.B)) - MathF.Min(colour.R, MathF.Min(colour.G, colour.B));
+            if (saturation > 0.25f && count > mostColoured) (bestColoured, mostColoured) = (colour, count);
+        }
+        return mostColoured > 0 ? bestColoured with { A = 1f } : best with { A = 1f };
+    }
 
     public static void Build(Scene scene, ShopUI shop)
     {
@@ -65,12 +113,17 @@ public static class ShopContent
         {
             var car = scene.CreateObject(entry.Name, carsHolder.Transform).AddComponent<CarSelect>();
             car.id = entry.Id;
+            car.shop = shop;
+            car.carTemplate = CarTemplate(entry.Id, entry.Name);
+            car.icon = CarIcon(entry.Id);
             car.value = entry.Price;
             car.bonus = entry.Bonus;
             car.bonusValue = entry.BonusValue;
+            // Each skin button shows the paint the skin gives this car.
+            Color paint = PaintOf(ModelOf(entry.Id).Body);
             for (int skin = 0; skin < entry.Skins; skin++)
             {
-                car.buttonSkins.Add(SkinButtons[skin]);
+                car.buttonSkins.Add(HueShift.Apply(paint, SkinHues[skin]));
                 car.hueColors.Add(SkinHues[skin]);
             }
             shop.carsList.Add(car);
@@ -83,6 +136,8 @@ public static class ShopContent
         {
             var item = scene.CreateObject(entry.Upgrade.ToString(), upgradesHolder.Transform).AddComponent<UpgradeItem>();
             item.upgrade = entry.Upgrade;
+            item.displayName = entry.Name;
+            item.icon = entry.Icon;
             item.maxLevel = entry.MaxLevel;
             item.baseCost = entry.BaseCost;
             item.action = shop.ActionFor(entry.Upgrade);

@@ -425,7 +425,7 @@ public sealed class EndRun : Component
             var car = Manager?.canvasUI.shopUI.GetNextLockedCar();
             if (car is null) return;
             int wallet = Manager!.canvasUI.coins;
-            nextCarIcon.SpriteName = "icon_" + CarName(car);
+            nextCarIcon.SpriteName = car.icon;
             nextCarNameText.Text = CarName(car);
             long toGo = (long)car.value - wallet;
             if (toGo <= 0) nextCarCoinsToGoValue.Text = BuyNowText;

@@ -1,6 +1,7 @@
 using Pavanti.Engine.Maths;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.UI;
 
 namespace Pavanti.Game;
 
@@ -23,8 +24,17 @@ public sealed class CarSelect : Component
 
     public ShopUI.Cars id;
 
-    /// <summary>The model that dresses the player's car; its object name is the car's display name. Null until car models exist.</summary>
+    /// <summary>The model that dresses the player's car; its object name is the car's display name.</summary>
     public GameObject? carTemplate;
+
+    /// <summary>The car's picture in the carousel and on the end screen: a sprite name the renderer draws.</summary>
+    public string icon = "";
+
+    /// <summary>The shop whose skin buttons this entry colours; set by the scene.</summary>
+    public ShopUI? shop;
+
+    /// <summary>The padlock over the carousel cell, shown while locked.</summary>
+    public UiElement? lockedIcon;
 
     /// <summary>Price in coins.</summary>
     public int value;
@@ -84,6 +94,14 @@ public sealed class CarSelect : Component
     {
         locked = false;
         lockedIconShown = false;
+        lockedIcon?.Active = false;
+    }
+
+    /// <summary>The entry's cell was shown: the padlock follows the lock state.</summary>
+    public void Shown()
+    {
+        lockedIconShown = locked;
+        lockedIcon?.Active = locked;
     }
 
     public string GetBonusText(int index) => (uint)index < (uint)bonusTextList.Length ? bonusTextList[index] : bonusTextList[0];
@@ -97,5 +115,31 @@ public sealed class CarSelect : Component
         currentColor = ClampColor(index);
         MeshRenderer? renderer = Manager.instance?.player.meshRenderer;
         if (renderer is not null && currentColor < SkinCount) renderer.HueShift = hueColors[currentColor];
+        UpdateButtonsBorders();
+    }
+
+    /// <summary>Shows one skin button per skin of this car, in its colour, and hides the rest.</summary>
+    public void UpdateSkinsButtons()
+    {
+        if (shop is null) return;
+        List<UiButton> buttons = shop.skinsButtons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            bool has = i < buttonSkins.Count;
+            if (has && buttons[i].TargetGraphic is { } face) face.Color = buttonSkins[i];
+            buttons[i].Active = has;
+        }
+        UpdateButtonsBorders();
+    }
+
+    /// <summary>The border (each skin button's first child) marks the chosen skin.</summary>
+    public void UpdateButtonsBorders()
+    {
+        if (shop is null) return;
+        List<UiButton> buttons = shop.skinsButtons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].ChildCount > 0) buttons[i].GetChild(0).Active = i == currentColor;
+        }
     }
 }

@@ -44,6 +44,9 @@ public sealed class DailyMissions : Component
 
     public bool newIconShown;
 
+    /// <summary>The badge on the menu's missions button.</summary>
+    public Pavanti.Engine.UI.UiElement? newIcon;
+
     /// <summary>Every mission step in order, so tests and the missions screen can see them.</summary>
     public readonly List<(Missions Mission, int Amount)> updates = new(64);
 
@@ -56,7 +59,11 @@ public sealed class DailyMissions : Component
         if (items is not null && (uint)mission < (uint)items.Count) items[(int)mission].UpdateValue(amount, false);
     }
 
-    public void ToggleNewIcon(bool toggle) => newIconShown = toggle;
+    public void ToggleNewIcon(bool toggle)
+    {
+        newIconShown = toggle;
+        newIcon?.Active = toggle;
+    }
 
     /// <summary>
     /// The day check: on a new day (or with no saved missions) three new missions are drawn and the calendar

@@ -1,6 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Pavanti.Engine.Core;
+using Pavanti.Engine.Maths;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.UI;
 
 namespace Pavanti.Game;
 
@@ -44,6 +47,29 @@ public sealed class MissionItem : Component
     /// <summary>Progress bar fill, 0 to 1.</summary>
     public float fill;
 
+    /// <summary>The bar's colour once completed: claimed, and waiting to be claimed.</summary>
+    public static readonly Color ClaimedBar = Color.FromBytes(255, 155, 0);
+    public static readonly Color ClaimBar = Color.FromBytes(255, 0, 62);
+
+    // Scene references: the entry's row (its claim control), the bar, the text and the check mark.
+    public UiElement? entry;
+    public UiImage? fillBar;
+    public UiText? descriptionLabel;
+    public UiElement? checkMark;
+
+    /// <summary>The bar's colour while in progress, as the scene set it.</summary>
+    public Color progressBar = Color.White;
+
+    /// <summary>Puts the entry's state on its widgets.</summary>
+    private void ShowState()
+    {
+        if (descriptionLabel is not null) descriptionLabel.Text = descriptionText;
+        checkMark?.Active = checkMarkShown;
+        if (fillBar is null) return;
+        fillBar.LocalScale = new Vector3(fill, 1f, 1f);
+        fillBar.Color = !completed ? progressBar : claimed ? ClaimedBar : ClaimBar;
+    }
+
     public int currentValue
     {
         get => progress.currentValue;
@@ -52,6 +78,7 @@ public sealed class MissionItem : Component
             progress.currentValue = value;
             if (completed || claimed) fill = 1f;
             else if (targetValue > 0) fill = Math.Min((float)value / targetValue, 1f);
+            if (fillBar is not null) fillBar.LocalScale = new Vector3(fill, 1f, 1f);
         }
     }
 
@@ -70,13 +97,19 @@ public sealed class MissionItem : Component
         targetValue = Math.Max(step, drawn / step * step);
         rewardValue = (int)MathF.Floor(rewardMultiplier * targetValue);
         UpdateMissionTexts();
-        GameObject.SetActive(true);
+        SetShown(true);
     }
 
     public void Deactivate()
     {
         active = false;
-        GameObject.SetActive(false);
+        SetShown(false);
+    }
+
+    private void SetShown(bool shown)
+    {
+        GameObject.SetActive(shown);
+        entry?.Active = shown;
     }
 
     /// <summary>Adds progress; outside loading, only today's unfinished missions move.</summary>
@@ -98,7 +131,7 @@ public sealed class MissionItem : Component
         if (!active) return;
         currentValue = currentValue;
         UpdateMissionTexts();
-        GameObject.SetActive(true);
+        SetShown(true);
     }
 
     public void UpdateMissionTexts()
@@ -109,11 +142,15 @@ public sealed class MissionItem : Component
             descriptionText = claimed
                 ? "COMPLETED\nCLAIMED"
                 : "COMPLETED\nCLAIM <color=#FFC200>" + rewardValue.ToString(CultureInfo.InvariantCulture) + " COINS</color>";
-            return;
         }
-        string text = description.Replace("{0}", targetValue.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        if (!singleRun) text += "\n" + (targetValue - currentValue).ToString(CultureInfo.InvariantCulture) + " TO GO";
-        descriptionText = text;
+        else
+        {
+            checkMarkShown = false;
+            string text = description.Replace("{0}", targetValue.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            if (!singleRun) text += "\n" + (targetValue - currentValue).ToString(CultureInfo.InvariantCulture) + " TO GO";
+            descriptionText = text;
+        }
+        ShowState();
     }
 
     /// <summary>The missions screen opened: a single-run mission starts over unless finished.</summary>
@@ -132,5 +169,6 @@ public sealed class MissionItem : Component
         UpdateMissionTexts();
         SaveManager.instance?.SaveGame();
         manager?.soundManager.PlaySoundEffect(SoundManager.SoundEffects.BuySound, 0.5f);
+        manager?.coinsRewardAnimation?.PlayAnimation();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pavanti.Engine.SceneGraph;
 
 namespace Pavanti.Game;
@@ -7,12 +8,19 @@ public sealed class MissionsUI : Component
 {
     public List<MissionItem> missionItems = new();
 
-    /// <summary>The missions screen opened.</summary>
+    /// <summary>Where today's entries sit on the screen, top first; set by the scene.</summary>
+    public List<Vector2> slots = new();
+
+    /// <summary>The missions screen opened: today's entries are stacked in their kinds' order and rewritten.</summary>
     public void Shown()
     {
+        int slot = 0;
         foreach (MissionItem item in missionItems)
         {
-            if (item.IsShown) item.Shown();
+            if (!item.IsShown) continue;
+            if (item.entry is not null && slot < slots.Count) item.entry.AnchoredPosition = slots[slot];
+            slot++;
+            item.Shown();
         }
         SaveManager.instance?.SaveGame();
     }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Rendering;
+using Pavanti.Engine.Maths;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.UI;
 using Pavanti.Game.Content;
 
 namespace Pavanti.Game;
@@ -68,6 +70,25 @@ public sealed class ShopUI : Component
     public string selectedCarNameText = "";
     public string selectedCarBonusText = "";
 
+    /// <summary>Tab colours, by <see cref="Screen"/> value; the other tab buttons are white.</summary>
+    public static readonly Color[] TabColors = [Color.FromBytes(255, 20, 0), Color.FromBytes(124, 151, 159)];
+    private static readonly Color TabLabelDark = Color.FromBytes(40, 45, 60);
+
+    // Scene references (the shop screen's widgets; the shop works without them in tests of its rules).
+    public UiElement? screen;
+    public UiElement? upgradesListHolder;
+    public UiElement? carsListHolder;
+    public UiElement? buyCarHolder;
+    public BuyCar? buyCar;
+    public UiText? selectedCarName;
+    public UiText? selectedCarBonus;
+
+    /// <summary>One tab button per <see cref="Screen"/> value, at the index of that value.</summary>
+    public List<UiButton> footerButtons = new();
+
+    /// <summary>The skin buttons shared by all cars; button i is named "i" and its first child is its selection border.</summary>
+    public List<UiButton> skinsButtons = new();
+
     /// <summary>What the bought upgrade levels add to the HUD; the spawner's chances are set on the spawner.</summary>
     public readonly UpgradeEffects upgradeEffects = new();
 
@@ -78,6 +99,43 @@ public sealed class ShopUI : Component
     private int comboDurationIndex;
     private int chanceCoinIndex;
     private int chancePowerupIndex;
+
+    /// <summary>Binds the shop to its screen once the screen's widgets are built.</summary>
+    public void Attach(UiElement shopScreen)
+    {
+        screen = shopScreen;
+        shopScreen.Shown += _ => Shown();
+        shopScreen.Hidden += _ => buyCarHolder?.Active = false;
+        ApplyTab(currentTab);
+    }
+
+    /// <summary>Switches between the cars and the upgrades.</summary>
+    public void ShowTab(Screen tab)
+    {
+        ApplyTab(tab);
+        AnalyticsController.instance?.ScreenView(tab.ToString());
+    }
+
+    private void ApplyTab(Screen tab)
+    {
+        currentTab = tab;
+        upgradesListHolder?.Active = tab == Screen.Upgrades;
+        carsListHolder?.Active = tab == Screen.Cars;
+        buyCarHolder?.Active = tab == Screen.Cars;
+        for (int i = 0; i < footerButtons.Count; i++)
+        {
+            bool chosen = i == (int)tab;
+            if (footerButtons[i].TargetGraphic is { } face) face.Color = chosen ? TabColors[(int)tab] : Color.White;
+            // White on the tab's colour, dark on the white of the others.
+            if (footerButtons[i].FindDescendant("Label") is UiText label) label.Color = chosen ? Color.White : TabLabelDark;
+        }
+    }
+
+    private void Shown()
+    {
+        buyCarHolder?.Active = currentTab == Screen.Cars;
+        foreach (CarSelect car in carsList) car.Shown();
+    }
 
     /// <summary>Shows a car on the player and selects it if owned; outside loading, a selection is saved.</summary>
     public void ChangeCar(int index, bool loading)
@@ -96,9 +154,17 @@ public sealed class ShopUI : Component
         DressPlayer(car);
         selectedCarNameText = car.DisplayName;
         selectedCarBonusText = BonusLine(car);
-        if (car.locked) return;
+        selectedCarName?.Text = selectedCarNameText;
+        selectedCarBonus?.Text = selectedCarBonusText;
+        car.UpdateSkinsButtons();
+        if (car.locked)
+        {
+            buyCar?.UpdateValue(car, index);
+            return;
+        }
 
         carIndex = index;
+        buyCar?.CarOwned(car, index);
         Player? player = Manager.instance?.player;
         if (player is not null)
         {
@@ -153,19 +219,34 @@ public sealed class ShopUI : Component
         };
     }
 
-    private static void DressPlayer(CarSelect car)
+    /// <summary>
+    /// The player's car takes the template's body and lights, its tint, the chosen skin's hue and its box.
+    /// The driving box follows the body box, a little lower so the y-locked car never rubs the road.
+    /// </summary>
+    public static void DressPlayer(CarSelect car)
     {
         Player? player = Manager.instance?.player;
         if (player is null) return;
-        if (car.carTemplate is not null)
+        GameObject? template = car.carTemplate;
+        MeshRenderer? look = template?.GetComponent<MeshRenderer>();
+        if (look?.Mesh is not null && player.meshRenderer is { } renderer)
         {
-            Mesh? mesh = car.carTemplate.GetComponent<MeshRenderer>()?.Mesh;
-            if (mesh is not null && player.meshRenderer is not null) player.meshRenderer.Mesh = mesh;
-            BoxCollider? box = car.carTemplate.GetComponent<BoxCollider>();
-            if (box is not null && player.bodyCollider is not null)
+            renderer.Mesh = look.Mesh;
+            renderer.EmissiveMesh = look.EmissiveMesh;
+            renderer.Color = look.Color;
+        }
+        BoxCollider? box = template?.GetComponent<BoxCollider>();
+        if (box is not null)
+        {
+            if (player.bodyCollider is { } body)
             {
-                player.bodyCollider.Center = box.Center;
-                player.bodyCollider.Size = box.Size;
+                body.Center = box.Center;
+                body.Size = box.Size;
+            }
+            if (player.hitCollider is BoxCollider hit)
+            {
+                hit.Center = box.Center;
+                hit.Size = box.Size - new System.Numerics.Vector3(0f, PlayerTuning.DrivingBoxClearance, 0f);
             }
         }
         car.ChangeColor(car.currentColor);

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Pavanti.Engine.Maths;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Engine.UI;
 
 namespace Pavanti.Game;
 
@@ -7,6 +9,10 @@ namespace Pavanti.Game;
 public sealed class UpgradeItem : Component
 {
     public ShopUI.Upgrades upgrade;
+
+    /// <summary>The name the shop row shows, and the sprite of its badge.</summary>
+    public string displayName = "";
+    public string icon = "";
 
     /// <summary>Number of level pips: the highest level this upgrade can reach.</summary>
     public int maxLevel = 5;
@@ -17,6 +23,14 @@ public sealed class UpgradeItem : Component
 
     /// <summary>One level of the effect; bound to the matching ShopUI upgrade operation when the scene is composed.</summary>
     public Action? action;
+
+    /// <summary>A bought level's pip colour.</summary>
+    public static readonly Color BoughtPip = Color.FromBytes(255, 190, 0);
+
+    // Scene references: one pip per level, the price label and the coin beside it.
+    public List<UiImage> levels = new();
+    public UiText? costLabel;
+    public UiElement? coinIcon;
 
     private UpgradeProgress? _progress;
 
@@ -39,13 +53,14 @@ public sealed class UpgradeItem : Component
 
     public void UpdateCost()
     {
-        if (IsMaxed)
+        if (IsMaxed) costText = "MAX";
+        else
         {
-            costText = "MAX";
-            return;
+            cost = CostOfLevel(level + 1);
+            costText = cost.ToString(CultureInfo.InvariantCulture);
         }
-        cost = CostOfLevel(level + 1);
-        costText = cost.ToString(CultureInfo.InvariantCulture);
+        costLabel?.Text = costText;
+        coinIcon?.Active = !IsMaxed;
     }
 
     /// <summary>The price of reaching <paramref name="nextLevel"/>: the base cost times 3(n-1)^3 + 1.</summary>
@@ -56,7 +71,13 @@ public sealed class UpgradeItem : Component
         return (int)Math.Min(price, int.MaxValue);
     }
 
-    public void UpdateLevel() => UpdateCost();
+    /// <summary>Colours the pip of the level just reached, then shows the next price.</summary>
+    public void UpdateLevel()
+    {
+        int pip = level - 1;
+        if ((uint)pip < (uint)levels.Count) levels[pip].Color = BoughtPip;
+        UpdateCost();
+    }
 
     public void BuyUpgrade()
     {

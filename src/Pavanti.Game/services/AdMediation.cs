@@ -100,6 +100,8 @@ public sealed class AdMediation : Component
         _context.Session.currentReward = reward;
         if (!sdk.IsRewardedLoaded()) return;
         if (inFlight is not null) return; // one ad at a time; a second press while one plays does nothing
+        // Shown before the delayed registration: register now, or its events would reach nobody and the ad never end.
+        if (_rewardedHandler is null) SetRewardedDelegate();
         inFlight = reward;
         _rewardGranted = false;
         if (sdk is IAdOffer offer) offer.Offer = _context.adsManager?.OfferText(reward) ?? "";

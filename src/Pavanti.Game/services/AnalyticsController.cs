@@ -66,6 +66,23 @@ public sealed class AnalyticsController : Component
         if (_context?.analytics == this) StartAsync();
     }
 
+    /// <summary>
+    /// The player's analytics switch (for the settings screen): off, nothing more is recorded from this
+    /// moment; the choice is kept for later starts.
+    /// </summary>
+    public bool analyticsEnabled
+    {
+        get => ServicePlatform.Of(Host).AnalyticsEnabled;
+        set
+        {
+            var platform = ServicePlatform.Of(Host);
+            if (platform.AnalyticsEnabled == value) return;
+            platform.AnalyticsEnabled = value;
+            platform.RememberAnalyticsChoice?.Invoke(value);
+            Host.Log.Info(value ? "analytics: switched on" : "analytics: switched off; nothing is recorded");
+        }
+    }
+
     /// <summary>Starts the telemetry service; its records carry <see cref="id"/> as it is when each is made.</summary>
     public void StartAsync() => service?.InitAsync(() => id);
 

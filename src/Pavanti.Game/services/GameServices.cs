@@ -50,7 +50,7 @@ public static class GameServices
         {
             platform.Leaderboards.Add(board, score, car, host.Services.LocalNow());
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException || e.GetType().Name == "SqliteException")
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             host.Log.Warn($"leaderboards: cannot keep the score ({e.Message})");
         }
@@ -60,7 +60,7 @@ public static class GameServices
         var log = host.Log;
         var main = platform.MainThread;
         var timeout = platform.RequestTimeout;
-        _ = Task.Run(async () =>
+        platform.TrackInFlight(Task.Run(async () =>
         {
             using var limit = new CancellationTokenSource(timeout);
             try
@@ -71,7 +71,7 @@ public static class GameServices
             {
                 main.Post(() => log.Warn($"leaderboards: the server did not take the score ({e.Message})"));
             }
-        });
+        }));
     }
 
     /// <summary>Opens the leaderboard screen, or signs the player in (they press again to see it).</summary>

@@ -43,8 +43,8 @@ public sealed class LeaderboardScreen : Component
     public void Open()
     {
         var platform = ServicePlatform.Of(Host);
-        endlessText.Text = Describe(platform.Leaderboards.Best(LeaderboardIds.leaderboard_total_score, Shown), "points");
-        levelsText.Text = Describe(platform.Leaderboards.Best(LeaderboardIds.leaderboard_max_level, Shown), "levels");
+        endlessText.Text = DescribeLocal(platform, LeaderboardIds.leaderboard_total_score, "points");
+        levelsText.Text = DescribeLocal(platform, LeaderboardIds.leaderboard_max_level, "levels");
         sharedText.Text = platform.SharedLeaderboard is null ? "Play with a server (--services) to compare runs." : "Asking the server...";
         panel.SetAsLastSibling();
         panel.Active = true;
@@ -79,6 +79,19 @@ public sealed class LeaderboardScreen : Component
                 if (!IsDestroyed && version == _requestVersion) sharedText.Text = text;
             });
         });
+    }
+
+    private string DescribeLocal(ServicePlatform platform, string board, string unit)
+    {
+        try
+        {
+            return Describe(platform.Leaderboards.Best(board, Shown), unit);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Warn($"leaderboards: cannot read the {board} board ({e.Message})");
+            return "Your runs could not be read.";
+        }
     }
 
     public static string Describe(IReadOnlyList<LeaderboardEntry> entries, string unit)

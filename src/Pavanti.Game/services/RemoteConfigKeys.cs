@@ -1,7 +1,11 @@
 namespace Pavanti.Game;
 
 /// <summary>The remote-configuration keys, their built-in defaults and the range each value must keep.</summary>
+#if PAVANTI_SERVER
+internal static class RemoteConfigKeys
+#else
 public static class RemoteConfigKeys
+#endif
 {
     public const string RewardMultiplier = "reward_multiplier";
     public const string RewardShop = "reward_shop";

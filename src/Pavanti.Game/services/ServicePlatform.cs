@@ -13,7 +13,16 @@ public sealed class ServicePlatform
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>False: the player switched analytics off; events are never written anywhere.</summary>
-    public bool AnalyticsEnabled { get; init; } = true;
+    public bool AnalyticsEnabled
+    {
+        get => Volatile.Read(ref _analyticsEnabled);
+        set => Volatile.Write(ref _analyticsEnabled, value);
+    }
+
+    private bool _analyticsEnabled = true;
+
+    /// <summary>Keeps the player's analytics choice for later starts (the shell's settings file).</summary>
+    public Action<bool>? RememberAnalyticsChoice { get; init; }
 
     /// <summary>Where analytics records go (the local log, the server); none by default.</summary>
     public IReadOnlyList<ITelemetrySink> TelemetrySinks { get; init; } = [];
@@ -66,9 +75,24 @@ public sealed class ServicePlatform
         lock (_owned) _owned.Add(resource);
     }
 
+    private readonly List<Task> _inFlight = new();
+
+    /// <summary>A request exit must not cut off (a score on its way to the server); exit waits for it, up to the request timeout.</summary>
+    public void TrackInFlight(Task request)
+    {
+        lock (_inFlight)
+        {
+            _inFlight.RemoveAll(task => task.IsCompleted);
+            _inFlight.Add(request);
+        }
+    }
+
     /// <summary>Writes out what is queued and closes what was tracked; the shell calls it once at exit.</summary>
     public void Shutdown()
     {
+        Task[] inFlight;
+        lock (_inFlight) inFlight = _inFlight.ToArray();
+        Task.WaitAll(inFlight, RequestTimeout); // each catches its own failure
         IDisposable[] owned;
         lock (_owned)
         {

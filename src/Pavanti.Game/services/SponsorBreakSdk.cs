@@ -124,6 +124,7 @@ public sealed class SponsorBreakSdk : IAdSdk, IHostedAdSdk, IAdOffer
         CollectButton.Interactable = false;
         CollectButton.Active = false;
         CloseButton = ServiceUi.AddButton(card, "CloseButton", "NO THANKS", ServiceUi.Grey, new Vector2(-250f, -260f), new Vector2(320f, 140f), 46f, Close);
+        card.CancelAction = Close; // the back key ends the break early, like NO THANKS
         Card = card;
     }
 }

@@ -56,7 +56,7 @@ public sealed class TelemetryService : IDisposable
     private async Task CheckDependenciesAsync()
     {
         if (!_platform.AnalyticsEnabled) Post(log => log.Info("analytics: switched off; nothing is recorded"));
-        else if (_platform.TelemetrySinks.Count == 0) Post(log => log.Error("analytics: unavailable (no event log or server)"));
+        if (_platform.TelemetrySinks.Count == 0) Post(log => log.Error("analytics: unavailable (no event log or server)"));
         else
         {
             _pump = new TelemetryPump(_platform.TelemetrySinks, _log, _platform.MainThread, _platform.TelemetryGather);
@@ -71,7 +71,7 @@ public sealed class TelemetryService : IDisposable
     public void Log(AnalyticsEvent _event, List<KeyValuePair<string, object>> data)
     {
         var pump = _pump;
-        if (app is null || pump is null) return;
+        if (app is null || pump is null || !_platform.AnalyticsEnabled) return;
         pump.Enqueue(new TelemetryRecord(_utcNow(), UserId, TelemetryRecordKind.Event, _event.ToString(), NormalizeParameterData(data)));
         _log.Info(_event.ToString());
     }
@@ -79,7 +79,7 @@ public sealed class TelemetryService : IDisposable
     public void SetProperty(AnalyticsUserProperty property, string value)
     {
         var pump = _pump;
-        if (app is null || pump is null) return;
+        if (app is null || pump is null || !_platform.AnalyticsEnabled) return;
         pump.Enqueue(new TelemetryRecord(_utcNow(), UserId, TelemetryRecordKind.Property, property.ToString(),
             [new KeyValuePair<string, string>("value", value)]));
     }
@@ -98,11 +98,11 @@ public sealed class TelemetryService : IDisposable
 
     // ---- remote configuration ----
 
-    public Task StartRemoteConfig()
-    {
-        remoteConfig.SetDefaults();
-        return FetchDataAsync();
-    }
+    /// <summary>
+    /// Fetches the remote values. The defaults were installed when <see cref="remoteConfig"/> was made, on the
+    /// main thread: installing them again here, on the worker, would race the game's reads.
+    /// </summary>
+    public Task StartRemoteConfig() => FetchDataAsync();
 
     public async Task FetchDataAsync()
     {

@@ -4,7 +4,11 @@ using System.Text.Json;
 namespace Pavanti.Game;
 
 /// <summary>The remote tips record: {"tips": ["...", ...]}.</summary>
+#if PAVANTI_SERVER
+internal sealed class TipsRemoteData
+#else
 public sealed class TipsRemoteData
+#endif
 {
     public const int MaxTips = 100;
     public const int MaxTipLength = 200;

@@ -4,9 +4,10 @@ namespace Pavanti.Tests.Desktop;
 
 public class CrossProcessDeterminismTests : IDisposable
 {
-    // Seed 8's first run outlasts the 135 s it takes the road to recentre the world (90 pieces, 1.5 s apart).
-    private const string Seed = "8";
-    private const string Seconds = "160";
+    // Seed 18's first run outlasts the 135 s it takes the road to recentre the world (90 pieces, 1.5 s apart).
+    private const string Seed = "18";
+    private const string Seconds = "150";
+    private const double WorldShiftSeconds = 90 * 1.5;
 
     private readonly List<string> _folders = new();
 
@@ -36,7 +37,8 @@ public class CrossProcessDeterminismTests : IDisposable
         var reportA = HeadlessReport.FromJson(a.Out.Trim())!;
         var reportB = HeadlessReport.FromJson(b.Out.Trim())!;
         Assert.Matches("^[0-9a-f]{16}$", reportA.StateHash);
-        Assert.True(reportA.BestDistance > 0, "the autopilot drove");
+        Assert.True(reportA.Runs == 1 && reportA.MeanRunSeconds > WorldShiftSeconds,
+            $"the run must outlast a world shift; pick a seed whose first run is longer (runs {reportA.Runs}, mean {reportA.MeanRunSeconds} s)");
         Assert.Equal(reportA.StateHash, reportB.StateHash);
         Assert.Equal(reportA with { WallSeconds = 0 }, reportB with { WallSeconds = 0 });
     }

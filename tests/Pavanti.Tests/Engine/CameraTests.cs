@@ -17,4 +17,14 @@ public class CameraTests
         float horizontal = 2f * MathF.Atan(MathF.Tan(vertical * MathF.PI / 360f) * aspect) * 180f / MathF.PI;
         Assert.True(horizontal >= 50f - 0.01f, $"{horizontal}");
     }
+
+    [Theory]
+    [InlineData(16f / 9f, 72f)]       // landscape: raised to the minimum, so it sees further up the road
+    [InlineData(9f / 16f, 79.3f)]     // portrait: already wider than the minimum
+    public void A_wide_window_keeps_the_vertical_minimum(float aspect, float expectedVertical)
+    {
+        var camera = new Camera { FieldOfView = 60f, MinHorizontalFieldOfView = 50f, MinVerticalFieldOfView = 72f };
+
+        Assert.Equal(expectedVertical, camera.VerticalFieldOfView(aspect), 0.1f);
+    }
 }

@@ -351,4 +351,37 @@ public class MenuTests : IDisposable
         Assert.False(burst.root.Active);
         Assert.Equal(burst.coinsList.Count, Audio(game).CountOneShots("CoinCollect"));
     }
+
+    // ---- desktop behaviour ----
+
+    [Fact]
+    public void Switching_away_pauses_a_run_but_not_the_menu()
+    {
+        var game = Unlocked();
+        game.Host.Input.FocusLost = true;
+        game.Frames(1);
+        Assert.False(game.Canvas.gameplayUI.pauseUI.paused);
+
+        game.Canvas.StartEndless();
+        game.Seconds(2.5f);
+        game.Host.Input.FocusLost = true;
+        game.Frames(1);
+
+        Assert.True(game.Canvas.gameplayUI.pauseUI.paused);
+        Assert.True(game.Canvas.gameplayUI.pauseUI.overlay.Active);
+    }
+
+    [Fact]
+    public void Quit_saves_as_closing_the_window_does()
+    {
+        var game = Unlocked();
+        bool quitting = false;
+        game.Host.Quitting += () => quitting = true;
+        game.Canvas.AddCoinsToTotal(29);
+
+        game.Canvas.Quit();
+
+        Assert.True(quitting);
+        Assert.Equal(4350, game.ReadSave().statsData!.coins);
+    }
 }

@@ -58,6 +58,33 @@ public sealed class GameAgainstServerTests
     }
 
     [Fact]
+    public async Task Stars_given_in_the_rate_us_dialog_reach_the_server_once_per_showing()
+    {
+        await using var server = await LoopbackServer.StartAsync();
+        using var game = new ServiceGame(Platform(server.Address));
+        game.Analytics.id = "player-stars";
+        var dialog = game.Manager.canvasUI.GameObject.GetComponent<RateUs>()!;
+        dialog.Show();
+
+        Assert.True(((Pavanti.Engine.UI.UiButton)dialog.canvasGroup!.FindDescendant("Star4")!).Click());
+        dialog.SendRating(2);
+        for (int i = 0; i < 400 && APICommunication.instance!.pending > 0; i++)
+        {
+            Thread.Sleep(5);
+            game.Frames(1);
+        }
+
+        Assert.Equal(4, dialog.ratingSent);
+        using var connection = server.Store.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT player, rating FROM feedback";
+        using var reader = command.ExecuteReader();
+        Assert.True(reader.Read());
+        Assert.Equal(("player-stars", 4), (reader.GetString(0), reader.GetInt32(1)));
+        Assert.False(reader.Read());
+    }
+
+    [Fact]
     public async Task A_refused_form_reaches_error()
     {
         await using var server = await LoopbackServer.StartAsync();
@@ -129,15 +156,23 @@ public sealed class GameAgainstServerTests
     [Fact]
     public void A_scene_reload_drops_the_answer_of_the_scene_that_asked()
     {
-        using var game = new ServiceGame(new ServicePlatform { Backend = new CannedPoster(new FormPostResult("u", false, 200, "", "{\"passed\":true}"), TimeSpan.FromMilliseconds(200)) });
+        var release = new TaskCompletionSource();
+        var poster = new CannedPoster(new FormPostResult("u", false, 200, "", "{\"passed\":true}"), release: release.Task);
+        using var game = new ServiceGame(new ServicePlatform { Backend = poster });
         bool called = false;
-        APICommunication.instance!.Post("/route", new FormData(), _ => called = true, () => called = true);
+        var asking = APICommunication.instance!;
+        asking.Post("/route", new FormData(), _ => called = true, () => called = true);
 
         game.Manager.GoToMenu(false, false);
         game.Frames(2);
-        Thread.Sleep(400);
-        game.Frames(2);
+        release.SetResult();
+        for (int i = 0; i < 400 && asking.pending > 0; i++)
+        {
+            Thread.Sleep(5);
+            game.Frames(1);
+        }
 
+        Assert.Equal(0, asking.pending);
         Assert.False(called);
     }
 
@@ -194,11 +229,11 @@ public sealed class GameAgainstServerTests
         Assert.Equal(175, RemoteConfig.Current.GetInt("reward_shop"));
     }
 
-    private sealed class CannedPoster(FormPostResult answer, TimeSpan delay = default) : IFormPoster
+    private sealed class CannedPoster(FormPostResult answer, Task? release = null) : IFormPoster
     {
         public async Task<FormPostResult> PostAsync(string url, FormData form, CancellationToken cancellation)
         {
-            if (delay > TimeSpan.Zero) await Task.Delay(delay, cancellation);
+            if (release is not null) await release.WaitAsync(cancellation);
             return answer;
         }
     }

@@ -213,3 +213,21 @@ public sealed class AdsTests
         Assert.Equal(0f, AdsManager.bannerHeight);
     }
 }
+
+public sealed class EarlyAdTests
+{
+    [Fact]
+    public void An_ad_shown_before_the_handlers_are_registered_still_pays_and_ends()
+    {
+        var sdk = new ManualAdSdk();
+        using var game = new ServiceGame(new ServicePlatform { CreateAdSdk = () => sdk });
+        int coins = game.Manager.canvasUI.coins;
+
+        AdsManager.instance!.ShowShopRewardAd();
+        sdk.Rewarded!(AdSdkEvents.RewardEarned, "");
+        sdk.Rewarded!(AdSdkEvents.Closed, "");
+
+        Assert.Equal(coins + 100, game.Manager.canvasUI.coins);
+        Assert.Null(AdsManager.instance.mediation.inFlight);
+    }
+}

@@ -94,3 +94,44 @@ public sealed class AnalyticsTests
         ? $"{record.Name}={record.Value}"
         : string.Join(' ', new[] { record.Name }.Concat(record.Parameters.Select(p => $"{p.Key}={p.Value}")));
 }
+
+public sealed class AnalyticsSwitchTests
+{
+    [Fact]
+    public void The_player_can_switch_analytics_off_and_on_in_the_game_and_the_choice_is_kept()
+    {
+        var sink = new RecordingSink();
+        var kept = new List<bool>();
+        using var game = new ServiceGame(new ServicePlatform { TelemetrySinks = [sink], RememberAnalyticsChoice = kept.Add });
+        game.AwaitStartup();
+
+        game.Analytics.analyticsEnabled = false;
+        game.Analytics.RunEnd(1, 1);
+        game.Analytics.analyticsEnabled = true;
+        game.Analytics.RunEnd(2, 2);
+        game.Analytics.service!.Flush();
+
+        Assert.Equal(["2"], sink.Records.Select(r => r.Parameters[0].Value));
+        Assert.Equal([false, true], kept);
+    }
+
+    [Fact]
+    public void A_choice_made_in_the_game_is_written_to_the_settings_file()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new Pavanti.Engine.Logging.MemoryLog();
+            var platform = Pavanti.Desktop.Services.DesktopServices.Create(new Pavanti.Desktop.Services.ServiceOptions(), folder, log, hasWindow: false);
+            platform.RememberAnalyticsChoice!(false);
+            platform.Shutdown();
+
+            Assert.False(Pavanti.Desktop.Services.ServiceSettings.Load(folder, log).Analytics);
+            Assert.False(Pavanti.Desktop.Services.DesktopServices.Create(new Pavanti.Desktop.Services.ServiceOptions(), folder, log, hasWindow: false).AnalyticsEnabled);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}

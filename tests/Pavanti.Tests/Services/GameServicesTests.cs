@@ -126,3 +126,45 @@ public sealed class GameServicesTests : IDisposable
         Assert.Equal(0f, game.Host.Clock.TimeScale);
     }
 }
+
+public sealed class BrokenBoardTests
+{
+    private sealed class BrokenStore : ILeaderboardStore
+    {
+        public void Add(string board, long score, string car, DateTime localTime) => throw new IOException("disk full");
+        public IReadOnlyList<LeaderboardEntry> Best(string board, int count) => throw new IOException("file is not a database");
+    }
+
+    [Fact]
+    public void A_board_that_cannot_be_written_or_read_costs_a_log_line_not_the_game()
+    {
+        using var game = new ServiceGame(new ServicePlatform { Leaderboards = new BrokenStore() });
+        game.Manager.canvasUI.highscore = 10;
+
+        game.Manager.PostToEndlessLeaderboard();
+        game.Manager.ShowLeaderboard();
+
+        Assert.True(GameContext.Current.leaderboardScreen!.IsOpen);
+        Assert.Equal("Your runs could not be read.", GameContext.Current.leaderboardScreen.endlessText.Text);
+        Assert.True(game.Log.Contains("disk full"));
+    }
+
+    [Fact]
+    public void A_damaged_database_file_is_reported_as_an_io_error()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var store = new Pavanti.Desktop.Services.SqliteLeaderboardStore(folder);
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            File.WriteAllBytes(Path.Combine(folder, Pavanti.Desktop.Services.SqliteLeaderboardStore.FileName), new byte[8192]);
+            Assert.Throws<IOException>(() => store.Add("endless", 1, "Sedan", new DateTime(2026, 1, 15)));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}

@@ -73,8 +73,10 @@ public sealed class RemoteConfigTests
     [Fact]
     public async Task The_fetch_completes_on_the_main_thread_at_the_next_frame()
     {
-        var game = new ServiceGame(new ServicePlatform { RemoteConfigSources = [new FixedRemoteSource("file", "{\"reward_shop\": 250}")] });
+        var release = new TaskCompletionSource();
+        var game = new ServiceGame(new ServicePlatform { RemoteConfigSources = [new FixedRemoteSource("file", "{\"reward_shop\": 250}", release: release.Task)] });
         using var _ = game;
+        release.SetResult();
         await game.Analytics.service!.Startup.WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.Equal(100, RemoteConfig.Current.GetInt("reward_shop"));

@@ -53,7 +53,6 @@ public sealed class ServiceFlagTests : IDisposable
         var platform = DesktopServices.Create(new ServiceOptions(), _folder, log, hasWindow: false);
 
         Assert.False(platform.AnalyticsEnabled);
-        Assert.Empty(platform.TelemetrySinks);
         Assert.Null(platform.Backend);
         Assert.Equal(ServiceSettings.DefaultStorePage, platform.StorePage);
         Assert.Equal(2, log.Lines.Count(l => l.StartsWith("WARN services:", StringComparison.Ordinal)));
@@ -62,5 +61,24 @@ public sealed class ServiceFlagTests : IDisposable
         var forced = DesktopServices.Create(new ServiceOptions { Analytics = true }, _folder, log, hasWindow: false);
         Assert.True(forced.AnalyticsEnabled);
         forced.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(true, null, typeof(Pavanti.Game.SponsorBreakSdk))]
+    [InlineData(false, null, typeof(Pavanti.Game.InstantAdSdk))]
+    [InlineData(true, AdsMode.Instant, typeof(Pavanti.Game.InstantAdSdk))]
+    [InlineData(true, AdsMode.Off, typeof(Pavanti.Game.NoAdSdk))]
+    [InlineData(false, AdsMode.Break, typeof(Pavanti.Game.SponsorBreakSdk))]
+    public void A_window_gets_the_sponsor_break_and_headless_runs_instant_ads_unless_told(bool window, AdsMode? mode, Type expected)
+    {
+        var platform = DesktopServices.Create(new ServiceOptions { Ads = mode }, _folder, new MemoryLog(), hasWindow: window);
+        try
+        {
+            Assert.IsType(expected, platform.CreateAdSdk());
+        }
+        finally
+        {
+            platform.Shutdown();
+        }
     }
 }

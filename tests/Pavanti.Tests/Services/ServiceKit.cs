@@ -85,12 +85,13 @@ internal sealed class FailingSink : ITelemetrySink
 }
 
 /// <summary>Remote values handed over as given, after an optional wait.</summary>
-internal sealed class FixedRemoteSource(string name, string? json, TimeSpan delay = default) : IRemoteConfigSource
+internal sealed class FixedRemoteSource(string name, string? json, TimeSpan delay = default, Task? release = null) : IRemoteConfigSource
 {
     public string Name => name;
 
     public async Task<IReadOnlyDictionary<string, RemoteValue>?> FetchAsync(CancellationToken cancellation)
     {
+        if (release is not null) await release.WaitAsync(cancellation);
         if (delay > TimeSpan.Zero) await Task.Delay(delay, cancellation);
         return json is null ? null : RemoteConfigDocument.Parse(json);
     }

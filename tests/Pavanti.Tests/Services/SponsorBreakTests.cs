@@ -76,3 +76,26 @@ public sealed class SponsorBreakTests
         Assert.False(canvas.IsPointerOverUi(new System.Numerics.Vector2(2f, canvas.ScreenHeight / 2f)));
     }
 }
+
+public sealed class BackKeyTests
+{
+    [Fact]
+    public void The_back_key_closes_the_topmost_service_screen_as_its_gentlest_button_does()
+    {
+        using var game = new ServiceGame(new ServicePlatform());
+        var canvas = game.Host.ActiveScene!.Ui;
+        var board = GameContext.Current.leaderboardScreen!;
+        var rateUs = game.Manager.canvasUI.GameObject.GetComponent<RateUs>()!;
+
+        game.Manager.ShowLeaderboard();
+        Assert.True(board.IsOpen);
+        Assert.True(canvas.Cancel());
+        Assert.False(board.IsOpen);
+
+        rateUs.Show();
+        Assert.True(canvas.Cancel());
+        Assert.False(rateUs.IsShown);
+        Assert.False(RateUs.rated);
+        Assert.Equal(RateUs.LaterShowings - 1, RateUs.laterCooldown);
+    }
+}

@@ -1,0 +1,124 @@
+using Pavanti.Desktop.Input;
+using Pavanti.Desktop.Launch;
+using Pavanti.Desktop.Launch.Replay;
+using Pavanti.Engine.Input;
+
+namespace Pavanti.Tests.Desktop;
+
+public class ReplayTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "pavanti-replay-test-" + Guid.NewGuid().ToString("N"));
+
+    public ReplayTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, true);
+
+    private string PathOf(string name) => Path.Combine(_folder, name);
+
+    [Fact]
+    public void A_recorded_headless_session_plays_back_to_the_same_state_in_another_process()
+    {
+        string replay = PathOf("session.replay");
+        var recorded = GameProcess.Run(["--headless", "--seconds", "40", "--seed", "5", "--data-dir", PathOf("a"), "--record", replay]);
+        Assert.True(recorded.Exit == 0, recorded.Output);
+
+        var played = GameProcess.Run(["--headless", "--replay", replay, "--data-dir", PathOf("b")]);
+
+        Assert.True(played.Exit == 0, played.Output);
+        var before = HeadlessReport.FromJson(recorded.Out.Trim())!;
+        var after = HeadlessReport.FromJson(played.Out.Trim())!;
+        Assert.Equal(before.StateHash, after.StateHash);
+        Assert.Equal(before.Score, after.Score);
+        Assert.StartsWith("matched (8 checks)", after.Replay);
+    }
+
+    [Theory]
+    [InlineData("tampered", "replay does not match this build: it parts from the recording at frame 299")]
+    [InlineData("garbage", "cannot be played: it is not a Pavanti replay")]
+    [InlineData("newer format", "cannot be played: it is a replay of another format")]
+    [InlineData("cut short", "cannot be played: it is cut short")]
+    [InlineData("missing", "cannot be played: no such file")]
+    public void A_replay_that_does_not_fit_says_so_in_one_line_and_exits_5(string kind, string says)
+    {
+        string good = PathOf("good.replay");
+        Assert.Equal(0, GameProcess.Run(["--headless", "--seconds", "10", "--seed", "2", "--data-dir", PathOf("a"), "--record", good]).Exit);
+        string[] lines = File.ReadAllLines(good);
+        string bad = PathOf("bad.replay");
+        switch (kind)
+        {
+            case "tampered": File.WriteAllLines(bad, lines.Select(l => l.StartsWith("h 299 ", StringComparison.Ordinal) ? "h 299 0123456789abcdef" : l)); break;
+            case "garbage": File.WriteAllText(bad, "not a replay\n"); break;
+            case "newer format": File.WriteAllLines(bad, ["pavanti-replay 9", .. lines.Skip(1)]); break;
+            case "cut short": File.WriteAllLines(bad, lines[..^1]); break;
+        }
+
+        var played = GameProcess.Run(["--headless", "--replay", bad, "--data-dir", PathOf("b")]);
+
+        Assert.Equal(Launcher.ExitReplayMismatch, played.Exit);
+        string line = Assert.Single(played.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(says, line);
+    }
+
+    [Fact]
+    public void Every_recorded_field_comes_back_bit_for_bit()
+    {
+        var file = new ReplayFile { Build = "1.2.3", Seed = -42, GameMode = "Levels", Autopilot = false, Window = true, Frames = 9, Save = [1, 2, 250] };
+        file.StartLocal = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Local).AddTicks(89);
+        file.Changes.Add(new ReplayFrame
+        {
+            Frame = 3,
+            Seconds = 0.0166f,
+            Devices = new DeviceFrame
+            {
+                Focused = true, Width = 540, Height = 960, MousePressed = true, MouseDown = true, MouseReleased = false,
+                MouseX = 12.25f, MouseY = -0.1f, Keys = 0b1010, ShiftDown = true, GamepadAvailable = true, StickX = -0.33f, PadButtons = 0b101,
+            },
+            Game = new GameInput
+            {
+                Width = 540, Height = 960, HasTouch = true, Phase = TouchPhase.Moved, X = 270.5f, Y = float.Epsilon, Finger = 2,
+                LaneSteps = -1, Boost = true, Pause = false, FocusLost = true,
+            },
+        });
+        file.Changes.Add(new ReplayFrame { Frame = 7, Seconds = 1f / 60f });
+        file.Checks.Add((4, 0xdeadbeefcafef00d));
+        var text = new StringWriter();
+        file.Write(text);
+
+        var back = ReplayFile.TryParse(text.ToString().Split('\n').Select(l => l.TrimEnd('\r')).ToArray(), out string reason);
+
+        Assert.NotNull(back);
+        Assert.Equal("", reason);
+        Assert.Equal((file.Build, file.Seed, file.GameMode, file.Autopilot, file.Window, file.Frames, file.StartLocal),
+            (back.Build, back.Seed, back.GameMode, back.Autopilot, back.Window, back.Frames, back.StartLocal));
+        Assert.Equal(file.Save, back.Save);
+        Assert.Equal(file.Changes, back.Changes);
+        Assert.Equal(file.Checks, back.Checks);
+    }
+
+    [Fact]
+    public void Only_frames_that_differ_from_a_quiet_repeat_are_kept()
+    {
+        var recorder = new ReplayRecorder(new ReplayFile());
+        var state = new InputState { ScreenWidth = 540, ScreenHeight = 960 };
+        var held = new DeviceFrame { Focused = true, Width = 540, Height = 960, MouseDown = true };
+
+        recorder.Capture(0, 1f / 60f, held, state);
+        recorder.Capture(1, 1f / 60f, held, state);
+        recorder.Capture(2, 1f / 60f, held with { Keys = 1 }, state);
+        recorder.Capture(3, 1f / 60f, held, state);
+        state.LaneSteps = 1;
+        recorder.Capture(4, 1f / 60f, held, state);
+        state.LaneSteps = 0;
+        recorder.Capture(5, 1f / 60f, held, state);
+        recorder.Capture(6, 1f / 30f, held, state);
+
+        // A key press is one frame's edge: the frame after it needs no line of its own.
+        Assert.Equal([0L, 2, 4, 6], recorder.File.Changes.Select(c => c.Frame));
+        Assert.Equal(7, recorder.File.Frames);
+        var playback = new ReplayPlayback(recorder.File);
+        Assert.Equal(0u, playback.Next(0).Devices.Keys);
+        Assert.Equal(0u, playback.Next(1).Devices.Keys);
+        Assert.Equal(1u, playback.Next(2).Devices.Keys);
+        Assert.Equal(0u, playback.Next(3).Devices.Keys);
+    }
+}
