@@ -43,8 +43,8 @@ public static class EndRunContent
         AddImage(badge, "Badge", "rounded", Amber, Centre, Vector2.Zero, new Vector2(500f, 64f));
         AddText(badge, "Text", "NEW HIGH SCORE!", 44f, Centre, Vector2.Zero, new Vector2(500f, 64f)).Color = Color.FromBytes(60, 30, 0);
         badge.Active = false;
-        var tips = Place(endless, new UiGroup("Tip") { Alpha = 0f, BlocksRaycasts = false }, Centre, new Vector2(0f, -70f), new Vector2(960f, 130f));
-        AddImage(tips, "Panel", "rounded", new Color(1f, 1f, 1f, 0.08f), Centre, Vector2.Zero, new Vector2(960f, 130f));
+        var tips = Place(endless, new UiGroup("Tip") { Alpha = 0f, BlocksRaycasts = false }, Centre, new Vector2(0f, -60f), new Vector2(960f, 120f));
+        AddImage(tips, "Panel", "rounded", new Color(1f, 1f, 1f, 0.08f), Centre, Vector2.Zero, new Vector2(960f, 120f));
         var tipsText = AddText(tips, "Text", "", 34f, Centre, Vector2.Zero, new Vector2(920f, 120f));
         tipsText.HorizontalOverflow = UiHorizontalOverflow.Wrap;
 
@@ -86,13 +86,11 @@ public static class EndRunContent
         // The coin line, shared by both modes.
         var coinsTitle = AddText(panel, "CoinsTitle", "COINS", 44f, Centre, new Vector2(0f, 120f), new Vector2(700f, 100f));
         coinsTitle.Color = Grey;
-        coinsTitle.VerticalOverflow = UiVerticalOverflow.Overflow;
         var coins = AddText(panel, "CoinsCollected", "0", 80f, Centre, new Vector2(0f, 35f), new Vector2(700f, 90f));
         coins.Color = Gold;
         var coinsPop = Place(panel, new UiGroup("CoinsEffect") { Alpha = 0f, BlocksRaycasts = false }, Centre, new Vector2(0f, 78f), new Vector2(700f, 190f));
         var coinsPopTitle = AddText(coinsPop, "Title", "COINS", 44f, Centre, new Vector2(0f, 42f), new Vector2(700f, 100f));
         coinsPopTitle.Color = Gold;
-        coinsPopTitle.VerticalOverflow = UiVerticalOverflow.Overflow;
         var coinsPopText = AddText(coinsPop, "Text", "0", 80f, Centre, new Vector2(0f, -43f), new Vector2(700f, 90f));
         coinsPopText.Color = Gold;
 
@@ -111,6 +109,8 @@ public static class EndRunContent
         var shop = SlideButton(panel, "ShopButton", "SHOP", Amber, left: false, y: -435f, NarrowButton);
         LabelOf(leaderboard).Color = Color.FromBytes(60, 30, 0);
         LabelOf(shop).Color = Color.FromBytes(60, 30, 0);
+        // Big numbers and two-line results may stand taller than their boxes; they are never cut.
+        AllowTallText(panel);
         panel.Active = false;
 
         var endRun = new EndRun
@@ -163,6 +163,12 @@ public static class EndRunContent
         shop.OnClick = endRun.GoToShop;
         panel.CancelAction = endRun.GoToMenu;
         return endRun;
+    }
+
+    private static void AllowTallText(UiElement element)
+    {
+        if (element is UiText text) text.VerticalOverflow = UiVerticalOverflow.Overflow;
+        for (int i = 0; i < element.ChildCount; i++) AllowTallText(element.GetChild(i));
     }
 
     /// <summary>A button at the left or right edge, its pivot deciding how far in it stands (the screen moves it).</summary>

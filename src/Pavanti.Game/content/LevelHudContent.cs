@@ -51,13 +51,13 @@ public static class LevelHudContent
     public static void BuildTutorial(UiElement gameplayUI, Tutorial tutorial)
     {
         var group = Place(gameplayUI, new UiGroup("Tutorial") { Alpha = 0f, BlocksRaycasts = false, Interactable = false },
-            new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 420f));
+            new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(900f, 380f));
         var background = AddImage(group, "Backdrop", "rounded", new Color(0f, 0f, 0f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(860f, 170f));
         var text = AddText(group, "Text", Tutorial.SteeringText, 64f, new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(860f, 90f));
         var keys = AddText(group, "Keys", Tutorial.SteeringKeysText, 46f, new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(860f, 60f));
         keys.Color = new Color(1f, 0.85f, 0.4f, 1f);
-        var arrow = AddImage(group, "Track", "rounded", new Color(1f, 1f, 1f, 0.35f), new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(760f, 14f));
-        var pointer = AddImage(group, "Pointer", "circle", new Color(1f, 1f, 1f, 0.9f), new Vector2(0.5f, 0f), new Vector2(-330f, 110f), new Vector2(110f, 110f));
+        var arrow = AddImage(group, "Track", "rounded", new Color(1f, 1f, 1f, 0.35f), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(760f, 14f));
+        var pointer = AddImage(group, "Pointer", "circle", new Color(1f, 1f, 1f, 0.9f), new Vector2(0.5f, 0f), new Vector2(-330f, 80f), new Vector2(110f, 110f));
         AddImage(pointer, "Fingertip", "circle", Amber, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
         group.Active = false;
 

@@ -86,7 +86,8 @@ public static class LevelsContent
 
     /// <summary>
     /// The gate is placed turned 90° about x; its look and trigger are turned back inside, so it stands up.
-    /// The burst fans out from the banner, the shower of confetti falls over the road.
+    /// The burst fans out over the road just past the banner and the shower of confetti falls ahead of the
+    /// car, where the camera looking down at it sees both.
     /// </summary>
     private static FinishLine FinishLineTemplate()
     {
@@ -105,7 +106,7 @@ public static class LevelsContent
         trigger.Size = new Vector3(WorldContent.RoadHalfWidth * 2f, 4f, FinishTriggerDepth);
 
         var blast = GameObject.CreateTemplate("Blast", upright);
-        blast.Transform.LocalPosition = new Vector3(0f, 6.7f, 0f);
+        blast.Transform.LocalPosition = new Vector3(0f, 5f, 10f);
         var blastParticles = blast.AddComponent<ParticleEmitter>();
         EffectsContent.Configure(blastParticles, burst: 140, speed: (8f, 18f), life: (0.5f, 1.2f), size: (0.6f, 0.1f),
             from: new Color(1f, 0.95f, 0.55f, 1f), to: new Color(1f, 0.45f, 0.1f, 0f), gravity: new Vector3(0f, -6f, 0f));
@@ -113,13 +114,13 @@ public static class LevelsContent
         blastParticles.Drag = 1.5f;
 
         var shower = GameObject.CreateTemplate("Shower", upright);
-        shower.Transform.LocalPosition = new Vector3(0f, 9f, 0f);
+        shower.Transform.LocalPosition = new Vector3(0f, 9f, 28f);
         var showerParticles = shower.AddComponent<ParticleEmitter>();
         EffectsContent.Configure(showerParticles, burst: 90, speed: (2f, 6f), life: (1.6f, 2.8f), size: (0.35f, 0.3f),
             from: new Color(0.3f, 0.8f, 1f, 1f), to: new Color(1f, 0.3f, 0.7f, 0.2f), gravity: new Vector3(0f, -5f, 0f));
         showerParticles.Shape = ParticleShape.Fountain;
         showerParticles.ConeAngle = 80f;
-        showerParticles.ShapeRadius = 7f;
+        showerParticles.ShapeRadius = 9f;
         showerParticles.Additive = false;
         showerParticles.Drag = 0.8f;
         showerParticles.RatePerSecond = 60f;

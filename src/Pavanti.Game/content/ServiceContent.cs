@@ -24,12 +24,24 @@ public static class ServiceContent
     {
         var rateUs = holder.AddComponent<RateUs>();
         var group = ServiceUi.Stretch(scene.Ui.Root, new UiGroup("RateUs"));
-        var card = ServiceUi.AddCard(group, "Card", new Vector2(0f, 40f), new Vector2(900f, 640f));
-        ServiceUi.AddText(card, "Title", RateUsTitle, 76f, new Vector2(0f, 220f), new Vector2(840f, 110f)).Color = ServiceUi.Gold;
+        var card = ServiceUi.AddCard(group, "Card", new Vector2(0f, 40f), new Vector2(900f, 680f));
+        ServiceUi.AddText(card, "Title", RateUsTitle, 76f, new Vector2(0f, 230f), new Vector2(840f, 110f)).Color = ServiceUi.Gold;
         ServiceUi.AddText(card, "Message", string.Format(CultureInfo.InvariantCulture,
-            "Tell us on the game's page and collect {0} coins.", rateUs.rateUsReward), 48f, new Vector2(0f, 60f), new Vector2(800f, 170f)).Color = ServiceUi.Soft;
-        ServiceUi.AddButton(card, "RateButton", "RATE", ServiceUi.Green, new Vector2(0f, -110f), new Vector2(560f, 140f), 68f, rateUs.Rate);
-        ServiceUi.AddButton(card, "LaterButton", "LATER", ServiceUi.Grey, new Vector2(0f, -250f), new Vector2(400f, 110f), 52f, rateUs.Later);
+            "Give us stars here, then tell everyone on the game's page and collect {0} coins.", rateUs.rateUsReward), 44f, new Vector2(0f, 100f), new Vector2(800f, 150f)).Color = ServiceUi.Soft;
+        var stars = new UiButton[5];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            int rating = i + 1;
+            stars[i] = ServiceUi.AddButton(card, "Star" + rating, rating.ToString(CultureInfo.InvariantCulture), ServiceUi.Grey,
+                new Vector2((i - 2) * 130f, -50f), new Vector2(110f, 100f), 56f, () => rateUs.SendRating(rating));
+        }
+        rateUs.ratingChanged = sent =>
+        {
+            for (int i = 0; i < stars.Length; i++)
+                ((UiImage)stars[i].TargetGraphic!).Color = i < sent ? ServiceUi.Gold : ServiceUi.Grey;
+        };
+        ServiceUi.AddButton(card, "RateButton", "RATE", ServiceUi.Green, new Vector2(0f, -170f), new Vector2(560f, 120f), 64f, rateUs.Rate);
+        ServiceUi.AddButton(card, "LaterButton", "LATER", ServiceUi.Grey, new Vector2(0f, -280f), new Vector2(400f, 90f), 48f, rateUs.Later);
         group.CancelAction = rateUs.Later; // the back key means "not now"
         group.Active = false;
         rateUs.canvasGroup = group;

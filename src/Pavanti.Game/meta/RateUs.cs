@@ -77,10 +77,27 @@ public sealed class RateUs : Component
         if (canvasGroup is not { } group) return;
         group.SetAsLastSibling();
         group.Active = true;
+        ratingSent = 0;
+        ratingChanged?.Invoke(0);
         group.Alpha = 0f;
         _fade?.Kill();
         _fade = Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, FadeSeconds).SetUpdate(true);
     }
+
+    /// <summary>The rating sent from this showing of the dialog; 0 while none was.</summary>
+    public int ratingSent { get; private set; }
+
+    /// <summary>A star control: sends the rating to the game's backend (or the local outbox), once per showing.</summary>
+    public void SendRating(int stars)
+    {
+        if (ratingSent != 0 || stars is < 1 or > 5) return;
+        ratingSent = stars;
+        _context.apiCommunication?.SendRateForm(stars, "");
+        ratingChanged?.Invoke(stars);
+    }
+
+    /// <summary>The dialog's stars follow the rating sent.</summary>
+    public Action<int>? ratingChanged;
 
     /// <summary>The Rate control.</summary>
     public void Rate()

@@ -57,9 +57,9 @@ internal static class ConfigEdit
     /// Checks an edit. Every value must be in its range and every tip plain text that fits; otherwise nothing
     /// is written and each problem comes back as a sentence. The file's other keys are kept.
     /// </summary>
-    public static List<string> Check(IFormCollection form, string currentJson, out string updatedJson)
+    public static List<ConfigProblem> Check(IFormCollection form, string currentJson, out string updatedJson)
     {
-        var problems = new List<string>();
+        var problems = new List<ConfigProblem>();
         var file = ParseObject(currentJson) ?? new JsonObject();
         foreach (var key in RemoteConfigKeys.Integers)
         {
@@ -67,7 +67,7 @@ internal static class ConfigEdit
             if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= key.Min && value <= key.Max)
                 file[key.Name] = value;
             else
-                problems.Add($"{key.Name} must be a whole number from {Range(key)}.");
+                problems.Add(new(key.Name, $"{key.Name} must be a whole number from {Range(key)}."));
         }
         var tips = new JsonArray();
         int line = 0;
@@ -76,11 +76,11 @@ internal static class ConfigEdit
             line++;
             string tip = string.Join(' ', raw.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
             if (tip.Length == 0) continue;
-            if (tip.Length > TipsRemoteData.MaxTipLength) problems.Add($"Tip on line {line} is longer than {TipsRemoteData.MaxTipLength} characters.");
-            else if (TipsRemoteData.Clean(tip) != tip) problems.Add($"Tip on line {line} holds markup or control characters: tips are plain text.");
+            if (tip.Length > TipsRemoteData.MaxTipLength) problems.Add(new(TipsField, $"Tip on line {line} is longer than {TipsRemoteData.MaxTipLength} characters."));
+            else if (TipsRemoteData.Clean(tip) != tip) problems.Add(new(TipsField, $"Tip on line {line} holds markup or control characters: tips are plain text."));
             else tips.Add(tip);
         }
-        if (tips.Count > TipsRemoteData.MaxTips) problems.Add($"At most {TipsRemoteData.MaxTips} tips.");
+        if (tips.Count > TipsRemoteData.MaxTips) problems.Add(new(TipsField, $"At most {TipsRemoteData.MaxTips} tips."));
         file[RemoteConfigKeys.TipsList] = new JsonObject { ["tips"] = tips };
         updatedJson = file.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         return problems;
@@ -101,3 +101,6 @@ internal static class ConfigEdit
         }
     }
 }
+
+/// <summary>One reason an edit was refused, and the field it is about.</summary>
+public sealed record ConfigProblem(string Field, string Message);

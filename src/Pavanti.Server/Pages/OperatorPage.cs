@@ -19,11 +19,13 @@ public static class OperatorPage
     };
 
     /// <summary>The only thing shown to someone who is not the operator: a field for the token.</summary>
-    public static string SignIn(bool refused)
+    /// <param name="cookieWillBeDropped">Plain http to another machine: browsers drop the secure session cookie there.</param>
+    public static string SignIn(bool refused, bool cookieWillBeDropped)
     {
         var body = new Html()
             .Raw("<header><h1>Pavanti operator</h1></header><main class=\"narrow-page\">")
             .Raw(refused ? "<p class=\"problem\" role=\"alert\">That token was not accepted.</p>" : "")
+            .Raw(cookieWillBeDropped ? "<p class=\"hint\">Signing in needs https, or a browser on the server's own machine (127.0.0.1): over plain http from elsewhere the browser drops the sign-in cookie. Tools can send the token as an \"Authorization: Bearer\" header instead.</p>" : "")
             .Raw("<form method=\"post\" action=\"").Raw(PageRoutes.SignIn).Raw("\" class=\"stack\">")
             .Raw("<label for=\"token\">Operator token</label>")
             .Raw("<input id=\"token\" name=\"token\" type=\"password\" autocomplete=\"current-password\" required maxlength=\"512\">")
@@ -34,7 +36,7 @@ public static class OperatorPage
     /// <param name="csrf">The session's anti-forgery value, or null when the caller signed in by header.</param>
     /// <param name="problems">An edit that was refused, each problem a sentence.</param>
     /// <param name="edited">The refused edit's fields, shown back so nothing typed is lost.</param>
-    public static string Render(Store store, string configJson, string? csrf, string? done, List<string>? problems = null, IFormCollection? edited = null)
+    public static string Render(Store store, string configJson, string? csrf, string? done, List<ConfigProblem>? problems = null, IFormCollection? edited = null)
     {
         var body = new Html().Raw("<header><h1>Pavanti operator</h1>");
         if (csrf is not null)
@@ -88,13 +90,13 @@ public static class OperatorPage
         body.Raw("</section>");
     }
 
-    private static void Config(Html body, ConfigEdit.InForce inForce, string? csrf, List<string>? problems, IFormCollection? edited)
+    private static void Config(Html body, ConfigEdit.InForce inForce, string? csrf, List<ConfigProblem>? problems, IFormCollection? edited)
     {
         body.Raw("<section id=\"config\"><h2>Remote configuration in force</h2>");
         if (problems is { Count: > 0 })
         {
             body.Raw("<div class=\"problem\" role=\"alert\"><p>Nothing was saved:</p><ul>");
-            foreach (string problem in problems) body.Raw("<li>").Text(problem).Raw("</li>");
+            foreach (var problem in problems) body.Raw("<li>").Text(problem.Message).Raw("</li>");
             body.Raw("</ul></div>");
         }
         body.Raw("<form method=\"post\" action=\"").Raw(PageRoutes.Config).Raw("#config\" class=\"config\">");
@@ -104,18 +106,21 @@ public static class OperatorPage
             string name = setting.Key.Name;
             string value = edited is not null ? edited[name].ToString() : setting.Value;
             body.Raw("<div class=\"field\"><label for=\"").Raw(name).Raw("\">").Raw(name).Raw("</label>")
-                .Raw("<input id=\"").Raw(name).Raw("\" name=\"").Raw(name).Raw("\" inputmode=\"numeric\" value=\"").Text(value).Raw("\">")
+                .Raw("<input id=\"").Raw(name).Raw("\" name=\"").Raw(name).Raw("\" inputmode=\"numeric\"").Raw(Invalid(problems, name)).Raw(" value=\"").Text(value).Raw("\">")
                 .Raw("<span class=\"range\">").Text(ConfigEdit.Range(setting.Key)).Raw(setting.FromFile ? "" : ", default in use").Raw("</span>");
             if (setting.Note is not null) body.Raw("<span class=\"note\">").Text(setting.Note).Raw("</span>");
             body.Raw("</div>");
         }
         string tips = edited is not null ? edited[ConfigEdit.TipsField].ToString() : string.Join('\n', inForce.Tips);
         body.Raw("<div class=\"field tips\"><label for=\"tips\">Tips, one a line</label>")
-            .Raw("<textarea id=\"tips\" name=\"tips\" rows=\"6\">").Text(tips).Raw("</textarea>")
+            .Raw("<textarea id=\"tips\" name=\"tips\" rows=\"6\"").Raw(Invalid(problems, ConfigEdit.TipsField)).Raw(">").Text(tips).Raw("</textarea>")
             .Raw("<span class=\"range\">")
             .Raw(string.Create(CultureInfo.InvariantCulture, $"plain text, at most {TipsRemoteData.MaxTips} tips of {TipsRemoteData.MaxTipLength} characters; none keeps the built-in tips"))
             .Raw("</span></div><button type=\"submit\">Save configuration</button></form></section>");
     }
+
+    private static string Invalid(List<ConfigProblem>? problems, string field) =>
+        problems is not null && problems.Exists(problem => problem.Field == field) ? " aria-invalid=\"true\"" : "";
 
     private static void Entries(Html body, Store store, string? csrf)
     {

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Reflection;
 
 namespace Pavanti.Server.Pages;
@@ -69,7 +70,10 @@ public static class PageRoutes
     private static IResult Refused(HttpContext context, bool afterSignIn = false)
     {
         context.Response.Headers.WWWAuthenticate = "Bearer";
-        return Page(context, OperatorPage.SignIn(afterSignIn), StatusCodes.Status401Unauthorized);
+        var from = context.Connection.RemoteIpAddress;
+        if (from is { IsIPv4MappedToIPv6: true }) from = from.MapToIPv4();
+        bool cookieWillBeDropped = !context.Request.IsHttps && !(from is not null && IPAddress.IsLoopback(from));
+        return Page(context, OperatorPage.SignIn(afterSignIn, cookieWillBeDropped), StatusCodes.Status401Unauthorized);
     }
 
     private static IResult ShowOperator(HttpContext context, string? done, Store store, OperatorConfig config, OperatorSessions sessions, ILoggerFactory logs)

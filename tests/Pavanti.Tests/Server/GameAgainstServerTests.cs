@@ -58,6 +58,33 @@ public sealed class GameAgainstServerTests
     }
 
     [Fact]
+    public async Task Stars_given_in_the_rate_us_dialog_reach_the_server_once_per_showing()
+    {
+        await using var server = await LoopbackServer.StartAsync();
+        using var game = new ServiceGame(Platform(server.Address));
+        game.Analytics.id = "player-stars";
+        var dialog = game.Manager.canvasUI.GameObject.GetComponent<RateUs>()!;
+        dialog.Show();
+
+        Assert.True(((Pavanti.Engine.UI.UiButton)dialog.canvasGroup!.FindDescendant("Star4")!).Click());
+        dialog.SendRating(2);
+        for (int i = 0; i < 400 && APICommunication.instance!.pending > 0; i++)
+        {
+            Thread.Sleep(5);
+            game.Frames(1);
+        }
+
+        Assert.Equal(4, dialog.ratingSent);
+        using var connection = server.Store.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT player, rating FROM feedback";
+        using var reader = command.ExecuteReader();
+        Assert.True(reader.Read());
+        Assert.Equal(("player-stars", 4), (reader.GetString(0), reader.GetInt32(1)));
+        Assert.False(reader.Read());
+    }
+
+    [Fact]
     public async Task A_refused_form_reaches_error()
     {
         await using var server = await LoopbackServer.StartAsync();

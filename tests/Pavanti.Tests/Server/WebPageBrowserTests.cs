@@ -98,6 +98,7 @@ public sealed partial class WebPageBrowserTests
             Assert.Equal(400, await browser.StatusAsync());
             Assert.Contains("reward_multiplier must be a whole number from 2 to 10.", await browser.TextAsync());
             Assert.Equal("1", (await browser.EvaluateAsync("document.getElementById('reward_multiplier').value"))!.GetValue<string>());
+            Assert.Equal("true", (await browser.EvaluateAsync("document.getElementById('reward_multiplier').getAttribute('aria-invalid')"))!.GetValue<string>());
             await browser.ScreenshotAsync(Path.Combine(shots, "operator-refused-edit.png"), 1280, 900);
             Assert.False(File.Exists(Path.Combine(server.Folder, "remote_config.json")));
 

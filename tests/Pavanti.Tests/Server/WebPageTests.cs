@@ -213,6 +213,8 @@ public sealed partial class WebPageTests
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Contains("<li>" + message + "</li>", body);
+        Assert.Single(Regex.Matches(body, "aria-invalid"));
+        Assert.Matches($"id=\"{field}\"[^>]*aria-invalid=\"true\"", body);
         Assert.False(File.Exists(Path.Combine(server.Folder, "remote_config.json")));
     }
 
