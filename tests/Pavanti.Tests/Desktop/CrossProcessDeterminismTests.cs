@@ -4,8 +4,8 @@ namespace Pavanti.Tests.Desktop;
 
 public class CrossProcessDeterminismTests : IDisposable
 {
-    // Seed 21's first run outlasts the 135 s it takes the road to recentre the world (90 pieces, 1.5 s apart).
-    private const string Seed = "21";
+    // Seed 18's first run outlasts the 135 s it takes the road to recentre the world (90 pieces, 1.5 s apart).
+    private const string Seed = "18";
     private const string Seconds = "150";
     private const double WorldShiftSeconds = 90 * 1.5;
 
