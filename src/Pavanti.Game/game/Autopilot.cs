@@ -94,9 +94,16 @@ public sealed class Autopilot
         if (manager is null) return;
         var player = manager.player;
 
-        if (manager.canvasUI.currentScreen == CanvasUI.Screens.Menu)
+        var screen = manager.canvasUI.currentScreen;
+        if (screen == CanvasUI.Screens.Menu)
         {
             StartFromMenu(manager, input);
+            return;
+        }
+        if (screen != CanvasUI.Screens.Gameplay && screen != CanvasUI.Screens.EndRun)
+        {
+            // A menu screen of its own (the daily calendar greets a returning player): back, as with Esc.
+            CloseScreen(manager);
             return;
         }
         _menuFrames = 0;
@@ -161,6 +168,14 @@ public sealed class Autopilot
             else manager.canvasUI.StartEndless();
         }
         else if (_menuFrames % 90 == 0) manager.StartRun((int)Mode);
+    }
+
+    private void CloseScreen(Manager manager)
+    {
+        _menuFrames++;
+        if (_menuFrames % 30 != 0) return;
+        var ui = _host.ActiveScene?.Ui;
+        if (ui is null || !ui.Cancel() || _menuFrames >= 90) manager.canvasUI.ShowScreen((int)CanvasUI.Screens.Menu);
     }
 
     /// <summary>
