@@ -20,6 +20,7 @@ public sealed class UiCanvas
 {
     private readonly UiPointerRouter _pointer;
     private readonly UiFocusNavigator _focus;
+    private bool _focusStale;
     private Vector2 _referenceResolution = new(1080f, 1920f);
     private UiScaleMode _scaleMode = UiScaleMode.MatchWidthOrHeight;
     private float _matchWidthOrHeight = 0.5f;
@@ -179,6 +180,7 @@ public sealed class UiCanvas
     public void PointerDown(Vector2 screenPoint)
     {
         FocusRingVisible = false;
+        _focusStale = true;
         _pointer.Down(screenPoint);
     }
 
@@ -206,19 +208,32 @@ public sealed class UiCanvas
     public bool FocusRingVisible { get; private set; }
 
     /// <summary>Focuses <paramref name="element"/> if it can take focus; null clears the focus.</summary>
-    public void SetFocus(UiElement? element) => _focus.SetFocus(element);
+    public void SetFocus(UiElement? element)
+    {
+        _focus.SetFocus(element);
+        _focusStale = false;
+    }
 
     /// <summary>Moves the focus; false (the key is not the UI's) when nothing on screen can take focus.</summary>
     public bool Navigate(UiNavigation move)
     {
         bool used = _focus.Navigate(move);
-        if (used) FocusRingVisible = true;
+        if (used)
+        {
+            FocusRingVisible = true;
+            _focusStale = false;
+        }
         return used;
     }
 
-    /// <summary>Enter or Space: presses the focused button. False when nothing focused can be pressed.</summary>
+    /// <summary>
+    /// Enter or Space: presses the focused button. False when nothing focused can be pressed, or when the
+    /// pointer was used since the focus was last placed (by a key or by the game), so a key never presses
+    /// a control the player has stopped looking at.
+    /// </summary>
     public bool Submit()
     {
+        if (_focusStale) return false;
         bool used = _focus.Submit();
         if (used) FocusRingVisible = true;
         return used;

@@ -94,9 +94,16 @@ public sealed class Autopilot
         if (manager is null) return;
         var player = manager.player;
 
-        if (manager.canvasUI.currentScreen == CanvasUI.Screens.Menu)
+        var screen = manager.canvasUI.currentScreen;
+        if (screen == CanvasUI.Screens.Menu)
         {
             StartFromMenu(manager, input);
+            return;
+        }
+        if (screen != CanvasUI.Screens.Gameplay && screen != CanvasUI.Screens.EndRun)
+        {
+            // A menu screen of its own (the daily calendar greets a returning player): back, as with Esc.
+            CloseScreen(manager);
             return;
         }
         _menuFrames = 0;
@@ -161,6 +168,14 @@ public sealed class Autopilot
             else manager.canvasUI.StartEndless();
         }
         else if (_menuFrames % 90 == 0) manager.StartRun((int)Mode);
+    }
+
+    private void CloseScreen(Manager manager)
+    {
+        _menuFrames++;
+        if (_menuFrames % 30 != 0) return;
+        var ui = _host.ActiveScene?.Ui;
+        if (ui is null || !ui.Cancel() || _menuFrames >= 90) manager.canvasUI.ShowScreen((int)CanvasUI.Screens.Menu);
     }
 
     /// <summary>
@@ -250,7 +265,11 @@ public sealed class Autopilot
         _clearance[lane] - 0.05f * Math.Abs(lane - current) - (lane == 0 || lane == Lanes - 1 ? EdgePenalty : 0f)
         + (_clearance[lane] >= RewardMinClearance ? MathF.Min(_reward[lane], MaxReward) : 0f);
 
-    /// <summary>Trains and cross traffic of the crossings ahead: they block the lanes they sweep across before the car is past.</summary>
+    /// <summary>
+    /// Trains and cross traffic of the crossings ahead: they block the lanes they sweep across before the car
+    /// is past, except the lane of the crossing's ramp while the car can still reach it, since the jump
+    /// carries the car over whatever crosses.
+    /// </summary>
     private void BlockCrossings(List<Road> roads, Vector3 player, float speed)
     {
         for (int i = 0; i < roads.Count; i++)
@@ -258,8 +277,9 @@ public sealed class Autopilot
             var road = roads[i];
             var train = road.train;
             if (train is not null && train.mainCollider is not null && train.GameObject.ActiveInHierarchy && !train.crashed)
-                BlockSweep(train.mainCollider.Bounds, train.rgbd.Velocity, player, speed);
+                BlockMoving(train.mainCollider.Bounds, train.rgbd.Velocity, player, speed, RampLane(road.trainRamp, player));
             var sources = road.spawnersCrossroad;
+            int crossroadRamp = sources.Count > 0 ? RampLane(road.crossroadRamp, player) : -1;
             for (int s = 0; s < sources.Count; s++)
             {
                 var cars = sources[s].carsList;
@@ -267,26 +287,43 @@ public sealed class Autopilot
                 {
                     var car = cars[c];
                     if (car.IsDestroyed || car.mainCollider is null) continue;
-                    BlockSweep(car.mainCollider.Bounds, car.rgbd.Velocity, player, speed);
+                    BlockMoving(car.mainCollider.Bounds, car.rgbd.Velocity, player, speed, crossroadRamp);
                 }
             }
         }
     }
 
-    private void BlockSweep(Bounds bounds, Vector3 velocity, Vector3 player, float speed)
+    /// <summary>The lane of a crossing's ramp that is shown and still ahead of the car, or −1.</summary>
+    private static int RampLane(Ramp? ramp, Vector3 player)
+    {
+        if (ramp is null || !ramp.GameObject.ActiveInHierarchy) return -1;
+        var at = ramp.Transform.Position;
+        if (at.Z < player.Z + PlayerHalfLength) return -1;
+        int lane = (int)MathF.Round((at.X + Ramp.CentreOffsetX) / RoadLanes.LaneWidth) + RoadLanes.CentreLane;
+        return lane >= 0 && lane < Lanes ? lane : -1;
+    }
+
+    /// <summary>
+    /// Marks the lanes something covers while the car closes on it and passes it, with the seconds until the
+    /// car reaches it. Its box is read in the world, so a fallen tree or a turned wreck counts where it lies,
+    /// and a moving thing is followed along its velocity, sideways too, while the car goes by.
+    /// </summary>
+    private void BlockMoving(Bounds bounds, Vector3 velocity, Vector3 player, float speed, int sparedLane = -1)
     {
         var min = bounds.Min;
         var max = bounds.Max;
-        if (max.Z < player.Z - PlayerHalfLength) return;
+        float tailGap = max.Z - (player.Z - PlayerHalfLength);
+        if (tailGap < 0f) return; // already behind the car
+        float noseGap = min.Z - (player.Z + PlayerHalfLength);
         float closing = speed - velocity.Z;
-        if (closing <= 0.1f) return;
-        float arrive = MathF.Max(0f, (min.Z - player.Z - PlayerHalfLength) / closing);
+        float arrive = noseGap <= 0f ? 0f : closing > 0.1f ? noseGap / closing : float.MaxValue;
         if (arrive >= Horizon) return;
-        float leave = (max.Z - player.Z + PlayerHalfLength) / closing;
+        float leave = closing > 0.1f ? MathF.Min(tailGap / closing, Horizon) : Horizon;
         float fromX = MathF.Min(min.X + velocity.X * arrive, min.X + velocity.X * leave);
         float toX = MathF.Max(max.X + velocity.X * arrive, max.X + velocity.X * leave);
         for (int lane = 0; lane < Lanes; lane++)
         {
+            if (lane == sparedLane) continue;
             float laneX = RoadLanes.LaneCenterX(lane);
             if (laneX + PlayerHalfWidth + SideMargin > fromX && laneX - PlayerHalfWidth - SideMargin < toX && arrive < _clearance[lane])
                 _clearance[lane] = arrive;
@@ -368,36 +405,19 @@ public sealed class Autopilot
             Block(go.Transform.Position, box, body, p, speed);
             // The rival weaves: the lane it is heading for is as blocked as the one it is in.
             var rival = go.GetComponent<NPC>();
-            if (rival is not null && !rival.crashed)
-                Block(new Vector3(RoadLanes.LaneWidth * rival.currentLane, go.Transform.Position.Y, go.Transform.Position.Z), box, body, p, speed);
+            if (rival is not null && !rival.crashed && box is not null)
+            {
+                var b = box.Bounds;
+                var shift = new Vector3(RoadLanes.LaneWidth * rival.currentLane - go.Transform.Position.X, 0f, 0f);
+                BlockMoving(new Bounds(b.Center + shift, b.Size), body?.Velocity ?? Vector3.Zero, p, speed);
+            }
         }
     }
 
-    /// <summary>Marks the lanes a vehicle covers with the time the player needs to close the gap to it.</summary>
+    /// <summary>Marks the lanes a vehicle or obstacle covers with the time the player needs to reach it.</summary>
     private void Block(Vector3 position, BoxCollider? box, Rigidbody? body, Vector3 player, float speed)
     {
-        float halfWidth = 1f, halfLength = 2.5f;
-        if (box is not null)
-        {
-            var size = box.Size;
-            halfWidth = size.X * 0.5f;
-            halfLength = size.Z * 0.5f;
-            if (body is not null && body.Constraints == RigidbodyConstraints.None)
-            {
-                // A tumbling wreck may lie any way round.
-                halfWidth = halfLength = MathF.Max(halfWidth, halfLength);
-            }
-        }
-        float gap = position.Z - player.Z - halfLength - PlayerHalfLength;
-        if (gap + 2f * (halfLength + PlayerHalfLength) < 0f) return; // already behind the car
-        float closing = speed - (body?.Velocity.Z ?? 0f);
-        float time = gap <= 0f ? 0f : closing > 0.1f ? gap / closing : float.MaxValue;
-        if (time >= Horizon) return;
-        for (int lane = 0; lane < Lanes; lane++)
-        {
-            float laneX = RoadLanes.LaneCenterX(lane);
-            if (MathF.Abs(position.X - laneX) < halfWidth + PlayerHalfWidth + SideMargin && time < _clearance[lane])
-                _clearance[lane] = time;
-        }
+        var bounds = box is not null ? box.Bounds : new Bounds(position, new Vector3(2f, 2f, 5f));
+        BlockMoving(bounds, body?.Velocity ?? Vector3.Zero, player, speed);
     }
 }

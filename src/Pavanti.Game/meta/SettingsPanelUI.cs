@@ -71,7 +71,8 @@ public sealed class SettingsPanelUI : Component
     {
         Refresh();
         panel.Active = true;
-        Scene.Ui.SetFocus(musicUp);
+        // The first arrow lands on the panel's first control (the focus stays inside it).
+        Scene.Ui.SetFocus(null);
     }
 
     public void Close()

@@ -98,11 +98,11 @@ public sealed class TelemetryService : IDisposable
 
     // ---- remote configuration ----
 
-    public Task StartRemoteConfig()
-    {
-        remoteConfig.SetDefaults();
-        return FetchDataAsync();
-    }
+    /// <summary>
+    /// Fetches the remote values. The defaults were installed when <see cref="remoteConfig"/> was made, on the
+    /// main thread: installing them again here, on the worker, would race the game's reads.
+    /// </summary>
+    public Task StartRemoteConfig() => FetchDataAsync();
 
     public async Task FetchDataAsync()
     {

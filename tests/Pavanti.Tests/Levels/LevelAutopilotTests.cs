@@ -42,6 +42,11 @@ public class LevelAutopilotTests
             Assert.InRange(report.HighestLevelIndex!.Value, report.LevelsCompleted!.Value, report.LevelsCompleted.Value + 1);
             Assert.Contains("\"levelsFailed\":", report.ToJson());
 
+            // A second start goes on from the saved level, past the screens a returning player meets first.
+            var again = HeadlessRunner.Run(options with { Seconds = 30f }, 3, new MemoryLog(), folder);
+            Assert.True(again.LevelsCompleted >= 1, again.ToJson());
+            Assert.True(again.HighestLevelIndex > report.HighestLevelIndex, again.ToJson());
+
             var endless = HeadlessRunner.Run(options with { Seconds = 5f, GameMode = Manager.GameModes.Endless }, 2, new MemoryLog(), folder);
             Assert.DoesNotContain("levels", endless.ToJson());
         }

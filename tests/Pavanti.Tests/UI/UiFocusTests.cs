@@ -99,6 +99,11 @@ public class UiFocusTests
         Assert.Equal(["a"], grid.Clicks);
         grid.Canvas.PointerDown(new Vector2(5, 5));
         Assert.False(grid.Canvas.FocusRingVisible);
+        // The hidden focus is not pressed; the next arrow shows it again.
+        Assert.False(grid.Canvas.Submit());
+        grid.Canvas.Navigate(UiNavigation.Right);
+        Assert.True(grid.Canvas.Submit());
+        Assert.Equal(["a", "b"], grid.Clicks);
     }
 
     [Fact]
