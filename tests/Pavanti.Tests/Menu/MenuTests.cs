@@ -52,6 +52,22 @@ public class MenuTests : IDisposable
     }
 
     [Fact]
+    public void Back_from_the_shop_puts_the_selected_car_back_after_browsing_a_locked_one()
+    {
+        var game = Unlocked();
+        ShopUI shop = game.Canvas.shopUI;
+        int locked = shop.carsList.FindIndex(car => car.locked);
+        game.Canvas.ShowScreen((int)CanvasUI.Screens.Shop);
+        shop.ChangeCar(locked, false);
+        Assert.Same(shop.carsList[locked], shop.currentCar);
+
+        game.Canvas.ShowScreen((int)CanvasUI.Screens.Menu);
+
+        Assert.Equal(2, shop.carIndex);
+        Assert.Same(shop.carsList[2], shop.currentCar);
+    }
+
+    [Fact]
     public void A_high_score_of_zero_is_never_shown()
     {
         var game = Unlocked(s => s.statsData!.hightscore = 0);
