@@ -21,6 +21,8 @@ public sealed record HeadlessReport(
     [JsonPropertyName("bestDistance")] public double BestDistance { get; init; }
     [JsonPropertyName("bestScore")] public long BestScore { get; init; }
     [JsonPropertyName("meanRunSeconds")] public double MeanRunSeconds { get; init; }
+    /// <summary>Times the world was recentred under the car (the place where float positions jump).</summary>
+    [JsonPropertyName("worldShifts")] public int WorldShifts { get; init; }
     /// <summary>Sixteen hex digits; equal in two runs of the same seed and inputs.</summary>
     [JsonPropertyName("stateHash")] public string StateHash { get; init; } = "";
 

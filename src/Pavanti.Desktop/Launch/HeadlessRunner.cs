@@ -89,6 +89,7 @@ public static class HeadlessRunner
             BestDistance = Math.Round(tally?.BestDistance ?? 0, 2),
             BestScore = tally?.BestScore ?? 0,
             MeanRunSeconds = Math.Round(tally?.MeanRunSeconds ?? 0, 2),
+            WorldShifts = tally?.WorldShifts ?? 0,
             StateHash = GameStateHash(host, snapshot).ToString("x16", System.Globalization.CultureInfo.InvariantCulture),
         };
         if (autopilot is { Mode: Manager.GameModes.Levels })

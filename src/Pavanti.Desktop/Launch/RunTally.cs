@@ -18,6 +18,7 @@ public sealed class RunTally
     private int _score;
     private int _coins;
     private double _drivingSeconds;
+    private float _lastZ;
     private double _totalDrivingSeconds;
 
     public RunTally(ILog log) => _log = log;
@@ -26,6 +27,12 @@ public sealed class RunTally
     public double TotalDistance { get; private set; }
     public double BestDistance { get; private set; }
     public long BestScore { get; private set; }
+
+    /// <summary>Times the road recentred the world under a driving car (its z jumps back by a long way).</summary>
+    public int WorldShifts { get; private set; }
+
+    /// <summary>A jump back longer than any car moves in a frame: only the recentring does that.</summary>
+    public const float WorldShiftJump = 50f;
 
     /// <summary>Seconds of driving per run, from the start to the crash (0 before the first run).</summary>
     public double MeanRunSeconds => Runs == 0 ? 0 : _totalDrivingSeconds / Runs;
@@ -47,11 +54,15 @@ public sealed class RunTally
             _running = true;
             _crashLogged = false;
             _drivingSeconds = 0;
+            _lastZ = player.Transform.Position.Z;
             _log.Info($"run {Runs + 1}: started ({Manager.gameMode})");
         }
         _distance = player.traveledDistance;
         _score = manager.canvasUI.gameplayUI.score;
         _coins = manager.canvasUI.gameplayUI.coinsCollected;
+        float z = player.Transform.Position.Z;
+        if (_lastZ - z > WorldShiftJump) WorldShifts++;
+        _lastZ = z;
         if (!player.crashed)
         {
             _drivingSeconds += frameSeconds;

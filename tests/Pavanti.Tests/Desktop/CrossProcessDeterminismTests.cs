@@ -4,10 +4,11 @@ namespace Pavanti.Tests.Desktop;
 
 public class CrossProcessDeterminismTests : IDisposable
 {
-    // Seed 18's first run outlasts the 135 s it takes the road to recentre the world (90 pieces, 1.5 s apart).
-    private const string Seed = "18";
-    private const string Seconds = "150";
-    private const double WorldShiftSeconds = 90 * 1.5;
+    private const string Seed = "7";
+    private const string Seconds = "300";
+    // The road recentres the world only after 27 km, further than a test can wait for; the probe
+    // recentres it every 20 s of driving instead, the way the road does.
+    private const string ShiftEverySeconds = "20";
 
     private readonly List<string> _folders = new();
 
@@ -24,22 +25,33 @@ public class CrossProcessDeterminismTests : IDisposable
         return folder;
     }
 
+    private System.Diagnostics.Process StartProbe() => System.Diagnostics.Process.Start(
+        new System.Diagnostics.ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Pavanti.ShiftProbe.dll"), Seed, Seconds, NewFolder(), ShiftEverySeconds])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+
     [Fact]
-    public void Two_processes_with_one_seed_end_in_the_same_state()
+    public void Two_processes_with_one_seed_end_in_the_same_state_across_world_shifts()
     {
-        // Side by side, each in a fresh runtime and a fresh data folder.
-        var first = GameProcess.Start(["--headless", "--seconds", Seconds, "--seed", Seed, "--data-dir", NewFolder()]);
-        var second = GameProcess.Start(["--headless", "--seconds", Seconds, "--seed", Seed, "--data-dir", NewFolder()]);
+        // Side by side, each in a fresh runtime (its own hash seeds) and a fresh data folder.
+        var first = StartProbe();
+        var second = StartProbe();
         var a = GameProcess.Finish(first);
         var b = GameProcess.Finish(second);
 
         Assert.True(a.Exit == 0 && b.Exit == 0, $"exits {a.Exit}, {b.Exit}:\n{a.Output}\n{b.Output}");
-        var reportA = HeadlessReport.FromJson(a.Out.Trim())!;
-        var reportB = HeadlessReport.FromJson(b.Out.Trim())!;
+        string[] linesA = a.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string[] linesB = b.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var reportA = HeadlessReport.FromJson(linesA[0])!;
+        var reportB = HeadlessReport.FromJson(linesB[0])!;
+        Assert.True(int.Parse(linesA[1], System.Globalization.CultureInfo.InvariantCulture) >= 5, $"the world was recentred {linesA[1]} times");
         Assert.Matches("^[0-9a-f]{16}$", reportA.StateHash);
-        Assert.True(reportA.Runs == 1 && reportA.MeanRunSeconds > WorldShiftSeconds,
-            $"the run must outlast a world shift; pick a seed whose first run is longer (runs {reportA.Runs}, mean {reportA.MeanRunSeconds} s)");
         Assert.Equal(reportA.StateHash, reportB.StateHash);
         Assert.Equal(reportA with { WallSeconds = 0 }, reportB with { WallSeconds = 0 });
+        Assert.Equal(linesA[1], linesB[1]);
+        // The summary sees each recentring as the car's jump back.
+        Assert.Equal(linesA[1], reportA.WorldShifts.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

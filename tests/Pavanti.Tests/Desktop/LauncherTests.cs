@@ -74,7 +74,7 @@ public class LauncherTests : IDisposable
         using var json = JsonDocument.Parse(line);
         var root = json.RootElement;
         string[] expected = ["frames", "fixedSteps", "distance", "score", "runs", "crashes", "wallSeconds", "exceptions",
-            "totalDistance", "bestDistance", "bestScore", "meanRunSeconds", "stateHash"];
+            "totalDistance", "bestDistance", "bestScore", "meanRunSeconds", "worldShifts", "stateHash"];
         Assert.Equal(expected, root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(180, root.GetProperty("frames").GetInt64());
         // 3 s of 1/60 s frames is 150 physics steps of 0.02 s (fewer if the game slowed time).

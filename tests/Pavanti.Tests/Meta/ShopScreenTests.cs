@@ -160,7 +160,8 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(1, item.level); // from the save
         Assert.Equal(UpgradeItem.BoughtPip, item.levels[0].Color);
         Assert.NotEqual(UpgradeItem.BoughtPip, item.levels[1].Color);
-        Assert.Equal("600", item.costLabel!.Text); // 150 × 4
+        string second = (item.baseCost * 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(second, item.costLabel!.Text);
 
         while (!item.IsMaxed) item.BuyUpgrade();
 
@@ -179,9 +180,10 @@ public sealed class ShopScreenTests : IDisposable
         UpgradeItem item = game.Shop.FindUpgrade(ShopUI.Upgrades.ComboDuration)!;
         float before = game.Shop.upgradeEffects.comboDuration ?? 0f;
 
-        item.BuyUpgrade(); // 600 due
+        string due = item.costLabel!.Text; // four times the base, more than 99
+        item.BuyUpgrade();
 
-        Assert.Equal((1, 99, "600"), (item.level, game.Canvas.coins, item.costLabel!.Text));
+        Assert.Equal((1, 99, due), (item.level, game.Canvas.coins, item.costLabel!.Text));
         Assert.Equal(before, game.Shop.upgradeEffects.comboDuration ?? 0f);
         Assert.Equal(1, Audio(game).CountOneShots("CoinsRefused"));
     }

@@ -231,3 +231,24 @@ public sealed class EarlyAdTests
         Assert.Null(AdsManager.instance.mediation.inFlight);
     }
 }
+
+public sealed class AdsReloadTests
+{
+    [Fact]
+    public void A_scene_reload_keeps_the_ad_state_and_the_first_manager()
+    {
+        using var game = new ServiceGame(new ServicePlatform { CreateAdSdk = () => new ManualAdSdk { BannerReady = true } });
+        var ads = AdsManager.instance!;
+        ads.ShowVideoAd();
+        ads.ShowVideoAd();
+        ads.mediation.ShowBannerAd();
+
+        game.Manager.GoToMenu(false, false);
+        game.Frames(2);
+
+        Assert.Same(ads, AdsManager.instance);
+        Assert.Equal(2, AdsManager.noAdsCount);
+        Assert.True(AdsManager.isBannerOpened);
+        Assert.Equal(AdsManager.BannerHeight, AdsManager.bannerHeight);
+    }
+}
