@@ -32,6 +32,20 @@ public class ReplayTests : IDisposable
         Assert.StartsWith("matched (8 checks)", after.Replay);
     }
 
+    /// <summary>The window records its devices and real frame times; the playback runs them through the same input code.</summary>
+    [DisplayFact]
+    public void A_recorded_window_session_plays_back_headless_to_the_same_state()
+    {
+        string replay = PathOf("window.replay");
+        var recorded = GameProcess.Run(["--autopilot", "--seconds", "4", "--data-dir", PathOf("a"), "--record", replay]);
+        Assert.True(recorded.Exit == 0, recorded.Output);
+
+        var played = GameProcess.Run(["--headless", "--replay", replay, "--data-dir", PathOf("b")]);
+
+        Assert.True(played.Exit == 0, played.Output);
+        Assert.StartsWith("matched", HeadlessReport.FromJson(played.Out.Trim())!.Replay);
+    }
+
     [Theory]
     [InlineData("tampered", "replay does not match this build: it parts from the recording at frame 299")]
     [InlineData("garbage", "cannot be played: it is not a Pavanti replay")]
