@@ -37,6 +37,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _pending = new();
     private readonly List<Collider> _scratch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Jitter bodies of removed rigidbodies and static colliders, shapeless and static, for the next ones:
+    // objects come and go all the time, and a fresh Jitter body costs several allocations.
+    private readonly Stack<RigidBody> _spareBodies = new();
     private Rigidbody? _removingBody;
     private int _nextColliderId;
     private bool _disposed;
@@ -177,12 +180,10 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (_disposed || rb.Body is not null) return;
         var transform = rb.Transform;
-        var body = _world.CreateRigidBody();
+        var body = TakeBody();
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
         rb.ApplySettings(body);
-        body.BeginCollide += _contacts.OnBegin;
-        body.EndCollide += _contacts.OnEnd;
         rb.Body = body;
         rb.LastWrittenVersion = transform.Version;
         rb.WasActive = true;
@@ -227,7 +228,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         rb.Colliders.Clear();
         rb.StoreState(body);
-        _world.Remove(body);
+        ParkBody(body);
         rb.Body = null;
         int index = rb.ListIndex;
         int last = _bodies.Count - 1;
@@ -273,16 +274,17 @@ public sealed class PhysicsWorld : IDisposable
             case ColliderState.StaticSolid:
                 _contacts.RemoveCollider(collider, events);
                 _colliderByShape.Remove(collider.Shape!.ShapeId);
-                _world.Remove(collider.StaticBody!);
+                collider.StaticBody!.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+                ParkBody(collider.StaticBody);
                 RemoveStatic(collider);
                 break;
             case ColliderState.BodySolid:
                 _contacts.RemoveCollider(collider, events);
                 _colliderByShape.Remove(collider.Shape!.ShapeId);
                 var rb = collider.AttachedRigidbody!;
+                rb.Body?.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
                 if (!ReferenceEquals(_removingBody, rb) && rb.Body is not null)
                 {
-                    rb.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
                     rb.Colliders.Remove(collider);
                     rb.MassDirty = true;
                     ApplyMaterial(rb);
@@ -363,7 +365,7 @@ public sealed class PhysicsWorld : IDisposable
     private void AttachToBody(Collider collider, Rigidbody rb)
     {
         BodyRelativeBox(collider, rb, out var offset, out var rotation, out var half);
-        var shape = new ColliderShape(collider, new BoxShape(BoxSize(half)), offset, JMatrix.CreateFromQuaternion(rotation));
+        var shape = ShapeFor(collider, half, offset, JMatrix.CreateFromQuaternion(rotation));
         collider.BodyOffset = offset;
         collider.BodyRotation = rotation;
         collider.HalfExtents = half;
@@ -382,8 +384,8 @@ public sealed class PhysicsWorld : IDisposable
     private void AttachStatic(Collider collider)
     {
         var box = collider.WorldBox();
-        var shape = new ColliderShape(collider, new BoxShape(BoxSize(box.HalfExtents)), JVector.Zero, JMatrix.Identity);
-        var body = _world.CreateRigidBody();
+        var shape = ShapeFor(collider, box.HalfExtents, JVector.Zero, JMatrix.Identity);
+        var body = TakeBody();
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.MotionType = MotionType.Static;
         body.Position = box.Center;
@@ -402,6 +404,59 @@ public sealed class PhysicsWorld : IDisposable
         collider.ListIndex = _staticSolids.Count;
         _staticSolids.Add(collider);
         _colliderByShape[shape.ShapeId] = collider;
+    }
+
+    /// <summary>
+    /// A new shape for every attach. Handing a removed shape back to a body (same shape id) made
+    /// contacts of its earlier life act again, so only Jitter bodies are reused.
+    /// </summary>
+    private static ColliderShape ShapeFor(Collider collider, Vector3 half, JVector translation, JMatrix rotation) =>
+        new(collider, new BoxShape(BoxSize(half)), translation, rotation);
+
+    private RigidBody TakeBody()
+    {
+        if (!_spareBodies.TryPop(out var body)) return NewBody();
+        body.MotionType = MotionType.Dynamic;
+        body.SetActivationState(true);
+        return body;
+    }
+
+    private RigidBody NewBody()
+    {
+        var body = _world.CreateRigidBody();
+        body.BeginCollide += _contacts.OnBegin;
+        body.EndCollide += _contacts.OnEnd;
+        return body;
+    }
+
+    /// <summary>A body without shapes, still and static, touches nothing and costs the step nothing.</summary>
+    private void ParkBody(RigidBody body)
+    {
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.Force = JVector.Zero;
+            body.Torque = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
+        body.Tag = null;
+        _spareBodies.Push(body);
+    }
+
+    /// <summary>
+    /// Gets the physics side of a pooled copy ready while loading: a spare Jitter body for each body it
+    /// will need.
+    /// </summary>
+    internal void PrepareSpare(IReadOnlyList<Component> components)
+    {
+        if (_disposed) return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody) ParkBody(NewBody());
+            else if (components[i] is Collider { IsTrigger: false } collider && collider.GameObject.GetComponentInParent<Rigidbody>() is null)
+                ParkBody(NewBody());
+        }
     }
 
     private void RemoveStatic(Collider collider)

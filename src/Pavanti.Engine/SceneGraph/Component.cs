@@ -88,6 +88,17 @@ public abstract class Component
         return copy;
     }
 
+    /// <summary>A pooled copy starts a new life: enabled as its snapshot was, not yet awake.</summary>
+    internal void ResetForReuse(Component snapshot)
+    {
+        _enabled = snapshot._enabled;
+        Awoken = false;
+        Started = false;
+        StartQueued = false;
+        EnabledCalled = false;
+        IsDestroyed = false;
+    }
+
     internal void OnHierarchyActivated()
     {
         if (IsDestroyed) return;

@@ -25,6 +25,9 @@ public sealed class GameObject
     public bool IsTemplate => Scene is null;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
+    /// <summary>The pooled copy this object is part of, and its place in it.</summary>
+    internal PooledTree? PoolTree { get; set; }
+    internal int PoolIndex { get; set; }
 
     /// <summary>Survives scene reloads (service singletons).</summary>
     public bool SurvivesReload { get; private set; }

@@ -21,6 +21,7 @@ public sealed class Scene
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(GameObject Target, float TimeLeft)> _delayedDestroys = new();
     private readonly Dictionary<object, object> _cloneMap = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, TemplatePool> _pools = new(ReferenceEqualityComparer.Instance);
 
     internal Scene(string name, EngineHost host)
     {
@@ -64,21 +65,104 @@ public sealed class Scene
     private GameObject Instantiate(GameObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
     {
         InstantiateCount++;
-        _cloneMap.Clear();
-        var copy = CloneTree(original, parent);
+        GameObject copy;
+        if (_pools.TryGetValue(original, out var pool))
+        {
+            if (pool.TryTake(out var tree))
+            {
+                tree.Reset();
+                copy = tree.Root;
+                if (parent is null) _roots.Add(copy);
+                else copy.Transform.SetParentDuringClone(parent);
+            }
+            else
+            {
+                copy = Copy(original, parent);
+                Track(pool, copy);
+            }
+        }
+        else copy = Copy(original, parent);
         // Place before activation so Awake and physics see the final pose.
         if (pose is { } p)
         {
             copy.Transform.Position = p.Position;
             copy.Transform.Rotation = p.Rotation;
         }
+        // Activation last, so Awake sees a complete tree.
+        copy.RefreshActiveInHierarchy();
+        return copy;
+    }
+
+    /// <summary>
+    /// Copies of <paramref name="template"/> are reused from now on: destroying one hands it back, and
+    /// the next copy asked for is a spare reset to a fresh copy's state. Makes spares until
+    /// <paramref name="count"/> copies exist, so play that stays within them allocates nothing; more are
+    /// made when needed. Call it while loading.
+    /// </summary>
+    public void WarmPool(GameObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new TemplatePool(template);
+        while (pool.Created < count)
+        {
+            var copy = Copy(template, null);
+            _roots.Remove(copy);
+            var tree = Track(pool, copy);
+            if (tree is null) return;
+            // A spare was never alive: it counts as destroyed until it is taken.
+            MarkSpare(copy);
+            Physics.PrepareSpare(tree.Components);
+            pool.Put(tree);
+        }
+    }
+
+    /// <summary>Spare copies waiting in the pool of <paramref name="template"/>.</summary>
+    public int PooledCount(GameObject template) => _pools.TryGetValue(template, out var pool) ? pool.FreeCount : 0;
+
+    /// <summary>Copies of <paramref name="template"/> made for its pool so far, alive or spare.</summary>
+    public int PoolSize(GameObject template) => _pools.TryGetValue(template, out var pool) ? pool.Created : 0;
+
+    private static void MarkSpare(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var c in go.Components) c.IsDestroyed = true;
+        for (int i = 0; i < go.Transform.ChildCount; i++) MarkSpare(go.Transform.GetChild(i).GameObject);
+    }
+
+    private static PooledTree? Track(TemplatePool pool, GameObject copy)
+    {
+        var tree = PooledTree.Track(pool, copy);
+        if (tree is null) return null;
+        pool.Created++;
+        return tree;
+    }
+
+    private GameObject Copy(GameObject original, Transform? parent)
+    {
+        _cloneMap.Clear();
+        var copy = CloneTree(original, parent);
         TemplateCloner.RemapReferences(_cloneMap);
         foreach (var value in _cloneMap.Values)
             if (value is Component c) c.OnCloned();
         _cloneMap.Clear();
-        // Activation last, so Awake sees a complete tree.
-        copy.RefreshActiveInHierarchy();
         return copy;
+    }
+
+    /// <summary>A destroyed pooled copy goes back to its pool, unless it no longer matches its template.</summary>
+    internal void ReturnToPool(PooledTree tree)
+    {
+        if (tree.InPool) return;
+        if (!tree.ReleaseStrangers(this))
+        {
+            tree.Forget();
+            tree.Pool.Created--;
+            return;
+        }
+        // Nothing scheduled for the old copy may reach the next one.
+        Host.Tweens.KillTweensActingOn(tree.Members);
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_delayedDestroys[i].Target.PoolTree, tree)) _delayedDestroys.RemoveAt(i);
+        tree.Pool.Put(tree);
     }
 
     private GameObject CloneTree(GameObject source, Transform? parent)
@@ -125,8 +209,12 @@ public sealed class Scene
         if (target.IsDestroyed) return;
         target.ForceInactiveForDestroy();
         DestroyTree(target);
+        var tree = target.PoolTree;
+        // A pooled copy keeps its shape while part of it is gone; the whole goes back together.
+        if (tree is not null && !ReferenceEquals(tree.Root, target) && tree.IsInPlace(target)) return;
         if (target.Transform.Parent is null) _roots.Remove(target);
         else target.Transform.DetachFromParentForDestroy();
+        if (tree is not null && ReferenceEquals(tree.Root, target)) ReturnToPool(tree);
     }
 
     private void DestroyTree(GameObject go)
@@ -246,6 +334,8 @@ public sealed class Scene
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var target = _destroyQueue[i];
+            // Reused from a pool since it was queued: the destroy was meant for its previous life.
+            if (!target.DestroyPending) continue;
             target.DestroyPending = false;
             DestroyImmediate(target);
         }

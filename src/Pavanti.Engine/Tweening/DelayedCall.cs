@@ -11,6 +11,8 @@ internal sealed class DelayedCall : Tween
         this.callback = callback ?? throw new ArgumentNullException(nameof(callback));
     }
 
+    internal override bool ActsOn(HashSet<object> owners) => BoundTo(callback, owners) || base.ActsOn(owners);
+
     private protected override void Startup() { }
 
     private protected override void Render(int loop, float fraction, bool forward, bool fireCallbacks) { }

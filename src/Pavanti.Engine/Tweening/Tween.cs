@@ -43,6 +43,14 @@ public abstract class Tween
         ease = defaultEase;
     }
 
+    /// <summary>Whether its target or one of its callbacks belongs to <paramref name="owners"/>.</summary>
+    internal virtual bool ActsOn(HashSet<object> owners) =>
+        (Target is not null && owners.Contains(Target)) || BoundTo(onComplete, owners) || BoundTo(onStepComplete, owners)
+        || BoundTo(onRewind, owners) || BoundTo(onUpdate, owners) || BoundTo(onKill, owners);
+
+    private protected static bool BoundTo(Delegate? callback, HashSet<object> owners) =>
+        callback?.Target is { } target && owners.Contains(target);
+
     /// <summary>The sequence this tween was added to; it then plays only as part of that sequence.</summary>
     internal Sequence? Parent { get; set; }
 

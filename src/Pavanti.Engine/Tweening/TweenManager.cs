@@ -84,6 +84,17 @@ public sealed class TweenManager
         return killed;
     }
 
+    /// <summary>Kills the top-level tweens aimed at, or calling back into, any of <paramref name="owners"/> (a pooled object going back).</summary>
+    internal void KillTweensActingOn(HashSet<object> owners)
+    {
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            Tween tween = tweens[i];
+            if (tween.IsActive && tween.Parent is null && tween.ActsOn(owners)) tween.Kill();
+        }
+        if (!updating) RemoveFinished();
+    }
+
     public bool IsTweening(object target)
     {
         for (int i = 0; i < tweens.Count; i++)

@@ -28,6 +28,8 @@ internal sealed class ValueTween<T, TOps> : Tween
         this.endValue = endValue;
     }
 
+    internal override bool ActsOn(HashSet<object> owners) => BoundTo(setter, owners) || BoundTo(getter, owners) || base.ActsOn(owners);
+
     private protected override void Startup()
     {
         if (getter is not null) startValue = getter();

@@ -28,7 +28,7 @@ public static class LevelsContent
     {
         //                               0         1         2
         //                               012345678901234567890
-        new("First Drive",              ".....r...o....o..r..o", new int[0], new int[0]),
+        new("First Drive",              "...r..o.......o..r..o", new int[0], new int[0]),
         new("Road Works",               "...o...o..o..o...o..o", new int[0], new int[0]),
         new("Jump Street",              "..r...o..r...o.r..o.r", new int[0], new int[0]),
         new("Wrong Way",                "...o..t..o...t..o.t.o", new int[0], new int[0]),

@@ -139,11 +139,51 @@ public static class MenuContent
         // Back on the menu itself goes to the quit control rather than closing the game at once.
         menuUI.CancelAction = () => scene.Ui.SetFocus(quit);
 
+        // The gift and the start button catch the eye: a shine sweeps over them, the gift sparkles.
+        holder.AddComponent(Shine(freeCoins, ColumnButtonWidth, 0.3f));
+        holder.AddComponent(Shine(start, 640f, 1.1f));
+        holder.AddComponent(Sparkles(freeCoins));
         holder.AddComponent(new ButtonClickSound());
         holder.AddComponent(burst);
         holder.AddComponent(new FPSDisplay { fpsText = fps });
         holder.AddComponent(optionsUI);
         holder.AddComponent(canvasUI);
+    }
+
+    /// <summary>
+    /// A slanted stripe over <paramref name="button"/> (which clips it), swept from just left of it to just
+    /// right of it by its pivot: with the anchor at the left edge the stripe's centre sits at
+    /// (0.5 − pivot) × its width, and its slant reaches about 80 units either side of that.
+    /// </summary>
+    private static ButtonShine Shine(UiButton button, float buttonWidth, float delay)
+    {
+        const float stripe = 70f;
+        button.ClipsChildren = true;
+        var shine = new UiImage("Shine")
+        {
+            Color = new Color(1f, 1f, 1f, 0.3f),
+            RaycastTarget = false,
+            AnchorMin = new Vector2(0f, 0.5f),
+            AnchorMax = new Vector2(0f, 0.5f),
+            Pivot = new Vector2(2f, 0.5f),
+            SizeDelta = new Vector2(stripe, 260f),
+            Rotation = -20f,
+        };
+        button.AddChild(shine);
+        return new ButtonShine { shine = shine, button = button, endValue = 0.5f - (buttonWidth + 110f) / stripe, delay = delay };
+    }
+
+    /// <summary>Two sparkles in opposite inside corners of <paramref name="button"/>, so its clip keeps them whole.</summary>
+    private static SparklesAnimation Sparkles(UiButton button)
+    {
+        var sparkles = new SparklesAnimation { holder = button };
+        (Vector2 Anchor, Vector2 Position)[] corners = [(new(0f, 1f), new(30f, -28f)), (new(1f, 0f), new(-30f, 28f))];
+        foreach (var (anchor, position) in corners)
+        {
+            var star = Place(button, new UiImage("Sparkle") { SpriteName = "rounded", RaycastTarget = false, Rotation = 45f }, anchor, position, new Vector2(40f, 40f));
+            sparkles.sparkles.Add(star);
+        }
+        return sparkles;
     }
 
     /// <summary>A button of the left or right column, waiting off-screen at its hidden pivot.</summary>

@@ -44,18 +44,22 @@ public static class ShopContent
         new(ShopUI.Cars.Race, "Racer", 40_000, CarSelect.Bonus.Boost, 20, 5),
     ];
 
-    /// <summary>In save order, which is the order of <see cref="ShopUI.Upgrades"/>.</summary>
+    /// <summary>
+    /// In save order, which is the order of <see cref="ShopUI.Upgrades"/>. Level n costs base × (3(n−1)³ + 1):
+    /// the first level of each is within one session's coins (40–120), the third within a week of play,
+    /// the last ones (7,700–23,000) are long goals beside the dearer cars. All 47 levels: about 254,000 coins.
+    /// </summary>
     private static readonly UpgradeEntry[] Upgrades =
     [
-        new(ShopUI.Upgrades.MagnetDuration, "Magnet Time", "icon_magnet", 6, 100),
-        new(ShopUI.Upgrades.MaxComboDuration, "Combo Hold Time", "icon_combo", 5, 100),
-        new(ShopUI.Upgrades.BoostDuration, "Boost Time", "icon_boost", 6, 150),
-        new(ShopUI.Upgrades.ComboMultiplier, "Max Combo", "icon_xcombo", 5, 200),
-        new(ShopUI.Upgrades.ComboDuration, "Combo Timeout", "icon_timeout", 5, 150),
-        new(ShopUI.Upgrades.CoinMultiplierDuration, "Coin x2 Time", "icon_coins", 5, 100),
-        new(ShopUI.Upgrades.CoinProbability, "More Coins", "icon_money", 5, 250),
-        new(ShopUI.Upgrades.PowerupProbability, "More Powerups", "icon_powerups", 5, 250),
-        new(ShopUI.Upgrades.BoostFillSpeed, "Boost Charge", "icon_fill", 6, 200),
+        new(ShopUI.Upgrades.MagnetDuration, "Magnet Time", "icon_magnet", 6, 40),
+        new(ShopUI.Upgrades.MaxComboDuration, "Combo Hold Time", "icon_combo", 5, 60),
+        new(ShopUI.Upgrades.BoostDuration, "Boost Time", "icon_boost", 6, 50),
+        new(ShopUI.Upgrades.ComboMultiplier, "Max Combo", "icon_xcombo", 5, 100),
+        new(ShopUI.Upgrades.ComboDuration, "Combo Timeout", "icon_timeout", 5, 80),
+        new(ShopUI.Upgrades.CoinMultiplierDuration, "Coin x2 Time", "icon_coins", 5, 60),
+        new(ShopUI.Upgrades.CoinProbability, "More Coins", "icon_money", 5, 120),
+        new(ShopUI.Upgrades.PowerupProbability, "More Powerups", "icon_powerups", 5, 100),
+        new(ShopUI.Upgrades.BoostFillSpeed, "Boost Charge", "icon_fill", 6, 50),
     ];
 
     /// <summary>Hue shift of each skin, in turns of the colour wheel; a car with n skins uses the first n (its own paint first).</summary>

@@ -70,7 +70,15 @@ public sealed class SponsorBreakSdk : IAdSdk, IHostedAdSdk, IAdOffer
         _rewarded?.Invoke(AdSdkEvents.Opened, "");
         var text = CountdownText!;
         var collect = CollectButton!;
-        _countdown = _host.Tweens.FromTo(left => text.Text = CountdownLabel(left), CountdownSeconds, 0f, CountdownSeconds)
+        int shown = (int)CountdownSeconds;
+        // The label changes once a second, so the countdown builds one text a second, not one a frame.
+        _countdown = _host.Tweens.FromTo(left =>
+            {
+                int seconds = (int)MathF.Ceiling(left);
+                if (seconds == shown) return;
+                shown = seconds;
+                text.Text = CountdownLabel(seconds);
+            }, CountdownSeconds, 0f, CountdownSeconds)
             .SetEase(Ease.Linear)
             .SetUpdate(true)
             .OnComplete(() =>
@@ -81,7 +89,7 @@ public sealed class SponsorBreakSdk : IAdSdk, IHostedAdSdk, IAdOffer
             });
     }
 
-    private static string CountdownLabel(float left) => $"Reward ready in {(int)MathF.Ceiling(left)}";
+    private static string CountdownLabel(int seconds) => $"Reward ready in {seconds}";
 
     /// <summary>The Collect control: earns the reward, then closes.</summary>
     public void Collect()
@@ -118,7 +126,7 @@ public sealed class SponsorBreakSdk : IAdSdk, IHostedAdSdk, IAdOffer
         ServiceUi.AddText(card, "Title", Title, 78f, new Vector2(0f, 290f), new Vector2(860f, 110f)).Color = ServiceUi.Gold;
         ServiceUi.AddText(card, "Message", Message, 44f, new Vector2(0f, 150f), new Vector2(820f, 160f)).Color = ServiceUi.Soft;
         if (_offer.Length > 0) ServiceUi.AddText(card, "Offer", "Reward: " + _offer, 46f, new Vector2(0f, 20f), new Vector2(820f, 110f));
-        CountdownText = ServiceUi.AddText(card, "Countdown", CountdownLabel(CountdownSeconds), 50f, new Vector2(0f, -90f), new Vector2(820f, 80f));
+        CountdownText = ServiceUi.AddText(card, "Countdown", CountdownLabel((int)CountdownSeconds), 50f, new Vector2(0f, -90f), new Vector2(820f, 80f));
         CountdownText.Color = ServiceUi.Soft;
         CollectButton = ServiceUi.AddButton(card, "CollectButton", "COLLECT", ServiceUi.Green, new Vector2(150f, -260f), new Vector2(460f, 140f), 64f, Collect);
         CollectButton.Interactable = false;

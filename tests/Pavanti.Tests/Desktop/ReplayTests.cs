@@ -32,11 +32,27 @@ public class ReplayTests : IDisposable
         Assert.StartsWith("matched (8 checks)", after.Replay);
     }
 
+    /// <summary>The window records its devices and real frame times; the playback runs them through the same input code.</summary>
+    [DisplayFact]
+    public void A_recorded_window_session_plays_back_headless_to_the_same_state()
+    {
+        string replay = PathOf("window.replay");
+        var recorded = GameProcess.Run(["--autopilot", "--seconds", "4", "--data-dir", PathOf("a"), "--record", replay]);
+        Assert.True(recorded.Exit == 0, recorded.Output);
+
+        var played = GameProcess.Run(["--headless", "--replay", replay, "--data-dir", PathOf("b")]);
+
+        Assert.True(played.Exit == 0, played.Output);
+        Assert.StartsWith("matched", HeadlessReport.FromJson(played.Out.Trim())!.Replay);
+    }
+
     [Theory]
     [InlineData("tampered", "replay does not match this build: it parts from the recording at frame 299")]
     [InlineData("garbage", "cannot be played: it is not a Pavanti replay")]
     [InlineData("newer format", "cannot be played: it is a replay of another format")]
     [InlineData("cut short", "cannot be played: it is cut short")]
+    [InlineData("cut inside a line", "cannot be played: it is cut short")]
+    [InlineData("garbled line", "cannot be played: line 12 cannot be read")]
     [InlineData("missing", "cannot be played: no such file")]
     public void A_replay_that_does_not_fit_says_so_in_one_line_and_exits_5(string kind, string says)
     {
@@ -50,6 +66,8 @@ public class ReplayTests : IDisposable
             case "garbage": File.WriteAllText(bad, "not a replay\n"); break;
             case "newer format": File.WriteAllLines(bad, ["pavanti-replay 9", .. lines.Skip(1)]); break;
             case "cut short": File.WriteAllLines(bad, lines[..^1]); break;
+            case "cut inside a line": File.WriteAllText(bad, string.Join("\n", lines[..^2]) + "\n" + lines[^2][..10]); break;
+            case "garbled line": File.WriteAllLines(bad, lines.Select((l, i) => i == 11 ? "f x y z" : l)); break;
         }
 
         var played = GameProcess.Run(["--headless", "--replay", bad, "--data-dir", PathOf("b")]);

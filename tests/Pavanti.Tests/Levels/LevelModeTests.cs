@@ -234,6 +234,18 @@ public class LevelModeTests
     }
 
     [Fact]
+    public void A_crash_after_the_finish_leaves_the_level_completed()
+    {
+        using var game = Scenario.Levels();
+        game.Enter(game.Place("Finish", trigger: true));
+        game.Hit(game.Place("Cars")); // coasting into a car standing across the lane
+        game.Seconds(0.8f);
+        Assert.True(Current.completed);
+        Assert.Equal(1, LevelManager.currentLevelIndex);
+        Assert.True(game.Hud().endRunUI.levelCompleted);
+    }
+
+    [Fact]
     public void A_wreck_rolling_into_the_finish_does_not_complete_the_failed_level()
     {
         using var game = Scenario.Levels();

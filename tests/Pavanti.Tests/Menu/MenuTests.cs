@@ -368,6 +368,26 @@ public class MenuTests : IDisposable
         Assert.Equal(burst.coinsList.Count, Audio(game).CountOneShots("CoinCollect"));
     }
 
+    [Fact]
+    public void Hiding_a_shining_button_mid_sweep_puts_its_stripe_and_scale_back_at_once()
+    {
+        var game = Unlocked();
+        var start = game.Canvas.startButton;
+        var stripe = start.FindDescendant("Shine")!;
+        float rest = stripe.Pivot.X;
+
+        game.Seconds(1.1f + 0.5f + 0.25f); // the start button's delay, the pause, half the sweep
+        Assert.NotEqual(rest, stripe.Pivot.X);
+
+        game.Canvas.menuUI.Active = false;
+        Assert.Equal(rest, stripe.Pivot.X);
+        Assert.Equal(System.Numerics.Vector3.One, start.LocalScale);
+
+        game.Canvas.menuUI.Active = true;
+        game.Seconds(2.2f); // the sweep, then its bounce, come back
+        Assert.NotEqual(System.Numerics.Vector3.One, start.LocalScale);
+    }
+
     // ---- desktop behaviour ----
 
     [Fact]

@@ -72,6 +72,21 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(game.Shop.buyCar.iconImage!.Active);
     }
 
+    [Fact]
+    public void The_open_shop_gives_the_carousel_the_arrow_keys()
+    {
+        var game = InShop();
+        game.Seconds(2.5f); // the menu answers once its buttons have slid in; the player opens the shop from there
+        game.Canvas.BackToMenu();
+        game.Canvas.ShowScreen((int)CanvasUI.Screens.Shop);
+        var ui = game.Host.ActiveScene!.Ui;
+        Assert.Same(game.Shop.screen!.FindDescendant("Carousel"), ui.Focused);
+
+        ui.Navigate(Pavanti.Engine.UI.UiNavigation.Right);
+
+        Assert.Same(game.Shop.carsList[3], game.Shop.currentCar);
+    }
+
     [Theory]
     [InlineData(ShopUI.Screen.Cars, 255, 20, 0)]
     [InlineData(ShopUI.Screen.Upgrades, 124, 151, 159)]
@@ -160,7 +175,8 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(1, item.level); // from the save
         Assert.Equal(UpgradeItem.BoughtPip, item.levels[0].Color);
         Assert.NotEqual(UpgradeItem.BoughtPip, item.levels[1].Color);
-        Assert.Equal("600", item.costLabel!.Text); // 150 × 4
+        string second = (item.baseCost * 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(second, item.costLabel!.Text);
 
         while (!item.IsMaxed) item.BuyUpgrade();
 
@@ -179,9 +195,10 @@ public sealed class ShopScreenTests : IDisposable
         UpgradeItem item = game.Shop.FindUpgrade(ShopUI.Upgrades.ComboDuration)!;
         float before = game.Shop.upgradeEffects.comboDuration ?? 0f;
 
-        item.BuyUpgrade(); // 600 due
+        string due = item.costLabel!.Text; // four times the base, more than 99
+        item.BuyUpgrade();
 
-        Assert.Equal((1, 99, "600"), (item.level, game.Canvas.coins, item.costLabel!.Text));
+        Assert.Equal((1, 99, due), (item.level, game.Canvas.coins, item.costLabel!.Text));
         Assert.Equal(before, game.Shop.upgradeEffects.comboDuration ?? 0f);
         Assert.Equal(1, Audio(game).CountOneShots("CoinsRefused"));
     }

@@ -35,7 +35,7 @@ public sealed class SaveProgressScenarioTests : IDisposable
         first.Canvas.optionsUI.ToggleMusic();
         first.Canvas.optionsUI.HideButtons();
         int coinsAfterShopping = first.Canvas.coins;
-        Assert.Equal(30_000 - 200 * (1 + 4 + 25), coinsAfterShopping);
+        Assert.Equal(30_000 - combo.baseCost * (1 + 4 + 25), coinsAfterShopping);
         Assert.Equal(28, first.Shop.upgradeEffects.maxComboMultiplier);
 
         first.GoToMenu();

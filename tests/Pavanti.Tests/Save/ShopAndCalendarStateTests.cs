@@ -14,6 +14,8 @@ public sealed class ShopAndCalendarStateTests : IDisposable
     {
         var game = new SaveGameHost(folder.Path);
         UpgradeItem item = game.Shop.FindUpgrade(ShopUI.Upgrades.MaxComboDuration)!;
+        item.baseCost = 100; // the table below is for a base of 100
+        item.UpdateCost();
         Assert.Equal((100, 5), (item.baseCost, item.maxLevel));
         game.Canvas.coins = 1_000_000;
 

@@ -180,6 +180,9 @@ public class SpawnerRowTests
         Assert.Empty(spawner.npcsList);
         for (int i = 0; i < 400 && spawner.npcsList.Count == 0; i++) spawner.SpawnRow(false);
         Assert.Single(spawner.npcsList);
-        Assert.NotSame(rival, spawner.npcsList[0]);
+        // The new rival may be the old one's object reused: alive again, placed afresh ahead of the car.
+        var next = spawner.npcsList[0];
+        Assert.False(next.IsDestroyed);
+        Assert.Equal(game.Player.Transform.Position.Z + 200f, next.Transform.Position.Z, 3);
     }
 }

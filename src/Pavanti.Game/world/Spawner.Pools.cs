@@ -1,0 +1,48 @@
+using Pavanti.Engine.SceneGraph;
+
+namespace Pavanti.Game;
+
+// What a run lays over and over is reused rather than copied anew: traffic, coins, pickups, obstacles
+// and effects each get a pool, filled while the scene loads.
+public sealed partial class Spawner
+{
+    /// <summary>Spare copies made at load per traffic template; the busiest roads of a long run stay within them.</summary>
+    public const int CarsPerTemplate = 12;
+    public const int CoinCopies = 40;
+    public const int CopiesPerPattern = 3;
+    public const int CopiesPerPickup = 3;
+    public const int CopiesPerObstacle = 3;
+    public const int ExplosionCopies = 6;
+
+    /// <summary>Fills the pools; call once the templates are in place.</summary>
+    public void WarmPools(Scene scene)
+    {
+        WarmEach(scene, commonCarsTemplates, CarsPerTemplate);
+        WarmEach(scene, uncommonCarsTemplates, CarsPerTemplate);
+        WarmEach(scene, rareCarsTemplates, CarsPerTemplate);
+        Warm(scene, coinTemplate, CoinCopies);
+        WarmEach(scene, coinPatternsTemplates, CopiesPerPattern);
+        WarmEach(scene, powerupsTemplate, CopiesPerPickup);
+        WarmEach(scene, obstaclesTemplate, CopiesPerObstacle);
+        WarmEach(scene, levelStaticObstaclesTemplate, CopiesPerObstacle);
+        Warm(scene, npcTemplate, 1);
+        Warm(scene, carExplosionTemplate, ExplosionCopies);
+        Warm(scene, playerExplosionTemplate, 1);
+        Warm(scene, leavesParticlesTemplate, 2);
+    }
+
+    private static void WarmEach(Scene scene, List<Car> templates, int count)
+    {
+        for (int i = 0; i < templates.Count; i++) scene.WarmPool(templates[i].GameObject, count);
+    }
+
+    private static void WarmEach(Scene scene, List<GameObject> templates, int count)
+    {
+        for (int i = 0; i < templates.Count; i++) scene.WarmPool(templates[i], count);
+    }
+
+    private static void Warm(Scene scene, GameObject? template, int count)
+    {
+        if (template is not null) scene.WarmPool(template, count);
+    }
+}

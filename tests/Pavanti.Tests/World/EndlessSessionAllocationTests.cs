@@ -1,0 +1,61 @@
+using Pavanti.Game;
+using Pavanti.Tests.Game;
+using Xunit.Abstractions;
+
+namespace Pavanti.Tests.World;
+
+[Collection(AllocationMeasurement.Name)]
+public class EndlessSessionAllocationTests(ITestOutputHelper output)
+{
+    private const int FramesPerSecond = 60;
+
+    /// <summary>
+    /// Ten minutes of seeded endless play by the autopilot, rows, coins, pickups, obstacles, wrecks and
+    /// explosions included, after ten seconds that warm the code. Pooled copies keep rows to a few
+    /// hundred bytes (the physics shapes of the row's colliders, made anew at each attach); the bound
+    /// holds that, and a template that stops being pooled shows up at once (a row then costs tens of
+    /// kilobytes). The crash, its end screen and the reload of the next run are not play.
+    /// </summary>
+    [Fact]
+    public void Ten_minutes_of_endless_play_allocate_little_after_the_first_ten_seconds()
+    {
+        using var game = new GameFixture(7);
+        var autopilot = new Autopilot(game.Host);
+        long playBytes = 0, otherBytes = 0;
+        int playFrames = 0, allocatingFrames = 0, runs = 0;
+        Manager? counted = null;
+        for (int frame = 0; frame < 600 * FramesPerSecond; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            autopilot.BeforeFrame();
+            game.Frames(1);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var manager = Manager.instance;
+            bool inPlay = manager is not null && manager.player.started && !manager.player.crashed && manager == counted;
+            if (manager is not null && manager.player.started && manager != counted)
+            {
+                // The frame a run starts in belongs to the start.
+                counted = manager;
+                runs++;
+                inPlay = false;
+            }
+            if (frame < 10 * FramesPerSecond) continue;
+            if (!inPlay)
+            {
+                otherBytes += allocated;
+                continue;
+            }
+            playFrames++;
+            playBytes += allocated;
+            if (allocated != 0)
+            {
+                allocatingFrames++;
+                if (allocatingFrames <= 40) output.WriteLine($"frame {frame}: {allocated} B");
+            }
+        }
+        output.WriteLine($"{runs} runs, {playFrames} play frames, {allocatingFrames} allocated {playBytes} B; other frames {otherBytes} B");
+        Assert.True(playFrames > 20 * 1000, $"only {playFrames} play frames");
+        Assert.True(allocatingFrames <= playFrames / 15, $"{allocatingFrames} of {playFrames} play frames allocated");
+        Assert.True(playBytes <= 64L * playFrames, $"{playBytes} B in {playFrames} play frames");
+    }
+}
