@@ -73,7 +73,7 @@ for rid in "${rids[@]}"; do
         linux-*)
             mkdir -p "$stage/icons"
             cp packaging/icons/icon-*.png "$stage/icons/"
-            cp packaging/linux/pavanti.desktop packaging/linux/install.sh packaging/linux/uninstall.sh "$stage/"
+            cp packaging/linux/pavanti.desktop packaging/linux/pavanti-links.desktop packaging/linux/install.sh packaging/linux/uninstall.sh "$stage/"
             chmod +x "$stage/Pavanti" "$stage/install.sh" "$stage/uninstall.sh"
             tar -C "$stage_root" -czf "$out/$name.tar.gz" "$name"
             ;;

@@ -15,9 +15,14 @@ public static class AudioBackend
             log.Info("audio: no audio device is available; sound is off");
             return new SilentAudio { MasterVolume = masterVolume };
         }
-        var clips = ClipSynthesizer.BuildLibrary();
-        log.Info($"audio: {clips.Count} clips synthesized");
-        return new MixerAudioSystem(clips, new RaylibAudioSink()) { MasterVolume = masterVolume };
+        // The clips are made beside the first frames, so the window opens at once and the sound joins within a second.
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var making = Task.Run(ClipSynthesizer.BuildLibrary);
+        return new MixerAudioSystem(making, new RaylibAudioSink(), (clips, fault) =>
+        {
+            if (clips is not null) log.Info($"audio: {clips.Count} clips synthesized in {started.ElapsedMilliseconds} ms");
+            else log.Error($"audio: the sounds could not be made ({fault?.Message}); sound is off");
+        }) { MasterVolume = masterVolume };
     }
 
     public static void Close(IAudioSystem audio)

@@ -44,7 +44,27 @@ public sealed class MixerAudioSystem : IAudioSystem, IDisposable
         Sink = sink;
     }
 
-    public ClipLibrary Clips { get; }
+    /// <summary>
+    /// A mixer whose clips are still being made elsewhere (making them all takes most of a second): until they
+    /// arrive every sound is silent, and then the sources take their real clips, a looping one carrying on.
+    /// <paramref name="arrived"/> hears about it on the main thread: the clips, or what went wrong.
+    /// </summary>
+    public MixerAudioSystem(Task<ClipLibrary> loading, IAudioSink? sink, Action<ClipLibrary?, Exception?>? arrived = null)
+        : this(Silence(), sink)
+    {
+        _loading = loading;
+        _arrived = arrived;
+    }
+
+    private Task<ClipLibrary>? _loading;
+    private readonly Action<ClipLibrary?, Exception?>? _arrived;
+
+    private static ClipLibrary Silence() => new(new SynthClip("Silence", new float[1]));
+
+    /// <summary>The clips have arrived (always, for a mixer built with them).</summary>
+    public bool ClipsReady => _loading is null;
+
+    public ClipLibrary Clips { get; private set; }
     public IAudioSink? Sink { get; }
     public bool Paused { get; set; }
 
@@ -88,7 +108,24 @@ public sealed class MixerAudioSystem : IAudioSystem, IDisposable
         if (source is MixerSource mixer) _sources.Remove(mixer);
     }
 
-    public void Update(float unscaledDeltaTime) => Sink?.Pump(this);
+    public void Update(float unscaledDeltaTime)
+    {
+        if (_loading is { IsCompleted: true } loading) TakeLoadedClips(loading);
+        Sink?.Pump(this);
+    }
+
+    private void TakeLoadedClips(Task<ClipLibrary> loading)
+    {
+        _loading = null;
+        if (!loading.IsCompletedSuccessfully)
+        {
+            _arrived?.Invoke(null, loading.Exception?.GetBaseException());
+            return;
+        }
+        Clips = loading.Result;
+        for (int i = 0; i < _sources.Count; i++) _sources[i].TakeClipFromLibrary();
+        _arrived?.Invoke(Clips, null);
+    }
 
     /// <summary>
     /// Fills the buffer with the next mono samples. A pause fades everything out, then writes silence

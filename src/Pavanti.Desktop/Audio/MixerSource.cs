@@ -140,6 +140,18 @@ public sealed class MixerSource : IAudioSource
         IsPaused = false;
     }
 
+    /// <summary>The mixer's clips arrived: the source's clip is now the real one; a playing sound carries on with it.</summary>
+    internal void TakeClipFromLibrary()
+    {
+        if (_clip is null) return;
+        _samples = _owner.Clips.Get(_clip.Name);
+        if (!_main.IsActive) return;
+        _main.Samples = _samples.Samples;
+        _main.Position = Math.Min(_main.Position, _samples.Samples.Length - 1);
+        // It comes in mid-sound, so it fades in like a start.
+        _mainFade = 0f;
+    }
+
     public void Stop()
     {
         ReleaseMain();

@@ -192,6 +192,16 @@ public sealed class Level : Component
         if (_finishTimer is not null) PauseTimer(_finishTimer, paused);
     }
 
+    /// <summary>The run is over: nothing more is spawned behind the end screen, and no finish line comes after a crash.</summary>
+    public void StopTimers()
+    {
+        for (int i = 0; i < tweensList.Count; i++) tweensList[i].Kill();
+        tweensList.Clear();
+        for (int i = 0; i < _coinPatternTimers.Count; i++) _coinPatternTimers[i].Kill();
+        _coinPatternTimers.Clear();
+        _finishTimer?.Kill();
+    }
+
     private static void PauseTimer(Tween timer, bool paused)
     {
         if (!timer.IsActive) return;

@@ -138,6 +138,7 @@ public sealed class PauseUI : Component
             manager.soundManager.StopMusic();
         }
         run.Ended = true;
+        if (Manager.gameMode == Manager.GameModes.Levels) LevelManager.instance?.currentLevel?.StopTimers();
         Tweens.DelayedCall(delay, ShowEndRunScreen).SetUpdate(true);
     }
 

@@ -430,5 +430,13 @@ public sealed class CanvasUI : Component
     // ---- keyboard ----
 
     /// <summary>A keyboard player lands on the screen's first control; the ring shows once a key is used.</summary>
-    private void FocusFirstControl() => Scene?.Ui.SetFocus(null);
+    /// <remarks>A control the shop focused as it was shown (its carousel) keeps the focus.</remarks>
+    private void FocusFirstControl()
+    {
+        for (UiElement? e = Scene?.Ui.Focused; e is not null; e = e.Parent)
+        {
+            if (e == shopScreen && shopScreen.ActiveInHierarchy) return;
+        }
+        Scene?.Ui.SetFocus(null);
+    }
 }

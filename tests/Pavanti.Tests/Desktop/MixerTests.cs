@@ -12,7 +12,9 @@ public class MixerTests
     /// <summary>Samples a start, stop or pause takes to fade, with a little room.</summary>
     private static readonly int Fade = (int)(GainRamp.FadeSeconds * Rate) + 2;
 
-    private static MixerAudioSystem CreateMixer()
+    private static MixerAudioSystem CreateMixer() => new(CreateLibrary());
+
+    private static ClipLibrary CreateLibrary()
     {
         var ramp = new float[RampLength];
         for (int i = 0; i < ramp.Length; i++) ramp[i] = i / 100000f;
@@ -24,7 +26,7 @@ public class MixerTests
         // A constant level: the worst case for a cut, which drops it to zero in one sample.
         library.Add(new SynthClip("Level", Enumerable.Repeat(0.8f, (int)Rate).ToArray()));
         library.Add(new SynthClip("OtherLevel", Enumerable.Repeat(-0.8f, (int)Rate).ToArray()));
-        return new MixerAudioSystem(library);
+        return library;
     }
 
     private static float[] Mix(MixerAudioSystem mixer, int samples)
@@ -234,5 +236,46 @@ public class MixerTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Sounds_wait_in_silence_for_clips_still_being_made_and_a_playing_loop_carries_on_with_its_own()
+    {
+        var making = new TaskCompletionSource<ClipLibrary>();
+        ClipLibrary? told = null;
+        var mixer = new MixerAudioSystem(making.Task, sink: null, (clips, _) => told = clips);
+        var music = Playing(mixer, "Tone");
+        mixer.Update(0f);
+
+        Assert.False(mixer.ClipsReady);
+        // A quarter of the tone's period past a whole number of them: the tone's crest, where a cut-in would click.
+        Assert.Equal(0f, Peak(Mix(mixer, 1525)));
+        Assert.True(music.IsPlaying);
+
+        var library = CreateLibrary();
+        making.SetResult(library);
+        mixer.Update(0f);
+
+        Assert.True(mixer.ClipsReady);
+        Assert.Same(library, told);
+        var after = Mix(mixer, 4000);
+        // The tone comes in through the usual fade, with no click.
+        Assert.InRange(Peak(after[2000..]), 0.4f, 0.55f);
+        Assert.True(LargestStep(after[..200]) < 0.05f);
+    }
+
+    [Fact]
+    public void Clips_that_could_not_be_made_leave_the_game_silent_and_say_why()
+    {
+        var making = new TaskCompletionSource<ClipLibrary>();
+        Exception? fault = null;
+        var mixer = new MixerAudioSystem(making.Task, sink: null, (_, e) => fault = e);
+        var music = Playing(mixer, "Level");
+
+        making.SetException(new InvalidOperationException("no memory"));
+        mixer.Update(0f);
+
+        Assert.Equal("no memory", fault?.Message);
+        Assert.Equal(0f, Peak(Mix(mixer, 2000)));
     }
 }

@@ -51,6 +51,8 @@ public class ReplayTests : IDisposable
     [InlineData("garbage", "cannot be played: it is not a Pavanti replay")]
     [InlineData("newer format", "cannot be played: it is a replay of another format")]
     [InlineData("cut short", "cannot be played: it is cut short")]
+    [InlineData("cut inside a line", "cannot be played: it is cut short")]
+    [InlineData("garbled line", "cannot be played: line 12 cannot be read")]
     [InlineData("missing", "cannot be played: no such file")]
     public void A_replay_that_does_not_fit_says_so_in_one_line_and_exits_5(string kind, string says)
     {
@@ -64,6 +66,8 @@ public class ReplayTests : IDisposable
             case "garbage": File.WriteAllText(bad, "not a replay\n"); break;
             case "newer format": File.WriteAllLines(bad, ["pavanti-replay 9", .. lines.Skip(1)]); break;
             case "cut short": File.WriteAllLines(bad, lines[..^1]); break;
+            case "cut inside a line": File.WriteAllText(bad, string.Join("\n", lines[..^2]) + "\n" + lines[^2][..10]); break;
+            case "garbled line": File.WriteAllLines(bad, lines.Select((l, i) => i == 11 ? "f x y z" : l)); break;
         }
 
         var played = GameProcess.Run(["--headless", "--replay", bad, "--data-dir", PathOf("b")]);

@@ -8,11 +8,16 @@ namespace Pavanti.Tests.Levels;
 
 public class LevelModeTests
 {
-    /// <summary>Starts the level with number <paramref name="number"/> (1-based) from a fresh scene.</summary>
-    private static GameFixture StartLevel(int number, int seed = 1234)
+    /// <summary>
+    /// Starts the level with number <paramref name="number"/> (1-based) from a fresh scene; a schedule given
+    /// replaces the design's (an empty one keeps the unsteered car clear of road blocks).
+    /// </summary>
+    private static GameFixture StartLevel(int number, int seed = 1234, string? schedule = null)
     {
         var game = new GameFixture(seed);
-        LevelManager.instance!.SetCurrentLevelIndex(number - 1);
+        var levels = LevelManager.instance!;
+        if (schedule is not null) levels.LevelFor(number - 1)!.obstaclesSpawn = LevelsContent.ParseSchedule(schedule);
+        levels.SetCurrentLevelIndex(number - 1);
         game.Manager.StartRun((int)Manager.GameModes.Levels);
         return game;
     }
@@ -194,13 +199,14 @@ public class LevelModeTests
     [Fact]
     public void The_finish_line_comes_175_ahead_of_the_car_after_the_target_time_standing_upright()
     {
-        using var game = StartLevel(2);
+        using var game = StartLevel(2, schedule: "");
         game.Seconds(7.9f);
         Assert.Null(Current.finishLine);
         game.Seconds(0.15f);
         var finish = Current.finishLine;
         Assert.NotNull(finish);
-        Assert.Equal(game.Player.Transform.Position.Z + Level.FinishLineAhead, finish!.Transform.Position.Z, 0);
+        // Placed 175 ahead; the car has driven on for the few frames since.
+        Assert.InRange(finish!.Transform.Position.Z - game.Player.Transform.Position.Z, Level.FinishLineAhead - 5f, Level.FinishLineAhead);
         Assert.Same(game.Manager.world.Transform, finish.Transform.Parent);
         var gate = finish.GameObject.GetComponentInChildren<Pavanti.Engine.Physics.BoxCollider>()!;
         Assert.Equal("Finish", gate.GameObject.Tag);
@@ -234,6 +240,18 @@ public class LevelModeTests
     }
 
     [Fact]
+    public void A_crash_after_the_finish_leaves_the_level_completed()
+    {
+        using var game = Scenario.Levels();
+        game.Enter(game.Place("Finish", trigger: true));
+        game.Hit(game.Place("Cars")); // coasting into a car standing across the lane
+        game.Seconds(0.8f);
+        Assert.True(Current.completed);
+        Assert.Equal(1, LevelManager.currentLevelIndex);
+        Assert.True(game.Hud().endRunUI.levelCompleted);
+    }
+
+    [Fact]
     public void A_wreck_rolling_into_the_finish_does_not_complete_the_failed_level()
     {
         using var game = Scenario.Levels();
@@ -242,12 +260,17 @@ public class LevelModeTests
         Assert.False(Current.completed);
         Assert.Equal(0, LevelManager.currentLevelIndex);
         Assert.Equal(0, game.OneShots(SoundManager.SoundEffects.FinishLine, 2f));
+
+        // The failed level's timers stop with the run: no finish line comes behind the end screen.
+        game.Seconds(10f);
+        Assert.Null(Current.finishLine);
+        Assert.Empty(Current.tweensList);
     }
 
     [Fact]
     public void The_finish_line_plays_both_effects()
     {
-        using var game = StartLevel(2);
+        using var game = StartLevel(2, schedule: "");
         game.Seconds(8.1f);
         var finish = Current.finishLine!;
         Assert.False(finish.blastParticles!.IsPlaying);
@@ -276,6 +299,7 @@ public class LevelModeTests
         game.Seconds(2.1f);
         Assert.Single(game.Spawner().obstaclesList);
         Assert.Null(Current.finishLine);
+        game.Spawner().DestroyAllSpawned(); // the unsteered car must not crash before the finish line comes
         game.Seconds(3f);
         Assert.NotNull(Current.finishLine);
     }

@@ -58,4 +58,19 @@ public class HudLayoutTests
         Assert.True(boost.GetScreenRect().Max.Y < carTop, $"boost bar ends at {boost.GetScreenRect().Max.Y}, car top {carTop}");
         Assert.True(timers.GetScreenRect().Max.Y < carTop, $"timers end at {timers.GetScreenRect().Max.Y}, car top {carTop}");
     }
+
+    [Theory]
+    [InlineData(Manager.GameModes.Endless)]
+    [InlineData(Manager.GameModes.Levels)]
+    public void While_driving_nothing_takes_the_arrow_keys_from_the_steering(Manager.GameModes mode)
+    {
+        using var game = new GameFixture();
+        game.Manager.StartRun((int)mode);
+        game.Seconds(2.2f);
+        var canvas = game.Host.ActiveScene!.Ui;
+
+        Assert.False(canvas.Navigate(Pavanti.Engine.UI.UiNavigation.Left));
+        Assert.False(canvas.Navigate(Pavanti.Engine.UI.UiNavigation.Right));
+        Assert.False(canvas.Cancel()); // Esc goes on to pause
+    }
 }

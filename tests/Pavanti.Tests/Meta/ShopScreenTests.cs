@@ -72,6 +72,21 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(game.Shop.buyCar.iconImage!.Active);
     }
 
+    [Fact]
+    public void The_open_shop_gives_the_carousel_the_arrow_keys()
+    {
+        var game = InShop();
+        game.Seconds(2.5f); // the menu answers once its buttons have slid in; the player opens the shop from there
+        game.Canvas.BackToMenu();
+        game.Canvas.ShowScreen((int)CanvasUI.Screens.Shop);
+        var ui = game.Host.ActiveScene!.Ui;
+        Assert.Same(game.Shop.screen!.FindDescendant("Carousel"), ui.Focused);
+
+        ui.Navigate(Pavanti.Engine.UI.UiNavigation.Right);
+
+        Assert.Same(game.Shop.carsList[3], game.Shop.currentCar);
+    }
+
     [Theory]
     [InlineData(ShopUI.Screen.Cars, 255, 20, 0)]
     [InlineData(ShopUI.Screen.Upgrades, 124, 151, 159)]

@@ -117,7 +117,9 @@ public sealed class ReplayFile
             if (line.Length == 0) continue;
             if (ended || !file.TryParseLine(line))
             {
-                reason = $"line {i + 1} cannot be read";
+                // A file cut off in the middle of its last line is short, not garbled.
+                bool last = !ended && lines.Skip(i + 1).All(string.IsNullOrEmpty);
+                reason = last ? "it is cut short (its last line is incomplete)" : $"line {i + 1} cannot be read";
                 return null;
             }
             ended = line == "end";
