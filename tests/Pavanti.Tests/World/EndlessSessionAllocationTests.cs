@@ -61,7 +61,7 @@ public class EndlessSessionAllocationTests(ITestOutputHelper output)
         output.WriteLine($"{runs} runs, {playFrames} play frames, {allocatingFrames} allocated {playBytes} B; other frames {otherBytes} B");
         try { Directory.Delete(folder, true); } catch (IOException) { }
         Assert.True(playFrames > 20 * 1000, $"only {playFrames} play frames");
-        Assert.True(allocatingFrames <= playFrames / 25, $"{allocatingFrames} of {playFrames} play frames allocated");
-        Assert.True(playBytes <= 32L * playFrames, $"{playBytes} B in {playFrames} play frames");
+        Assert.True(allocatingFrames <= playFrames / 40, $"{allocatingFrames} of {playFrames} play frames allocated");
+        Assert.True(playBytes <= 16L * playFrames, $"{playBytes} B in {playFrames} play frames");
     }
 }
