@@ -41,7 +41,8 @@ public sealed class UiRenderer : IDisposable
     {
         if (!element.Active) return;
         if (element is UiGroup { Alpha: <= 0f }) return;
-        if (element is UiImage image) DrawImage(image);
+        if (element is UiGraphic && IsOutside(element, clip)) { }
+        else if (element is UiImage image) DrawImage(image);
         else if (element is UiText text) DrawText(text);
 
         int children = element.ChildCount;
@@ -57,6 +58,17 @@ public sealed class UiRenderer : IDisposable
         SetScissor(inner);
         for (int i = 0; i < children; i++) DrawElement(element.GetChild(i), inner);
         SetScissor(clip);
+    }
+
+    /// <summary>
+    /// A graphic far outside the visible area (the carousel's cells off to the side) is not drawn. Its rect is
+    /// widened by its own size first, so a text spilling out of its rect is never cut.
+    /// </summary>
+    private static bool IsOutside(UiElement element, Rectangle clip)
+    {
+        var r = element.GetScreenRect();
+        return r.X + 2f * r.Width < clip.X || r.X - r.Width > clip.X + clip.Width
+            || r.Y + 2f * r.Height < clip.Y || r.Y - r.Height > clip.Y + clip.Height;
     }
 
     /// <summary>A light ring with a dark edge around the focused control, readable on sky, road and panels alike.</summary>
