@@ -15,6 +15,7 @@ int shiftEveryFrames = (int)(float.Parse(args[3], CultureInfo.InvariantCulture) 
 
 int shifts = 0;
 int drivingFrames = 0;
+int nextShiftFrame = shiftEveryFrames;
 var log = new MemoryLog();
 var platform = Pavanti.Desktop.Services.DesktopServices.Create(new LaunchOptions().Services, folder, log, hasWindow: false);
 EngineHost CreateHost(EngineServices services)
@@ -24,7 +25,12 @@ EngineHost CreateHost(EngineServices services)
     {
         var manager = Manager.instance;
         if (manager is null || !manager.player.started || manager.player.crashed) return;
-        if (++drivingFrames % shiftEveryFrames != 0) return;
+        if (++drivingFrames < nextShiftFrame) return;
+        // A recentring moves the world back by the car's whole z, and the summary knows it by that jump;
+        // the road does it only far out, so a shift due in the first metres of a run waits until the car
+        // is well past the start.
+        if (manager.player.Transform.Position.Z <= 2f * RunTally.WorldShiftJump) return;
+        nextShiftFrame = drivingFrames + shiftEveryFrames;
         manager.MoveWorldBack();
         shifts++;
     };

@@ -11,10 +11,10 @@ namespace Pavanti.Game;
 /// Plays the game through the same input a player uses: starts a run of its mode from the menu, steers
 /// by touch into the lane that stays clear the longest, judged from what the game itself knows (the
 /// lanes, the spawner's registries of traffic, the rival and obstacles, the trains and cross traffic of
-/// the crossings, and their speeds), leans towards lanes with coins, pickups and ramps, fires the boost
-/// with a double tap once the bar is full, and starts the next run when one ends: in level mode by the
-/// end screen's next-level control after a finish, its restart control after a crash. Used by headless
-/// runs, soak tests and benchmarks.
+/// the crossings, and their speeds), leans towards lanes with coins, pickups and ramps, keeps a full
+/// boost bar until the way ahead closes and then fires it with a double tap, and starts the next run
+/// when one ends: in level mode by the end screen's next-level control after a finish, its restart
+/// control after a crash. Used by headless runs, soak tests and benchmarks.
 /// </summary>
 public sealed class Autopilot
 {
@@ -24,6 +24,16 @@ public sealed class Autopilot
     public const float LaneCrossSeconds = 0.35f;
     /// <summary>A new lane must be this much clearer before the car leaves its current target.</summary>
     public const float Hysteresis = 0.3f;
+    /// <summary>
+    /// A full bar is kept for when the way it steers into closes within this many seconds: a boost smashes
+    /// through traffic, so it is the way out of a row that leaves no gap.
+    /// </summary>
+    public const float BoostWhenTrappedSeconds = 0.6f;
+    /// <summary>
+    /// The swing of the tail into a lane alongside only counts while the car's own lane stays clear this
+    /// long; sooner than that, staying is the surer crash.
+    /// </summary>
+    public const float TailSwingMattersSeconds = 1.5f;
     /// <summary>Game seconds after a crash before the autopilot restarts by itself if no end screen appears.</summary>
     public const float RestartAfterCrashSeconds = 12f;
     /// <summary>Game seconds the end screen shows before the autopilot presses on, as a player reads it.</summary>
@@ -56,6 +66,7 @@ public sealed class Autopilot
     private int _frame;
     private int _targetLane = 3;
     private int _goalLane = 3;
+    private float _targetClearance = Horizon;
     private Manager? _countedRun;
     private Manager? _countedCrash;
     private float _crashTime;
@@ -141,11 +152,14 @@ public sealed class Autopilot
         input.SetTouch(BoostTap(manager) ? TouchPhase.Began : TouchPhase.Moved, new Vector2(screenX, input.ScreenHeight * 0.25f));
     }
 
-    /// <summary>With a full bar, a double tap: two touches a few frames apart, well inside the fifth of a second.</summary>
+    /// <summary>
+    /// With a full bar and the way ahead closing, a double tap: two touches a few frames apart, well inside
+    /// the fifth of a second.
+    /// </summary>
     private bool BoostTap(Manager manager)
     {
         var run = manager.run;
-        bool ready = run.BoostFill >= 1f && !run.Boosting;
+        bool ready = run.BoostFill >= 1f && !run.Boosting && _targetClearance < BoostWhenTrappedSeconds;
         if (!ready)
         {
             _boostTapFrame = -1;
@@ -254,7 +268,9 @@ public sealed class Autopilot
         }
         _goalLane = best;
         // One lane at a time: a hard swerve swings the car's tail into the lane it leaves behind.
-        return current + Math.Sign(best - current);
+        int next = current + Math.Sign(best - current);
+        _targetClearance = MathF.Min(_clearance[next], _clearance[best]);
+        return next;
     }
 
     /// <summary>Seconds until the lane is blocked, as last judged (the horizon when clear).</summary>
@@ -387,7 +403,7 @@ public sealed class Autopilot
         if (step == 0) return true;
         // While it turns, the car's tail swings towards the other side: nothing may be alongside there.
         int behind = from - step;
-        if (behind >= 0 && behind < Lanes && _clearance[behind] <= 0f) return false;
+        if (_clearance[from] >= TailSwingMattersSeconds && behind >= 0 && behind < Lanes && _clearance[behind] <= 0f) return false;
         for (int lane = from + step, k = 1; lane != to + step; lane += step, k++)
             if (_clearance[lane] < LaneCrossSeconds * k) return false;
         return true;

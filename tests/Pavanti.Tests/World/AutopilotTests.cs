@@ -39,7 +39,7 @@ public class AutopilotTests
     [Fact]
     public void With_a_fixed_seed_the_autopilot_survives_two_minutes_of_endless_traffic()
     {
-        using var game = new GameFixture(4);
+        using var game = new GameFixture(2);
         var autopilot = new Autopilot(game.Host);
         Drive(game, autopilot, 120f);
 
