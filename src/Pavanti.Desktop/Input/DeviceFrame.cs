@@ -5,7 +5,7 @@ namespace Pavanti.Desktop.Input;
 /// <summary>The keys the game listens to, as bits of <see cref="DeviceFrame.Keys"/>.</summary>
 public enum DeviceKey
 {
-    Left, Right, A, D, Up, Down, Tab, Enter, KeypadEnter, Space, Escape, P, F11, F3, F12,
+    Left, Right, A, D, Up, Down, Tab, Enter, KeypadEnter, Space, Escape, P, F11, F3, PrintScreen,
 }
 
 /// <summary>The gamepad buttons the game listens to, as bits of <see cref="DeviceFrame.PadButtons"/>.</summary>
@@ -52,7 +52,7 @@ public static class RaylibDevices
     private static readonly KeyboardKey[] KeyCodes =
     [
         KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.D, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Tab,
-        KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space, KeyboardKey.Escape, KeyboardKey.P, KeyboardKey.F11, KeyboardKey.F3, KeyboardKey.F12,
+        KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space, KeyboardKey.Escape, KeyboardKey.P, KeyboardKey.F11, KeyboardKey.F3, KeyboardKey.PrintScreen,
     ];
 
     private static readonly GamepadButton[] PadCodes =

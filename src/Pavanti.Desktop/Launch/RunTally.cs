@@ -70,7 +70,10 @@ public sealed class RunTally
         }
         if (_crashLogged) return;
         _crashLogged = true;
-        _log.Info($"run {Runs + 1}: crashed at distance {_distance:F1}, score {_score}, coins {_coins}");
+        // Crossing a level's finish line stops the car the way a crash does.
+        bool finished = Manager.gameMode == Manager.GameModes.Levels && (LevelManager.instance?.currentLevel?.completed ?? false);
+        string how = finished ? "finished the level" : "crashed";
+        _log.Info($"run {Runs + 1}: {how} at distance {_distance:F1}, score {_score}, coins {_coins}");
     }
 
     /// <summary>Counts the run in progress, if any; called when its scene goes and when the session closes.</summary>

@@ -164,7 +164,7 @@ public sealed class WindowRunner
             var live = RaylibDevices.Read();
             if (live.Pressed(DeviceKey.F11)) _shell.Fullscreen = !_shell.Fullscreen;
             if (live.Pressed(DeviceKey.F3)) _shell.ShowFps = !_shell.ShowFps;
-            bool capture = live.Pressed(DeviceKey.F12);
+            bool capture = live.Pressed(DeviceKey.PrintScreen);
             var recorded = playback?.Next(index);
             var devices = recorded?.Devices ?? live;
             WatchWindowFocus(host);
@@ -242,7 +242,7 @@ public sealed class WindowRunner
     /// <summary>Set when a playback parted from its recording (the launcher exits 5).</summary>
     public bool PlaybackMismatched { get; private set; }
 
-    /// <summary>Where F12 puts a picture of the window: the data folder's screenshots, named by the local time.</summary>
+    /// <summary>Where Print Screen puts a picture of the window: the data folder's screenshots, named by the local time.</summary>
     private string PlayerScreenshotPath() =>
         Path.Combine(_dataFolder, "screenshots", $"Pavanti-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 

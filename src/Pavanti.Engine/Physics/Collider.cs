@@ -85,6 +85,8 @@ public abstract class Collider : Component
     internal ColliderState State;
     internal int Id;
     internal ColliderShape? Shape;
+    /// <summary>The shape of an earlier attach, reused by the next.</summary>
+    [KeptOnReuse] internal ColliderShape? SpareShape;
     internal JRigidBody? StaticBody;
     /// <summary>Transform version the shape or trigger box was last built from.</summary>
     internal int PoseVersion;
@@ -120,6 +122,7 @@ public abstract class Collider : Component
         State = ColliderState.Unregistered;
         Id = 0;
         Shape = null;
+        SpareShape = null;
         StaticBody = null;
         PoseVersion = 0;
         ShapeDirty = false;

@@ -309,6 +309,8 @@ public sealed class PhysicsWorld : IDisposable
 
     private static void Forget(Collider collider)
     {
+        // The shape waits on its collider for the next attach.
+        if (collider.Shape is not null) collider.SpareShape = collider.Shape;
         collider.Shape = null;
         collider.StaticBody = null;
         collider.AttachedRigidbody = null;
@@ -407,11 +409,21 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// A new shape for every attach. Handing a removed shape back to a body (same shape id) made
-    /// contacts of its earlier life act again, so only Jitter bodies are reused.
+    /// The collider's shape of an earlier attach, rebuilt to the new box, or a new one. A reused shape
+    /// takes a fresh id: Jitter keys what it remembers of a pair of shapes by their ids, and contacts of
+    /// the earlier life must not act on the new one.
     /// </summary>
-    private static ColliderShape ShapeFor(Collider collider, Vector3 half, JVector translation, JMatrix rotation) =>
-        new(collider, new BoxShape(BoxSize(half)), translation, rotation);
+    private static ColliderShape ShapeFor(Collider collider, Vector3 half, JVector translation, JMatrix rotation)
+    {
+        var shape = collider.SpareShape;
+        if (shape is null) return new ColliderShape(collider, new BoxShape(BoxSize(half)), translation, rotation);
+        collider.SpareShape = null;
+        System.Runtime.CompilerServices.Unsafe.AsRef(in shape.ShapeId) = World.RequestId();
+        shape.Box.Size = BoxSize(half);
+        shape.Translation = translation;
+        shape.Transformation = rotation;
+        return shape;
+    }
 
     private RigidBody TakeBody()
     {

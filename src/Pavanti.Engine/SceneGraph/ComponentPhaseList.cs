@@ -13,8 +13,9 @@ internal enum ComponentPhase
 /// </summary>
 internal sealed class ComponentPhaseList
 {
-    private readonly List<Component?> _items = new();
-    private readonly List<int> _orders = new();
+    // Sized for a busy road, so the lists do not grow in play.
+    private readonly List<Component?> _items = new(512);
+    private readonly List<int> _orders = new(512);
     private readonly List<(Component Component, int Order)> _pendingAdds = new();
     private bool _walking;
     private bool _hasHoles;

@@ -112,6 +112,7 @@ public sealed class Scene
             // A spare was never alive: it counts as destroyed until it is taken.
             MarkSpare(copy);
             Physics.PrepareSpare(tree.Components);
+            PrepareTypes(tree.Components);
             pool.Put(tree);
         }
     }
@@ -121,6 +122,19 @@ public sealed class Scene
 
     /// <summary>Copies of <paramref name="template"/> made for its pool so far, alive or spare.</summary>
     public int PoolSize(GameObject template) => _pools.TryGetValue(template, out var pool) ? pool.Created : 0;
+
+    // What the engine learns once per component type (the reset copier, the steps it overrides, its
+    // order), learnt while loading rather than at the type's first copy in play.
+    private static void PrepareTypes(IReadOnlyList<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            ComponentReset.Prepare(type);
+            PhaseOverrides.HasUpdate(type);
+            _ = ExecutionOrders.Of(type);
+        }
+    }
 
     private static void MarkSpare(GameObject go)
     {

@@ -155,6 +155,32 @@ public abstract class Tween
         else Play();
     }
 
+    /// <summary>
+    /// Starts over as if just created (its delay, then its start value read afresh from the getter),
+    /// with no callbacks fired: a kept tween (auto-kill off) replayed instead of a new one made each
+    /// time, so repeated effects allocate nothing. A punch or shake repeats the moves of its first
+    /// start. False when it was killed (or plays inside a sequence): make a new one then.
+    /// </summary>
+    public bool Replay()
+    {
+        if (killed || Parent is not null) return false;
+        Replayed = started;
+        started = false;
+        complete = false;
+        backwards = false;
+        playing = true;
+        loopIndex = 0;
+        loopTime = 0f;
+        delayElapsed = 0f;
+        return true;
+    }
+
+    /// <summary>Set once the tween was replayed after a first start.</summary>
+    private protected bool Replayed { get; private set; }
+
+    /// <summary>A new end for a value tween of <typeparamref name="T"/> (read at its next start or step); false for other tweens.</summary>
+    public virtual bool ChangeEndValue<T>(T value) where T : struct => false;
+
     /// <summary>Plays again from the start, silently (no OnRewind).</summary>
     public void Restart(bool includeDelay = true)
     {

@@ -7,7 +7,7 @@ internal sealed class ValueTween<T, TOps> : Tween
 {
     readonly Func<T>? getter;
     readonly Action<T> setter;
-    readonly T endValue;
+    T endValue;
     T startValue;
 
     /// <summary>Start comes from <paramref name="getter"/> once the delay is over.</summary>
@@ -26,6 +26,13 @@ internal sealed class ValueTween<T, TOps> : Tween
         this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
         this.startValue = startValue;
         this.endValue = endValue;
+    }
+
+    public override bool ChangeEndValue<TValue>(TValue value)
+    {
+        if (typeof(TValue) != typeof(T)) return false;
+        endValue = System.Runtime.CompilerServices.Unsafe.As<TValue, T>(ref value);
+        return true;
     }
 
     internal override bool ActsOn(HashSet<object> owners) => BoundTo(setter, owners) || BoundTo(getter, owners) || base.ActsOn(owners);

@@ -25,7 +25,7 @@ internal sealed class VibrationTween : Tween
     private protected override void Startup()
     {
         startValue = getter();
-        keyframes = buildKeyframes();
+        if (!Replayed) keyframes = buildKeyframes();
     }
 
     private protected override void Render(int loop, float fraction, bool forward, bool fireCallbacks)

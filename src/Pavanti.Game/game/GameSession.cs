@@ -57,6 +57,9 @@ public sealed class GameSession
         playedEndless = false;
         rated = false;
         rateUsLaterCooldown = InitialRateUsLaterCooldown;
+        // A player starting over starts the interstitial rule over too.
+        noAdsCount = 0;
+        saveMeCount = 0;
     }
 
     /// <summary>A scene load begins: progress starts over from the defaults the scene is about to register.</summary>

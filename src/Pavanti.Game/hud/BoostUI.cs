@@ -93,10 +93,15 @@ public sealed class BoostUI : Component
             border.Active = true;
             Sound?.PlaySoundEffect(SoundManager.SoundEffects.BoostFull, 1f);
         }
-        tweenSize?.Kill();
-        tweenSize = Tweens.To(_getHeight ??= GetHeight, _setHeight ??= SetHeight, fill * FullHeight, 0.2f)
-            .OnComplete(_sizeSettled ??= SizeSettled);
+        // Each raise replays the bar's kept raise tween towards the new height.
+        if (!ReferenceEquals(tweenSize, _raise)) tweenSize?.Kill();
+        if (_raise is not null && _raise.Replay()) _raise.ChangeEndValue(fill * FullHeight);
+        else _raise = Tweens.To(_getHeight ??= GetHeight, _setHeight ??= SetHeight, fill * FullHeight, 0.2f)
+            .OnComplete(_sizeSettled ??= SizeSettled).SetAutoKill(false);
+        tweenSize = _raise;
     }
+
+    private Tween? _raise;
 
     private void SizeSettled()
     {

@@ -192,14 +192,30 @@ public sealed class CanvasGameplayUI : Component
         if (comboMultiplier > 1) ComboBadge.Active = true;
         SetComboText(comboMultiplier);
 
-        tweenScale?.Kill();
+        // Each step replays the badge's and the ring's kept tweens rather than making new ones.
         ComboBadge.LocalScale = Vector3.One;
-        tweenScale = Tweens.Punch(_getBadgeScale!, _setBadgeScale!, ComboPunch, 0.2f, 10, 1f);
+        if (!_stepPunchKept || tweenScale is null || !tweenScale.Replay())
+        {
+            tweenScale?.Kill();
+            tweenScale = Tweens.Punch(_getBadgeScale!, _setBadgeScale!, ComboPunch, 0.2f, 10, 1f).SetAutoKill(false);
+            _stepPunchKept = true;
+        }
 
-        tweenRadial?.Kill();
         comboRadial.FillAmount = 1f;
-        tweenRadial = freeze ? null : Tweens.FromTo(_setComboRing!, 1f, 0f, comboDuration);
+        if (freeze)
+        {
+            tweenRadial?.Kill();
+            tweenRadial = null;
+        }
+        else if (tweenRadial is null || tweenRadial.Duration != comboDuration || !tweenRadial.Replay())
+        {
+            tweenRadial?.Kill();
+            tweenRadial = Tweens.FromTo(_setComboRing!, 1f, 0f, comboDuration).SetAutoKill(false);
+        }
     }
+
+    // The badge's punch of a combo step may be replayed; the explosion's count-up punch may not.
+    private bool _stepPunchKept;
 
     // The text keeps the last value until the next step.
     private void HideCombo() => ComboBadge.Active = false;
@@ -215,6 +231,7 @@ public sealed class CanvasGameplayUI : Component
 
         ComboBadge.Active = true;
         tweenScale?.Kill();
+        _stepPunchKept = false;
         ComboBadge.LocalScale = Vector3.One;
         tweenScale = Tweens.Punch(_getBadgeScale!, _setBadgeScale!, ComboPunch, 0.2f, 10, 1f)
             .SetLoops(5, LoopType.Restart)

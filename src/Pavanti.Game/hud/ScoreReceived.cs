@@ -87,11 +87,14 @@ public sealed class ScoreReceived : Component
     private void MoveToScore(int slotIndex)
     {
         var slot = _slots[slotIndex];
-        slot.punch?.Kill(true);
-        slot.fly?.Kill();
-        slot.punch = Tweens.Punch(slot.getScale, slot.setScale, slot.text.LocalScale * 0.2f, 0.2f, 0, 1f);
+        // The slot's two tweens are kept and replayed, so a popup allocates nothing.
+        slot.punch?.Complete();
+        if (slot.punch is null || !slot.punch.Replay())
+            slot.punch = Tweens.Punch(slot.getScale, slot.setScale, Vector3.One * 0.2f, 0.2f, 0, 1f).SetAutoKill(false);
         var target = new Vector2(-Canvas.ScreenWidth * 0.15f / scaleFactor, Canvas.ScreenHeight * 0.5f / scaleFactor - 150f);
-        slot.fly = Tweens.To(slot.getPosition, slot.setPosition, target, 0.3f).SetDelay(1f).OnComplete(slot.hide);
+        if (slot.fly is null || !slot.fly.Replay())
+            slot.fly = Tweens.To(slot.getPosition, slot.setPosition, target, 0.3f).SetDelay(1f).OnComplete(slot.hide).SetAutoKill(false);
+        else slot.fly.ChangeEndValue(target);
     }
 
     /// <summary>One pooled text with the delegates its tweens reuse.</summary>

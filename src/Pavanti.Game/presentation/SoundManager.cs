@@ -208,8 +208,8 @@ public sealed class SoundManager : Component
         var clip = ClipFor(SoundEffects.CoinCollect);
         if (clip is not null) coinAudioSource.PlayOneShot(clip, 0.3f);
         coinStreak = Math.Min(coinStreak + 1, 5);
-        coinTween?.Kill();
-        coinTween = Tweens.DelayedCall(1f, _resetCoinStreak!).SetUpdate(true);
+        // The streak's timer is kept and replayed with each coin.
+        if (coinTween is null || !coinTween.Replay()) coinTween = Tweens.DelayedCall(1f, _resetCoinStreak!).SetUpdate(true).SetAutoKill(false);
     }
 
     public void PlayEngineSoundEffect()

@@ -18,7 +18,7 @@ public sealed class CoinPattern : Component
             if (Transform.GetChild(i).GameObject.GetComponent<Coin>() is not null) _coinsLeft++;
         // In endless play the road behind is never revisited; in levels the destroyer behind the car clears it.
         if (Manager.gameMode != Manager.GameModes.Endless) return;
-        _destroySelf = DestroySelf;
+        _destroySelf ??= DestroySelf;
         Tweens.DelayedCall(20f, _destroySelf).SetUpdate(true).SetTarget(this);
     }
 

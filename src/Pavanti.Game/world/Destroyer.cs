@@ -20,7 +20,7 @@ public sealed class Destroyer : Component
 
     protected override void Awake()
     {
-        _hide = Hide;
+        _hide ??= Hide;
         if (deactivateDelay > -1f) Tweens.DelayedCall(deactivateDelay, _hide).SetUpdate(true);
     }
 

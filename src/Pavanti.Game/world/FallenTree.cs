@@ -42,7 +42,7 @@ public sealed class FallenTree : Component
             Transform.Position = new Vector3(FootX(p.X, reach, openEdgeX), p.Y, p.Z);
             float delay = Random.Range(2f, 4f);
             _fallenRotation = FallenRotation(side, Random.Range(-15f, 15f));
-            _startFall = StartFall;
+            _startFall ??= StartFall;
             _fallTimer = Tweens.DelayedCall(delay, _startFall).SetUpdate(true);
             return;
         }

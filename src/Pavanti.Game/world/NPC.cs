@@ -66,8 +66,8 @@ public sealed class NPC : Component
 
     protected override void Awake()
     {
-        _enableMainCollider = EnableMainCollider;
-        _landFromHop = LandFromHop;
+        _enableMainCollider ??= EnableMainCollider;
+        _landFromHop ??= LandFromHop;
         Tweens.DelayedCall(1f, _enableMainCollider).SetUpdate(true);
     }
 

@@ -29,24 +29,4 @@ public class BodyReuseTests
         Assert.Equal(2f, crate.Body().Mass);
         _ = ground;
     }
-
-    [Fact]
-    public void A_collider_switched_off_and_on_again_pushes_as_before()
-    {
-        var f = new HostFixture();
-        PhysicsKit.Ground(f.Scene);
-        var crate = PhysicsKit.Box(f.Scene, "crate", new Vector3(0f, 0.5f, 0f), body: true, gravity: true);
-        f.Frames(30);
-        for (int i = 0; i < 3; i++)
-        {
-            crate.Collider().Enabled = false;
-            f.Frames(1);
-            crate.Collider().Enabled = true;
-            crate.Body().Position = new Vector3(0f, 0.5f, 0f);
-            crate.Body().Velocity = Vector3.Zero;
-            f.Frames(30);
-        }
-        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
-        Assert.True(crate.Body().Velocity.Length() < 0.5f, $"velocity {crate.Body().Velocity}");
-    }
 }

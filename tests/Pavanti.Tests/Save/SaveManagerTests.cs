@@ -215,6 +215,7 @@ public sealed class SaveManagerTests : IDisposable
         var game = new SaveGameHost(folder.Path);
         Assert.True(Manager.playedEndless);
         Assert.True(RateUs.rated);
+        AdsManager.noAdsCount = 4;
 
         game.Canvas.optionsUI.ResetProgress();
         Assert.True(File.Exists(game.SavePath));
@@ -228,6 +229,7 @@ public sealed class SaveManagerTests : IDisposable
         // A reset starts the player over: the endless tutorial and the rate-us offer come back.
         Assert.False(Manager.playedEndless);
         Assert.False(RateUs.rated);
+        Assert.Equal(0, AdsManager.noAdsCount);
 
         game.Save.SaveGame();
         StatsData stats = game.ReadSave().statsData!;

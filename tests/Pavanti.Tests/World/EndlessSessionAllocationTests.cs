@@ -1,3 +1,4 @@
+using Pavanti.Engine.Core;
 using Pavanti.Game;
 using Pavanti.Tests.Game;
 using Xunit.Abstractions;
@@ -19,8 +20,12 @@ public class EndlessSessionAllocationTests(ITestOutputHelper output)
     [Fact]
     public void Ten_minutes_of_endless_play_allocate_little_after_the_first_ten_seconds()
     {
-        using var game = new GameFixture(7);
-        var autopilot = new Autopilot(game.Host);
+        // The game alone: the fixture's run recorder would allocate for what it writes down.
+        var folder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var host = PavantiGame.CreateHost(EngineServices.ForHeadless(7, folder));
+        Manager.playedEndless = true;
+        var autopilot = new Autopilot(host);
         long playBytes = 0, otherBytes = 0;
         int playFrames = 0, allocatingFrames = 0, runs = 0;
         Manager? counted = null;
@@ -28,7 +33,7 @@ public class EndlessSessionAllocationTests(ITestOutputHelper output)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             autopilot.BeforeFrame();
-            game.Frames(1);
+            host.Frame(GameFixture.FrameTime);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             var manager = Manager.instance;
             bool inPlay = manager is not null && manager.player.started && !manager.player.crashed && manager == counted;
@@ -54,8 +59,9 @@ public class EndlessSessionAllocationTests(ITestOutputHelper output)
             }
         }
         output.WriteLine($"{runs} runs, {playFrames} play frames, {allocatingFrames} allocated {playBytes} B; other frames {otherBytes} B");
+        try { Directory.Delete(folder, true); } catch (IOException) { }
         Assert.True(playFrames > 20 * 1000, $"only {playFrames} play frames");
-        Assert.True(allocatingFrames <= playFrames / 15, $"{allocatingFrames} of {playFrames} play frames allocated");
-        Assert.True(playBytes <= 64L * playFrames, $"{playBytes} B in {playFrames} play frames");
+        Assert.True(allocatingFrames <= playFrames / 40, $"{allocatingFrames} of {playFrames} play frames allocated");
+        Assert.True(playBytes <= 16L * playFrames, $"{playBytes} B in {playFrames} play frames");
     }
 }
