@@ -51,7 +51,7 @@ public static class MainScene
         ShopScreenContent.Build(scene, ui, canvasUI.shopUI, canvasUI.shopScreen);
         canvasUI.missionsUI = scene.CreateObject("Missions", ui.Transform).AddComponent<MissionsUI>();
         MissionsContent.Build(scene, canvasUI.missionsUI);
-        MissionsScreenContent.Build(canvasUI.missionsUI, canvasUI.missionsScreen, canvasUI.dailyMissionsButton, dailyMissions);
+        MissionsScreenContent.Build(ui, canvasUI.missionsUI, canvasUI.missionsScreen, canvasUI.dailyMissionsButton, dailyMissions);
         canvasUI.calendarUI = CalendarContent.Build(scene, ui, canvasUI.calendarScreen);
         ServiceContent.BuildRateUs(scene, ui);
 

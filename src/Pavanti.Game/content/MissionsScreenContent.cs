@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pavanti.Engine.Maths;
+using Pavanti.Engine.SceneGraph;
 using Pavanti.Engine.UI;
 using static Pavanti.Game.Content.UiBuild;
 
@@ -24,11 +25,13 @@ public static class MissionsScreenContent
     private static readonly Color Backdrop = new(0.03f, 0.05f, 0.12f, 0.55f);
     private static readonly Color BadgeRed = Color.FromBytes(230, 30, 50);
 
-    public static void Build(MissionsUI missions, UiElement screen, UiElement missionsButton, DailyMissions daily)
+    public static void Build(GameObject holder, MissionsUI missions, UiElement screen, UiElement missionsButton, DailyMissions daily)
     {
+        // The title, BACK and the entries keep their tall layout in a wide window, scaled to fit; the backdrop fills it.
+        var fit = FitToWindow.Wrap(holder, screen);
         Stretch(screen, new UiImage("MissionsBackdrop") { Color = Backdrop, RaycastTarget = false }).SetAsFirstSibling();
         missions.slots.AddRange(Slots);
-        foreach (MissionItem item in missions.missionItems) BuildEntry(screen, item);
+        foreach (MissionItem item in missions.missionItems) BuildEntry(fit, item);
 
         // The badge: a red dot with "!" on the button's top-right corner.
         var badge = AddImage(missionsButton, "NewIcon", "circle", BadgeRed, new Vector2(1f, 1f), new Vector2(-14f, -10f), new Vector2(64f, 64f));

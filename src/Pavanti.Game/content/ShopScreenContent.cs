@@ -46,11 +46,12 @@ public static class ShopScreenContent
     /// <summary>Fills <paramref name="screen"/> and adds the shop's screen components to <paramref name="holder"/>.</summary>
     public static void Build(Scene scene, GameObject holder, ShopUI shop, UiElement screen)
     {
-        // A dim band behind the rows keeps them readable over the garage; it is part of the upgrades tab.
-        var cars = Stretch(screen, new UiElement("CarsTab"));
-        var upgrades = Stretch(screen, new UiElement("UpgradesTab"));
-        var buyHolder = Stretch(screen, new UiElement("BuyCarHolder"));
-        BuildTabs(screen, shop);
+        // The title, BACK and everything below keep their tall layout in a wide window, scaled to fit.
+        var fit = FitToWindow.Wrap(holder, screen);
+        var cars = Stretch(fit, new UiElement("CarsTab"));
+        var upgrades = Stretch(fit, new UiElement("UpgradesTab"));
+        var buyHolder = Stretch(fit, new UiElement("BuyCarHolder"));
+        BuildTabs(fit, shop);
         BuildCars(scene, holder, shop, cars);
         BuildUpgrades(shop, upgrades);
         BuildBuyButton(scene, holder, shop, buyHolder);

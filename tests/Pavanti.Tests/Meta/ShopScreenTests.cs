@@ -237,6 +237,61 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(coins, restarted.Canvas.coins);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 1000)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_shop_and_the_missions_fit_the_window_and_no_two_controls_meet(int width, int height)
+    {
+        var game = InShop();
+        game.Host.Input.ScreenWidth = width;
+        game.Host.Input.ScreenHeight = height;
+        game.Frames(2);
+
+        foreach (ShopUI.Screen tab in Enum.GetValues<ShopUI.Screen>())
+        {
+            game.Shop.ShowTab(tab);
+            game.Frames(1);
+            AssertApart(Buttons(game.Canvas.shopScreen), width, height, tab.ToString());
+        }
+        game.Canvas.ShowScreen((int)CanvasUI.Screens.Missions);
+        game.Frames(1);
+        AssertApart(Buttons(game.Canvas.missionsScreen), width, height, "missions");
+    }
+
+    private static List<Pavanti.Engine.UI.UiButton> Buttons(Pavanti.Engine.UI.UiElement root)
+    {
+        var found = new List<Pavanti.Engine.UI.UiButton>();
+        void Walk(Pavanti.Engine.UI.UiElement e)
+        {
+            for (int i = 0; i < e.ChildCount; i++)
+            {
+                var child = e.GetChild(i);
+                if (!child.ActiveInHierarchy) continue;
+                if (child is Pavanti.Engine.UI.UiButton button) found.Add(button);
+                else Walk(child);
+            }
+        }
+        Walk(root);
+        return found;
+    }
+
+    private static void AssertApart(List<Pavanti.Engine.UI.UiButton> buttons, int width, int height, string where)
+    {
+        Assert.NotEmpty(buttons);
+        var rects = buttons.Select(b => (b.Name, Rect: b.GetScreenRect())).ToList();
+        foreach (var (name, r) in rects)
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{where}: {name} at {r} leaves {width}x{height}");
+        for (int i = 0; i < rects.Count; i++)
+        for (int j = i + 1; j < rects.Count; j++)
+        {
+            var (a, b) = (rects[i].Rect, rects[j].Rect);
+            bool meet = a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+            Assert.False(meet, $"{where}: {rects[i].Name} {a} meets {rects[j].Name} {b} in {width}x{height}");
+        }
+    }
+
     [Fact]
     public void Leaving_for_the_menu_puts_the_owned_car_back_after_browsing_a_locked_one()
     {
