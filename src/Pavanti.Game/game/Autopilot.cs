@@ -54,9 +54,10 @@ public sealed class Autopilot
     private static readonly LaneTuning RoadLanes = LaneTuning.Standard;
     private static readonly int Lanes = RoadLanes.LaneCount;
     private const float EdgePenalty = 0.25f;
+    // The car's own half width, no margin on top: a lane counts as blocked only by what reaches into it,
+    // so a vehicle keeping to the next lane leaves this one open.
     private const float PlayerHalfWidth = 0.9f;
     private const float PlayerHalfLength = 2f;
-    private const float SideMargin = 0.1f;
 
     private readonly EngineHost _host;
     private readonly Random _random;
@@ -341,7 +342,7 @@ public sealed class Autopilot
         {
             if (lane == sparedLane) continue;
             float laneX = RoadLanes.LaneCenterX(lane);
-            if (laneX + PlayerHalfWidth + SideMargin > fromX && laneX - PlayerHalfWidth - SideMargin < toX && arrive < _clearance[lane])
+            if (laneX + PlayerHalfWidth > fromX && laneX - PlayerHalfWidth < toX && arrive < _clearance[lane])
                 _clearance[lane] = arrive;
         }
     }

@@ -50,6 +50,7 @@ public sealed class RunModel
     private readonly Action _comboRanOut;
     private readonly Action<float> _countCombo;
     private Tween? _comboTimeout;
+    private Tween? _comboTimer;
     private int _coinsCollected;
 
     public RunModel(ComboTuning combo, BoostTuning boost, TweenManager tweens, Func<Manager.GameModes> mode)
@@ -221,8 +222,21 @@ public sealed class RunModel
         if (CarBonus == CarSelect.Bonus.Boost && Boosting) cap += _combo.BoostBonusCapRaise;
         ComboMultiplier = (int)Math.Min((long)ComboMultiplier + value, cap);
 
-        _comboTimeout?.Kill();
-        _comboTimeout = freeze ? null : _tweens.DelayedCall(ComboDuration, _comboRanOut);
+        if (freeze)
+        {
+            _comboTimeout?.Kill();
+            _comboTimeout = null;
+        }
+        else
+        {
+            // One kept timer, replayed at each step.
+            if (_comboTimer is null || _comboTimer.Duration != ComboDuration || !_comboTimer.Replay())
+            {
+                _comboTimer?.Kill();
+                _comboTimer = _tweens.DelayedCall(ComboDuration, _comboRanOut).SetAutoKill(false);
+            }
+            _comboTimeout = _comboTimer;
+        }
         ComboStepped?.Invoke(value, freeze);
     }
 
