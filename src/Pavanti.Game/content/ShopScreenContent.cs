@@ -20,6 +20,7 @@ public static class ShopScreenContent
     public const float UpgradeRowHeight = 104f;
     public const float UpgradeRowsTop = -560f;
     public const int MaxSkins = 5;
+    public const float SkinSpacing = 130f;
 
     /// <summary>Width over height of a car picture, as the desktop renders it.</summary>
     public const float CarIconAspect = 1.6f;
@@ -81,12 +82,13 @@ public static class ShopScreenContent
         ((UiText)tab.FindDescendant("SelectedCarBonusShadow")!).RichText = true;
         shop.selectedCarName = name;
         shop.selectedCarBonus = bonus;
+        shop.skinButtonSpacing = SkinSpacing;
 
         // Skin buttons: a ring (the selection border, first child) around a coloured disc.
         for (int i = 0; i < MaxSkins; i++)
         {
             string number = i.ToString(CultureInfo.InvariantCulture);
-            float x = (i - (MaxSkins - 1) * 0.5f) * 130f;
+            float x = (i - (MaxSkins - 1) * 0.5f) * SkinSpacing;
             var button = Place(tab, new UiButton(number), BottomCentre, new Vector2(x, 820f), new Vector2(100f, 100f));
             Stretch(button, new UiImage("Border") { SpriteName = "ring", Color = Color.White, RaycastTarget = false });
             var face = Place(button, new UiImage("Face") { SpriteName = "circle", RaycastTarget = false }, Centre, Vector2.Zero, new Vector2(72f, 72f));

@@ -157,6 +157,7 @@ public sealed class ShopUI : Component
         selectedCarName?.Text = selectedCarNameText;
         selectedCarBonus?.Text = selectedCarBonusText;
         car.UpdateSkinsButtons();
+        CentreSkinButtons(car.SkinCount);
         if (car.locked)
         {
             buyCar?.UpdateValue(car, index);
@@ -172,6 +173,19 @@ public sealed class ShopUI : Component
             player.currentBonusValue = car.bonusValue;
         }
         if (!loading) SaveManager.instance?.SaveGame();
+    }
+
+    /// <summary>Distance between the centres of two skin buttons; set by the scene.</summary>
+    public float skinButtonSpacing = 130f;
+
+    /// <summary>The shown skin buttons stand centred under the car, however many the car has.</summary>
+    private void CentreSkinButtons(int shown)
+    {
+        for (int i = 0; i < skinsButtons.Count && i < shown; i++)
+        {
+            var button = skinsButtons[i];
+            button.AnchoredPosition = new System.Numerics.Vector2((i - (shown - 1) * 0.5f) * skinButtonSpacing, button.AnchoredPosition.Y);
+        }
     }
 
     /// <summary>Skin buttons are named by their skin number.</summary>
