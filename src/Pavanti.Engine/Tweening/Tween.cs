@@ -175,6 +175,31 @@ public abstract class Tween
         return true;
     }
 
+    /// <summary>Back to the state of a new tween of <paramref name="duration"/> (a recycled timer).</summary>
+    private protected void ResetForReuse(float duration)
+    {
+        loopDuration = MathF.Max(0f, duration);
+        loops = 1;
+        loopType = LoopType.Restart;
+        delay = 0f;
+        delayElapsed = 0f;
+        ease = Ease.Linear;
+        customEase = null;
+        loopIndex = 0;
+        loopTime = 0f;
+        started = false;
+        playing = true;
+        backwards = false;
+        complete = false;
+        killed = false;
+        onComplete = onStepComplete = onRewind = onUpdate = onKill = null;
+        Target = null;
+        IsUnscaled = false;
+        AutoKill = true;
+        Parent = null;
+        Replayed = false;
+    }
+
     /// <summary>Set once the tween was replayed after a first start.</summary>
     private protected bool Replayed { get; private set; }
 

@@ -10,6 +10,7 @@ namespace Pavanti.Engine.Tweening;
 public sealed class TweenManager
 {
     readonly List<Tween> tweens = new();
+    readonly Stack<DelayedCall> spareCalls = new();
     bool updating;
 
     /// <summary>Live top-level tweens and sequences (tweens nested in a sequence are not counted).</summary>
@@ -111,7 +112,11 @@ public sealed class TweenManager
         for (int i = 0; i < tweens.Count; i++)
         {
             Tween tween = tweens[i];
-            if (!tween.IsActive || tween.Parent is not null) continue;
+            if (!tween.IsActive || tween.Parent is not null)
+            {
+                if (!tween.IsActive && tween is DelayedCall { Recyclable: true } spare) spareCalls.Push(spare);
+                continue;
+            }
             tweens[kept++] = tween;
         }
         if (kept < tweens.Count) tweens.RemoveRange(kept, tweens.Count - kept);
@@ -156,6 +161,19 @@ public sealed class TweenManager
 
     /// <summary>Runs <paramref name="callback"/> after <paramref name="delay"/> seconds (and again at the end of every further loop).</summary>
     public Tween DelayedCall(float delay, Action callback) => Register(new DelayedCall(this, delay, callback));
+
+    /// <summary>
+    /// Runs <paramref name="callback"/> once after <paramref name="delay"/> seconds, with no handle to
+    /// keep: the timer is recycled once it is over, so scheduling allocates nothing in steady play. It
+    /// can be ended early through <see cref="KillTweensOf"/> on <paramref name="target"/>.
+    /// </summary>
+    public void Schedule(float delay, Action callback, bool unscaledTime = false, object? target = null)
+    {
+        var call = spareCalls.TryPop(out var spare) ? spare.Reuse(delay, callback) : new DelayedCall(this, delay, callback) { Recyclable = true };
+        call.IsUnscaled = unscaledTime;
+        call.Target = target;
+        Register(call);
+    }
 
     public Sequence Sequence() => Register(new Sequence(this));
 

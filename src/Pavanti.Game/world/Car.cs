@@ -173,7 +173,7 @@ public class Car : Component
             if (crazyTruck)
             {
                 mainCollider.Enabled = false;
-                Tweens.DelayedCall(1f, _enableMainCollider!).SetUpdate(true);
+                Tweens.Schedule(1f, _enableMainCollider!, unscaledTime: true);
                 if (!crazyTrucked)
                 {
                     TruckLaunch.Throw(rgbd, force, Random);

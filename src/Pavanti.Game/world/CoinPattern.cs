@@ -19,7 +19,7 @@ public sealed class CoinPattern : Component
         // In endless play the road behind is never revisited; in levels the destroyer behind the car clears it.
         if (Manager.gameMode != Manager.GameModes.Endless) return;
         _destroySelf ??= DestroySelf;
-        Tweens.DelayedCall(20f, _destroySelf).SetUpdate(true).SetTarget(this);
+        Tweens.Schedule(20f, _destroySelf, unscaledTime: true, target: this);
     }
 
     /// <summary>One of its coins is gone; an empty pattern has nothing left to show.</summary>

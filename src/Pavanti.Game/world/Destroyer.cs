@@ -21,7 +21,7 @@ public sealed class Destroyer : Component
     protected override void Awake()
     {
         _hide ??= Hide;
-        if (deactivateDelay > -1f) Tweens.DelayedCall(deactivateDelay, _hide).SetUpdate(true);
+        if (deactivateDelay > -1f) Tweens.Schedule(deactivateDelay, _hide, unscaledTime: true);
     }
 
     private void Hide()

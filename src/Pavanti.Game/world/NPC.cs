@@ -68,7 +68,7 @@ public sealed class NPC : Component
     {
         _enableMainCollider ??= EnableMainCollider;
         _landFromHop ??= LandFromHop;
-        Tweens.DelayedCall(1f, _enableMainCollider).SetUpdate(true);
+        Tweens.Schedule(1f, _enableMainCollider, unscaledTime: true);
     }
 
     protected override void Update()

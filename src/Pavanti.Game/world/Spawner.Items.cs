@@ -80,7 +80,7 @@ public sealed partial class Spawner
         coinsList.Add(pattern);
         rowPosZ += (pattern.GetComponent<CoinPattern>()?.totalLength ?? 0f) + pickupTuning.CoinPatternMargin;
         coinPatternSpawnCooldown = true;
-        coinPatternTween = Tweens.DelayedCall(pickupTuning.CoinPatternCooldownSeconds, _endCoinPatternCooldown ??= EndCoinPatternCooldown).SetUpdate(true);
+        coinPatternTween = ReusableTimer.Start(Tweens, coinPatternTween, pickupTuning.CoinPatternCooldownSeconds, _endCoinPatternCooldown ??= EndCoinPatternCooldown);
     }
 
     /// <summary>A powerup pickup in a free lane, halfway between this row and the next.</summary>
@@ -98,7 +98,7 @@ public sealed partial class Spawner
         powerupsList.Add(pickup);
         rowList[lane] = pickup;
         powerupSpawnCooldown = true;
-        powerupTween = Tweens.DelayedCall(pickupTuning.PowerupCooldownSeconds, _endPowerupCooldown ??= EndPowerupCooldown).SetUpdate(true);
+        powerupTween = ReusableTimer.Start(Tweens, powerupTween, pickupTuning.PowerupCooldownSeconds, _endPowerupCooldown ??= EndPowerupCooldown);
     }
 
     /// <summary>Level mode: a coin pattern 90 units ahead of the car, outside the registries.</summary>
@@ -127,7 +127,7 @@ public sealed partial class Spawner
             spawnFallenTree = true;
         }
         obstacleSpawnCooldown = true;
-        obstacleTween = Tweens.DelayedCall(spawnTuning.ObstacleCooldownSeconds, _endObstacleCooldown ??= EndObstacleCooldown).SetUpdate(true);
+        obstacleTween = ReusableTimer.Start(Tweens, obstacleTween, spawnTuning.ObstacleCooldownSeconds, _endObstacleCooldown ??= EndObstacleCooldown);
     }
 
     /// <summary>Level mode: the obstacle a level's schedule asks for, with no chance or cooldown.</summary>
