@@ -48,11 +48,14 @@ public static class ServiceContent
         return rateUs;
     }
 
-    /// <summary>The leaderboard screen over the menu, hidden until a leaderboard button opens it.</summary>
+    /// <summary>
+    /// The leaderboard screen over the menu or the end of a run, hidden until a leaderboard button opens it.
+    /// Modal: its backdrop hides what lies beneath and the keyboard stays on it until it closes.
+    /// </summary>
     public static LeaderboardScreen BuildLeaderboards(Scene scene, GameObject holder)
     {
-        var panel = ServiceUi.Stretch(scene.Ui.Root, new UiElement("Leaderboards"));
-        ServiceUi.Stretch(panel, new UiImage("Background") { Color = new Pavanti.Engine.Maths.Color(0f, 0f, 0f, 0.85f), RaycastTarget = true });
+        var panel = ServiceUi.Stretch(scene.Ui.Root, new UiElement("Leaderboards") { TrapsFocus = true });
+        ServiceUi.Stretch(panel, new UiImage("Background") { Color = new Pavanti.Engine.Maths.Color(0.03f, 0.04f, 0.08f, 0.98f), RaycastTarget = true });
         ServiceUi.AddText(panel, "Title", LeaderboardScreen.Title, 96f, new Vector2(0f, 760f), new Vector2(1000f, 140f)).Color = ServiceUi.Gold;
         var endless = Column(panel, "Endless", "BEST ENDLESS SCORES", 520f);
         var levels = Column(panel, "Levels", "LEVELS COMPLETED", 40f);
@@ -62,7 +65,7 @@ public static class ServiceContent
         screen.endlessText = endless;
         screen.levelsText = levels;
         screen.sharedText = shared;
-        ServiceUi.AddButton(panel, "CloseButton", "CLOSE", ServiceUi.Blue, new Vector2(0f, -820f), new Vector2(480f, 130f), 60f, screen.Close);
+        screen.closeButton = ServiceUi.AddButton(panel, "CloseButton", "CLOSE", ServiceUi.Blue, new Vector2(0f, -820f), new Vector2(480f, 130f), 60f, screen.Close);
         panel.CancelAction = screen.Close;
         panel.Active = false;
         return screen;

@@ -20,11 +20,15 @@ public sealed class LeaderboardScreen : Component
     public UiText endlessText = null!;
     public UiText levelsText = null!;
     public UiText sharedText = null!;
+    public UiButton closeButton = null!;
 
     /// <summary>The board shown in the shared column.</summary>
     public string sharedBoard = LeaderboardIds.leaderboard_total_score;
 
     private int _requestVersion;
+
+    // The control that had the keyboard before the screen opened; it gets it back on close.
+    private UiElement? _opener;
 
     protected override void Awake()
     {
@@ -46,13 +50,21 @@ public sealed class LeaderboardScreen : Component
         endlessText.Text = DescribeLocal(platform, LeaderboardIds.leaderboard_total_score, "points");
         levelsText.Text = DescribeLocal(platform, LeaderboardIds.leaderboard_max_level, "levels");
         sharedText.Text = platform.SharedLeaderboard is null ? "Play with a server (--services) to compare runs." : "Asking the server...";
+        if (!IsOpen) _opener = Scene.Ui.Focused;
         panel.SetAsLastSibling();
         panel.Active = true;
+        Scene.Ui.SetFocus(closeButton);
         if (platform.SharedLeaderboard is { } shared) RequestShared(platform, shared);
     }
 
     /// <summary>The close control.</summary>
-    public void Close() => panel.Active = false;
+    public void Close()
+    {
+        if (!IsOpen) return;
+        panel.Active = false;
+        Scene.Ui.SetFocus(_opener);
+        _opener = null;
+    }
 
     private void RequestShared(ServicePlatform platform, ISharedLeaderboard shared)
     {

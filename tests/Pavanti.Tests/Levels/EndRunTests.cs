@@ -1,3 +1,4 @@
+using Pavanti.Engine.UI;
 using Pavanti.Game;
 using Pavanti.Tests.Crash;
 using Pavanti.Tests.Game;
@@ -291,6 +292,31 @@ public class EndRunTests
         game.Frames(2);
         Assert.Equal(3, LevelManager.currentLevelIndex);
         Assert.Same(LevelManager.instance!.levels[3], LevelManager.instance.currentLevel);
+    }
+
+    [Fact]
+    public void The_leaderboard_holds_the_keyboard_over_the_end_screen_and_hands_it_back_to_RANKS()
+    {
+        using var game = LevelEnd(3, coins: 0, completed: true, adReady: false);
+        game.Seconds(3f);
+        var canvas = game.Scene().Ui;
+        var screen = Screen(game);
+        var board = GameContext.Current.leaderboardScreen!;
+        canvas.SetFocus(screen.leaderboardButton);
+        Assert.True(canvas.Submit());
+        Assert.True(board.IsOpen);
+        Assert.Same(board.closeButton, canvas.Focused);
+
+        foreach (var move in new[] { UiNavigation.Next, UiNavigation.Previous, UiNavigation.Up, UiNavigation.Left })
+        {
+            canvas.Navigate(move);
+            Assert.Same(board.closeButton, canvas.Focused);
+        }
+
+        Assert.True(canvas.Cancel());
+        Assert.False(board.IsOpen);
+        Assert.Equal(CanvasUI.Screens.EndRun, game.Manager.canvasUI.currentScreen);
+        Assert.Same(screen.leaderboardButton, canvas.Focused);
     }
 
     [Fact]
