@@ -5,8 +5,8 @@ using Pavanti.Game;
 namespace Pavanti.Bench.World;
 
 /// <summary>
-/// The cost of laying one row ahead (pool copy, lane search, cars copied from their templates) and of
-/// the frame, with its physics step, that takes the cars in and removes them again.
+/// The cost of laying one row ahead (pool copy, lane search, cars taken from their pools) and of the
+/// frame, with its physics step, that takes the row in and hands it back to the pools.
 /// </summary>
 [MemoryDiagnoser]
 public class RowSpawnBench
@@ -27,9 +27,22 @@ public class RowSpawnBench
     [Benchmark]
     public void SpawnRowAndClear()
     {
-        int before = _spawner.carsList.Count;
+        int cars = _spawner.carsList.Count;
+        int coins = _spawner.coinsList.Count, pickups = _spawner.powerupsList.Count;
+        int obstacles = _spawner.obstaclesList.Count, rivals = _spawner.npcsList.Count;
         _spawner.SpawnRow(false);
-        for (int i = _spawner.carsList.Count - 1; i >= before; i--) _host.ActiveScene!.Destroy(_spawner.carsList[i].GameObject);
+        var scene = _host.ActiveScene!;
+        for (int i = _spawner.carsList.Count - 1; i >= cars; i--) scene.Destroy(_spawner.carsList[i].GameObject);
+        // Everything else the row laid goes too, so copies go back to their pools as in play.
+        DestroyFrom(scene, _spawner.coinsList, coins);
+        DestroyFrom(scene, _spawner.powerupsList, pickups);
+        DestroyFrom(scene, _spawner.obstaclesList, obstacles);
+        DestroyFrom(scene, _spawner.npcsList, rivals);
         _host.Frame(TrafficHost.StepFrame);
+    }
+
+    private static void DestroyFrom(Pavanti.Engine.SceneGraph.Scene scene, List<Pavanti.Engine.SceneGraph.GameObject> registry, int from)
+    {
+        for (int i = registry.Count - 1; i >= from; i--) scene.Destroy(registry[i]);
     }
 }

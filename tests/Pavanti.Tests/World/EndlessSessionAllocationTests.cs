@@ -12,10 +12,11 @@ public class EndlessSessionAllocationTests(ITestOutputHelper output)
 
     /// <summary>
     /// Ten minutes of seeded endless play by the autopilot, rows, coins, pickups, obstacles, wrecks and
-    /// explosions included, after ten seconds that warm the code. Pooled copies keep rows to a few
-    /// hundred bytes (the physics shapes of the row's colliders, made anew at each attach); the bound
-    /// holds that, and a template that stops being pooled shows up at once (a row then costs tens of
-    /// kilobytes). The crash, its end screen and the reload of the next run are not play.
+    /// explosions included, after ten seconds that warm the code. Pooled copies and kept tweens leave
+    /// a few hundred bytes in one frame of sixty (effects that still make a timer or a tween of their
+    /// own, and the physics engine reaching a new peak of contacts); the bound holds that, and a
+    /// template that stops being pooled shows up at once (a row then costs tens of kilobytes). The
+    /// crash, its end screen and the reload of the next run are not play.
     /// </summary>
     [Fact]
     public void Ten_minutes_of_endless_play_allocate_little_after_the_first_ten_seconds()
