@@ -214,10 +214,11 @@ public sealed class WindowRunner
                 // Allocation per frame on the main thread: the steady state should show none.
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 long perFrame = (allocated - allocatedAtLastReport) / Math.Max(1, frame - frameAtLastReport);
-                allocatedAtLastReport = allocated;
                 frameAtLastReport = frame;
                 _out.WriteLine($"fps {fps.FramesPerSecond:F1} objects {renderer.LastObjectCount} culled {renderer.LastCulledCount} " +
                     $"draws {renderer.LastDrawCalls} vertices {renderer.LastVertexCount} bytes/frame {perFrame}");
+                // The report line itself is not the game's.
+                allocatedAtLastReport = GC.GetAllocatedBytesForCurrentThread();
             }
         }
         tally?.EndRun();

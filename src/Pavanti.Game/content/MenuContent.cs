@@ -79,7 +79,7 @@ public static class MenuContent
         freeCoins.Active = false;
         var quit = AddButton(menuUI, "QuitButton", "QUIT", Panel, new Vector2(0f, 1f), new Vector2(130f, -80f), new Vector2(200f, 96f), 44f);
 
-        // Sub-screens: their own Parts fill them; each has a back control.
+        // Sub-screens: the shop, missions and calendar builders fill them; each has a back control.
         var shopScreen = SubScreen(group, "ShopScreen", "SHOP", canvasUI);
         var missionsScreen = SubScreen(group, "MissionsScreen", "DAILY MISSIONS", canvasUI);
         var calendarScreen = SubScreen(group, "CalendarScreen", "DAILY REWARDS", canvasUI);
