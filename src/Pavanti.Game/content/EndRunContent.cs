@@ -72,10 +72,13 @@ public static class EndRunContent
         carIcon.PreserveAspect = true;
         carIcon.SpriteAspect = ShopScreenContent.CarIconAspect;
         var carName = AddText(nextCar, "Name", "", 48f, Centre, new Vector2(-60f, 5f), new Vector2(500f, 60f));
-        var toGoValue = AddText(nextCar, "CoinsToGo", "", 44f, Centre, new Vector2(-90f, -45f), new Vector2(420f, 56f));
+        // "1,250 (coin) TO GO": the number grows leftwards from its coin, the words start after it.
+        var toGoValue = AddText(nextCar, "CoinsToGo", "", 44f, Centre, new Vector2(-170f, -45f), new Vector2(420f, 56f));
+        toGoValue.HorizontalAlignment = UiHorizontalAlignment.Right;
         toGoValue.Color = Gold;
-        var toGoIcon = AddImage(nextCar, "CoinIcon", "circle", Gold, Centre, new Vector2(140f, -45f), new Vector2(40f, 40f));
-        var toGoText = AddText(nextCar, "ToGo", "TO GO", 30f, Centre, new Vector2(190f, -45f), new Vector2(100f, 44f));
+        var toGoIcon = AddImage(nextCar, "CoinIcon", "circle", Gold, Centre, new Vector2(70f, -45f), new Vector2(40f, 40f));
+        var toGoText = AddText(nextCar, "ToGo", "TO GO", 30f, Centre, new Vector2(160f, -45f), new Vector2(120f, 44f));
+        toGoText.HorizontalAlignment = UiHorizontalAlignment.Left;
         toGoText.Color = Grey;
         AddImage(nextCar, "RingBackground", "circle", Panel, Centre, new Vector2(330f, 0f), new Vector2(130f, 130f));
         var carRadial = AddImage(nextCar, "Ring", "ring", Gold, Centre, new Vector2(330f, 0f), new Vector2(130f, 130f));
@@ -95,12 +98,13 @@ public static class EndRunContent
         coinsPopText.Color = Gold;
 
         // Buttons, top to bottom: the ad offers, the main action, the menu; leaderboard and shop on the right.
+        // "AD +56" ends right before its coin: one right-aligned text, so no number leaves a gap.
         var ad = SlideButton(panel, "AdButton", "", Purple, left: true, y: -195f, WideButton);
         var adLabel = LabelOf(ad);
-        adLabel.HorizontalAlignment = UiHorizontalAlignment.Center;
-        AddText(ad, "Watch", "AD  +", 50f, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(200f, 90f));
-        adLabel.AnchoredPosition = new Vector2(60f, 0f);
-        AddImage(ad, "Coin", "circle", Gold, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(54f, 54f));
+        adLabel.HorizontalAlignment = UiHorizontalAlignment.Right;
+        adLabel.AnchoredPosition = new Vector2(-95f, 0f);
+        adLabel.SizeDelta = new Vector2(-240f, 0f);
+        AddImage(ad, "Coin", "circle", Gold, Centre, new Vector2(120f, 0f), new Vector2(54f, 54f));
         var skip = SlideButton(panel, "SkipLevelButton", "SKIP LEVEL", Purple, left: true, y: -195f, WideButton);
         var next = SlideButton(panel, "NextLevelButton", "NEXT LEVEL", Green, left: true, y: -315f, WideButton);
         var restart = SlideButton(panel, "RestartButton", "RESTART", Green, left: true, y: -315f, WideButton);

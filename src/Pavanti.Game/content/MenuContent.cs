@@ -283,8 +283,9 @@ public static class MenuContent
         settings.vSync = SwitchRow(column, "VSync", 3);
         settings.frameCap = SwitchRow(column, "FrameCap", 4);
         settings.showFps = SwitchRow(column, "ShowFps", 5);
+        settings.analytics = SwitchRow(column, "Analytics", 6);
 
-        var keys = AddText(column, "Keys", SettingsPanelUI.KeyList, 34f, TopCentre, new Vector2(0f, -850f), new Vector2(880f, 240f));
+        var keys = AddText(column, "Keys", SettingsPanelUI.KeyList, 34f, TopCentre, new Vector2(0f, -950f), new Vector2(880f, 240f));
         keys.LineSpacing = 1.1f;
         keys.Color = new Color(0.85f, 0.88f, 0.95f);
         var back = AddButton(column, "SettingsBack", "BACK", Grey, new Vector2(0.5f, 0f), new Vector2(0f, 65f), new Vector2(480f, 130f), 56f);

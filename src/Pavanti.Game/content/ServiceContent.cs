@@ -55,7 +55,7 @@ public static class ServiceContent
     public static LeaderboardScreen BuildLeaderboards(Scene scene, GameObject holder)
     {
         var panel = ServiceUi.Stretch(scene.Ui.Root, new UiElement("Leaderboards") { TrapsFocus = true });
-        ServiceUi.Stretch(panel, new UiImage("Background") { Color = new Pavanti.Engine.Maths.Color(0.03f, 0.04f, 0.08f, 0.98f), RaycastTarget = true });
+        ServiceUi.Stretch(panel, new UiImage("Background") { Color = new Pavanti.Engine.Maths.Color(0.03f, 0.04f, 0.08f, 1f), RaycastTarget = true });
         ServiceUi.AddText(panel, "Title", LeaderboardScreen.Title, 96f, new Vector2(0f, 760f), new Vector2(1000f, 140f)).Color = ServiceUi.Gold;
         var endless = Column(panel, "Endless", "BEST ENDLESS SCORES", 520f);
         var levels = Column(panel, "Levels", "LEVELS COMPLETED", 40f);

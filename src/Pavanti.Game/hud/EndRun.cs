@@ -19,6 +19,8 @@ public sealed class EndRun : Component
     public const string ScoreFormat = "000000000";
     public const string RewardTitle = "<size=100>REWARD</size>";
     public const string LevelFailedText = "LEVEL FAILED!";
+    /// <summary>The ad button's words and reward in one text, so they stay together whatever the number.</summary>
+    public const string AdRewardFormat = "'AD +'0";
     public const string BuyNowText = "<SIZE=65>BUY NOW AT THE SHOP!</SIZE>";
     public const string UnlockedText = "UNLOCKED!";
     public const string TipPrefix = "<color=#FFBE00>TIP:</color>\n";
@@ -340,7 +342,7 @@ public sealed class EndRun : Component
         else RateUs.laterCooldown = Math.Max(RateUs.laterCooldown - 1, 0);
 
         int multiplier = _context.adsManager?.rewardMultiplier ?? 1;
-        adButtonText.SetNumber(AdReward(coinsCollected, multiplier));
+        adButtonText.SetNumber(AdReward(coinsCollected, multiplier), AdRewardFormat);
         menuButton.Active = true;
         leaderboardButton.Active = true;
         // Before the features unlock, level mode keeps the shop to itself.

@@ -7,13 +7,13 @@ namespace Pavanti.Game;
 
 /// <summary>
 /// The settings panel beside the options: music and effects volume, window mode, vsync, frame cap,
-/// the frame-rate readout and the list of keys. It edits the shell's settings, which the desktop applies
-/// and stores at once.
+/// the frame-rate readout, the analytics switch and the list of keys. It edits the shell's settings, which
+/// the desktop applies and stores at once; the analytics switch stores itself.
 /// </summary>
 public sealed class SettingsPanelUI : Component
 {
     public const float VolumeStep = 0.1f;
-    public const float ColumnHeight = 1150f;
+    public const float ColumnHeight = 1250f;
 
     public const string KeyList =
         "STEER   LEFT / RIGHT, A / D, or drag\n" +
@@ -35,6 +35,7 @@ public sealed class SettingsPanelUI : Component
     public UiButton vSync = null!;
     public UiButton frameCap = null!;
     public UiButton showFps = null!;
+    public UiButton analytics = null!;
 
     private Action? _refresh;
 
@@ -50,6 +51,7 @@ public sealed class SettingsPanelUI : Component
         vSync.OnClick = () => shell.VSync = !shell.VSync;
         frameCap.OnClick = () => shell.FrameCap = shell.NextFrameCap();
         showFps.OnClick = () => shell.ShowFps = !shell.ShowFps;
+        analytics.OnClick = ToggleAnalytics;
         // Window rows mean nothing without a window.
         fullscreen.Interactable = shell.HasWindow;
         vSync.Interactable = shell.HasWindow;
@@ -81,6 +83,13 @@ public sealed class SettingsPanelUI : Component
         Scene.Ui.SetFocus(null);
     }
 
+    private void ToggleAnalytics()
+    {
+        if (AnalyticsController.instance is not { } controller) return;
+        controller.analyticsEnabled = !controller.analyticsEnabled;
+        Refresh();
+    }
+
     /// <summary>Whole tenths, so ten presses always reach the ends exactly.</summary>
     public static float Step(float volume, int direction) =>
         Math.Clamp(MathF.Round(volume / VolumeStep) + direction, 0f, 1f / VolumeStep) * VolumeStep;
@@ -93,7 +102,11 @@ public sealed class SettingsPanelUI : Component
         Caption(vSync).Text = "VSYNC  " + (shell.VSync ? "ON" : "OFF");
         Caption(frameCap).Text = "FRAME CAP  " + (shell.FrameCap == 0 ? "NONE" : shell.FrameCap.ToString(CultureInfo.InvariantCulture));
         Caption(showFps).Text = "SHOW FPS  " + (shell.ShowFps ? "ON" : "OFF");
+        Caption(analytics).Text = "ANALYTICS  " + (AnalyticsEnabled ? "ON" : "OFF");
     }
+
+    // Without the controller nothing is recorded, so the switch reads off.
+    private static bool AnalyticsEnabled => AnalyticsController.instance?.analyticsEnabled ?? false;
 
     private static string Percent(float volume) => ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 

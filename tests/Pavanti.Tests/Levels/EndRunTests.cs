@@ -110,7 +110,7 @@ public class EndRunTests
         Assert.True(screen.menuButton.Active);
         Assert.True(screen.restartButton.Active);
         Assert.True(screen.adButton.Active);
-        Assert.Equal("14", screen.adButtonText.Text);
+        Assert.Equal("AD +14", screen.adButtonText.Text);
         Assert.Equal(1.2f, screen.adButton.Pivot.X);
 
         game.Seconds(0.9f); // 2.95 s: the ad button is in
@@ -149,7 +149,7 @@ public class EndRunTests
         var screen = Screen(game);
         game.Seconds(2.5f);
         int wallet = game.Manager.canvasUI.coins;
-        Assert.Equal(added.ToString(), screen.adButtonText.Text);
+        Assert.Equal($"AD +{added}", screen.adButtonText.Text);
 
         AdsManager.instance!.HandleUserEarnedReward(AdMediation.Rewards.CoinsMultiplier);
         AdsManager.instance.HandleUserEarnedReward(AdMediation.Rewards.CoinsMultiplier);

@@ -116,6 +116,25 @@ public sealed class AnalyticsSwitchTests
     }
 
     [Fact]
+    public void The_settings_row_switches_analytics_and_shows_the_state()
+    {
+        var kept = new List<bool>();
+        using var game = new ServiceGame(new ServicePlatform { RememberAnalyticsChoice = kept.Add });
+        game.Manager.GoToMenu(false, false);
+        game.Seconds(2f);
+        var settings = game.Manager.canvasUI.GameObject.GetComponent<SettingsPanelUI>()!;
+        settings.Open();
+        var caption = Pavanti.Game.Content.UiBuild.LabelOf(settings.analytics);
+        Assert.Equal("ANALYTICS  ON", caption.Text);
+
+        Assert.True(settings.analytics.Click());
+        Assert.Equal(("ANALYTICS  OFF", false), (caption.Text, game.Platform.AnalyticsEnabled));
+        Assert.True(settings.analytics.Click());
+        Assert.Equal(("ANALYTICS  ON", true), (caption.Text, game.Platform.AnalyticsEnabled));
+        Assert.Equal([false, true], kept);
+    }
+
+    [Fact]
     public void A_choice_made_in_the_game_is_written_to_the_settings_file()
     {
         string folder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
