@@ -91,7 +91,7 @@ public sealed partial class Player
         var hud = Hud;
 
         tweenStart?.Kill();
-        tweenTailgate?.Kill();
+        tweenTailgate?.Pause();
         tweenBoost?.Kill();
         run.Crash();
         crashPosZ = Transform.Position.Z;
@@ -180,21 +180,22 @@ public sealed partial class Player
         if (!_zonesInside.Contains(other) || BoxTouches(other)) return;
         _zonesInside.Remove(other);
         if (!other.GameObject.CompareTag(Car.TailgateTag)) return;
-        tweenTailgateTime?.Kill();
-        // Game time, like the ticks: a pause neither scores nor ends the tailgating.
-        tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver);
+        // Game time, like the ticks: a pause neither scores nor ends the tailgating. Both timers are
+        // kept, paused when they stop and replayed when they start again.
+        if (tweenTailgateTime is null || !tweenTailgateTime.Replay())
+            tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver).SetAutoKill(false);
     }
 
     private void LandFromRamp() => Transform.LocalPosition = Transform.LocalPosition with { Y = RestHeight };
 
     private void EnterTailgate()
     {
-        tweenTailgateTime?.Kill();
+        tweenTailgateTime?.Pause();
         if (tailgating) return;
         tailgating = true;
-        tweenTailgate?.Kill();
         // Each tick is a second of driving behind the car, so it runs on game time and stops with a pause.
-        tweenTailgate = Tweens.DelayedCall(1f, _tailgateTick ??= TailgateTick).SetLoops(-1);
+        if (tweenTailgate is null || !tweenTailgate.Replay())
+            tweenTailgate = Tweens.DelayedCall(1f, _tailgateTick ??= TailgateTick).SetLoops(-1).SetAutoKill(false);
     }
 
     private void TailgateTick() => run.Stunt(RunModel.StuntKind.Tailgate, TailgatePoints);
@@ -202,7 +203,7 @@ public sealed partial class Player
     private void TailgateGraceOver()
     {
         tailgating = false;
-        tweenTailgate?.Kill();
+        tweenTailgate?.Pause();
     }
 
     /// <summary>Below this the wreck has fallen off the world; it counts as come to rest, so the run still ends.</summary>

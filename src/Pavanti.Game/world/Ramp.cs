@@ -22,7 +22,6 @@ public sealed class Ramp : Component
     public bool fixedZ;
 
     public List<Vector3> coinsPositions = new();
-    public Tween? tween;
 
     private float _placedAtRowZ;
     private Action? _hideDestroyer;
@@ -47,8 +46,9 @@ public sealed class Ramp : Component
         Transform.Position = new Vector3(LaneX(spawner.lanes, lane), Player.RestHeight, z);
 
         if (destroyer is not null) destroyer.Enabled = true;
-        tween?.Kill();
-        tween = Tweens.DelayedCall(DestroyerTime, _hideDestroyer ??= HideDestroyer).SetUpdate(true);
+        // The destroyer's timer has no handle; the ramp ends it by being its target.
+        Tweens.KillTweensOf(this);
+        Tweens.Schedule(DestroyerTime, _hideDestroyer ??= HideDestroyer, unscaledTime: true, target: this);
     }
 
     protected override void Start()
@@ -98,7 +98,7 @@ public sealed class Ramp : Component
 
     protected override void OnDestroy()
     {
-        tween?.Kill();
+        Tweens.KillTweensOf(this);
         Manager.instance?.spawner.obstaclesList.Remove(GameObject);
     }
 }

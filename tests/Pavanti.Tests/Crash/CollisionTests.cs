@@ -114,7 +114,7 @@ public class CollisionTests
         // No more ticks, and the combo is frozen where it was.
         Assert.Equal(4, hud.comboMultiplier);
         Assert.Equal("x4", hud.comboMultiplierText.Text);
-        Assert.False(game.Player.tweenTailgate!.IsActive);
+        Assert.False(game.Player.tweenTailgate!.IsPlaying);
         // Tailgating itself ends only through the exit grace.
         game.Exit(zone);
         Assert.True(game.Player.tailgating);

@@ -90,7 +90,7 @@ public class TriggerTests
 
         game.Seconds(1.1f);
         Assert.False(game.Player.tailgating);
-        Assert.False(game.Player.tweenTailgate!.IsActive);
+        Assert.False(game.Player.tweenTailgate!.IsPlaying);
     }
 
     [Fact]
