@@ -89,6 +89,9 @@ public static class MenuContent
         // The settings panel goes in last so it draws over everything else of the menu.
         var settings = BuildSettingsPanel(scene, holder, group);
         BuildOptions(optionsScreen, optionsUI, settings);
+        // The build's version, small, at the foot of the options screen.
+        var version = AddText(optionsScreen, "VersionText", Manager.VersionTextOf(scene.Host.Version), 34f, BottomCentre, new Vector2(0f, 60f), new Vector2(600f, 50f));
+        version.Color = new Color(1f, 1f, 1f, 0.7f);
 
         // Wallet, top right: the coin burst lands on its coin.
         var wallet = Place(world, new UiButton("Wallet") { Focusable = false }, new Vector2(1f, 1f), new Vector2(-210f, -80f), new Vector2(340f, 100f));

@@ -41,6 +41,9 @@ public sealed class Manager : Component
     public int minLevelToUnlockFeatures = 2;
     public string versionText = "";
 
+    /// <summary>How the game shows its version to players.</summary>
+    public static string VersionTextOf(string version) => "v" + version;
+
     // State.
     public bool foundMissions;
     public bool canEnd;
@@ -99,7 +102,7 @@ public sealed class Manager : Component
         Host.Audio.Paused = false;
         Clock.TimeScale = 1f;
         Clock.TargetFrameRate = 60;
-        versionText = "v" + Host.Version;
+        versionText = VersionTextOf(Host.Version);
 
         _context.saveManager?.LoadGame();
         canvasUI.shopUI.ChangeCar(canvasUI.shopUI.carIndex, true);
