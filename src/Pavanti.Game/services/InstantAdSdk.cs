@@ -18,19 +18,7 @@ public sealed class InstantAdSdk : IAdSdk
 
     public void Initialize() => Initialized = true;
 
-    public void SetBannerHandler(Action<int, string> handler) { }
-
-    public void SetInterstitialHandler(Action<int, string> handler) { }
-
     public void SetRewardedHandler(Action<int, string> handler) => _rewarded = handler;
-
-    public bool IsBannerLoaded() => false;
-
-    public void ShowBanner() { }
-
-    public bool IsInterstitialLoaded() => false;
-
-    public void ShowInterstitial() { }
 
     public bool IsRewardedLoaded() => RewardedReady;
 

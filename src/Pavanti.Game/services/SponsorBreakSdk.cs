@@ -40,19 +40,7 @@ public sealed class SponsorBreakSdk : IAdSdk, IHostedAdSdk, IAdOffer
 
     public void Initialize() { }
 
-    public void SetBannerHandler(Action<int, string> handler) { }
-
-    public void SetInterstitialHandler(Action<int, string> handler) { }
-
     public void SetRewardedHandler(Action<int, string> handler) => _rewarded = handler;
-
-    public bool IsBannerLoaded() => false;
-
-    public void ShowBanner() { }
-
-    public bool IsInterstitialLoaded() => false;
-
-    public void ShowInterstitial() { }
 
     /// <summary>Ready whenever a scene is there to draw in and no break is already up.</summary>
     public bool IsRewardedLoaded()
