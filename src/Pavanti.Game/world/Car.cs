@@ -70,7 +70,7 @@ public class Car : Component
     // A car with several volumes hears one explosion once per volume; it reacts to the first.
     private Collider? _lastExplosion;
 
-    protected override void Awake() => _enableMainCollider ??= EnableMainCollider;
+    protected override void CreateCallbacks() => _enableMainCollider = EnableMainCollider;
 
     /// <summary>A wreck pressed through the ground falls for ever; below this it is removed.</summary>
     public const float FallenThroughY = -5f;
