@@ -22,6 +22,14 @@ public class LevelModeTests
         return game;
     }
 
+    /// <summary>A level whose traffic is taken off the road, for checks of its clock that no crash may cut short.</summary>
+    private static GameFixture StartLevelOnAnEmptyRoad(int number)
+    {
+        var game = StartLevel(number, schedule: "");
+        game.Manager.spawner.DestroyAllSpawned();
+        return game;
+    }
+
     private static Level Current => LevelManager.instance!.currentLevel!;
 
     [Theory]
@@ -199,7 +207,7 @@ public class LevelModeTests
     [Fact]
     public void The_finish_line_comes_175_ahead_of_the_car_after_the_target_time_standing_upright()
     {
-        using var game = StartLevel(2, schedule: "");
+        using var game = StartLevelOnAnEmptyRoad(2);
         game.Seconds(7.9f);
         Assert.Null(Current.finishLine);
         game.Seconds(0.15f);
@@ -270,7 +278,7 @@ public class LevelModeTests
     [Fact]
     public void The_finish_line_plays_both_effects()
     {
-        using var game = StartLevel(2, schedule: "");
+        using var game = StartLevelOnAnEmptyRoad(2);
         game.Seconds(8.1f);
         var finish = Current.finishLine!;
         Assert.False(finish.blastParticles!.IsPlaying);
