@@ -54,6 +54,7 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
+        PairTableSize.TryShrink(_world.DynamicTree, PairTableSize.SceneSlots);
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
         _world.PreStep += OnPreStep;
         _contacts = new ContactTracker(_world, _colliderByShape);

@@ -157,7 +157,11 @@ public sealed class Scene
         var copy = CloneTree(original, parent);
         TemplateCloner.RemapReferences(_cloneMap);
         foreach (var value in _cloneMap.Values)
-            if (value is Component c) c.OnCloned();
+            if (value is Component c)
+            {
+                c.OnCloned();
+                c.EnsureCallbacks();
+            }
         _cloneMap.Clear();
         return copy;
     }

@@ -44,6 +44,17 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Auto-kill off, and paused before its first step: a tween made while the scene loads and started
+    /// with <see cref="Tween.Replay"/> when it is wanted, so its first use in play allocates nothing.
+    /// </summary>
+    public static T Kept<T>(this T tween) where T : Tween
+    {
+        tween.AutoKill = false;
+        tween.Pause();
+        return tween;
+    }
+
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
         tween.Target = target;
