@@ -9,6 +9,7 @@ using Pavanti.Engine.Core;
 using Pavanti.Engine.Input;
 using Pavanti.Engine.Logging;
 using Pavanti.Game;
+using Pavanti.Game.Models;
 using Raylib_cs;
 
 namespace Pavanti.Desktop.Launch;
@@ -206,7 +207,12 @@ public sealed class WindowRunner
                 return 4;
             }
             Raylib.EndDrawing();
-            if (frame == 1) _log.Info($"window: first frame drawn {StartupClock.MillisecondsSinceProcessStart():F0} ms after the process started");
+            if (frame == 1)
+            {
+                _log.Info($"window: first frame drawn {StartupClock.MillisecondsSinceProcessStart():F0} ms after the process started");
+                // Once the window shows something: every model's mesh goes up now rather than mid-run.
+                renderer.Prepare(ModelCatalog.All.Select(entry => entry.Get()));
+            }
             if (done) return 0;
 
             if (fps.Tick(Raylib.GetTime()) && _options.FpsLog)

@@ -13,7 +13,8 @@ namespace Pavanti.Engine.UI;
 /// </summary>
 public sealed class UiText : UiGraphic
 {
-    private readonly List<UiTextRun> _runs = new();
+    // Room for a few runs from the start: a label's first text must not grow the list in play.
+    private readonly List<UiTextRun> _runs = new(4);
     private readonly List<Color> _colorStack = new();
     private readonly List<float> _sizeStack = new();
     private char[] _chars = [];
