@@ -142,8 +142,9 @@ public sealed class WindowRunner
         var faults = new FrameFaults(_log, (at, e) =>
             CrashReport.Write(_reportFolder ?? _dataFolder, seed, at, e, session.Recorder, DateTime.UtcNow, _log));
         var tally = _options.TestScene ? null : new RunTally(_log);
-        // Made once: a lambda built inside the loop would allocate every frame.
-        Func<ulong> stateHash = () => HeadlessRunner.GameStateHash(host, PavantiGame.Snapshot(host));
+        // Made once: a lambda built inside the loop would allocate every frame. The test road has no game to snapshot.
+        bool withGame = !_options.TestScene;
+        Func<ulong> stateHash = () => HeadlessRunner.GameStateHash(host, withGame ? PavantiGame.Snapshot(host) : default);
         var fps = new FrameRateCounter();
         int appliedCap = -1;
         long frame = 0;
