@@ -25,6 +25,7 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     internal bool EnabledCalled { get; set; }
+    private bool _callbacksCreated;
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Whether this component's updates and callbacks run.</summary>
@@ -67,6 +68,21 @@ public abstract class Component
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>
+    /// Makes the delegates this component hands to timers, tweens and events, bound to itself. Runs once
+    /// per component, before its first Awake, or when it is copied from a template: a pooled spare gets
+    /// them while the scene loads and keeps them through every reuse, so no life of it allocates them.
+    /// Assign the fields plainly here; a copied field still points at the original.
+    /// </summary>
+    protected virtual void CreateCallbacks() { }
+
+    internal void EnsureCallbacks()
+    {
+        if (_callbacksCreated) return;
+        _callbacksCreated = true;
+        CreateCallbacks();
+    }
+
     /// <summary>After <see cref="Scene.Instantiate"/> copied this component from its template; reset copied runtime state here.</summary>
     protected internal virtual void OnCloned() { }
 
@@ -85,6 +101,7 @@ public abstract class Component
         copy.StartQueued = false;
         copy.EnabledCalled = false;
         copy.IsDestroyed = false;
+        copy._callbacksCreated = false;
         return copy;
     }
 
@@ -105,6 +122,7 @@ public abstract class Component
         if (!Awoken)
         {
             Awoken = true;
+            EnsureCallbacks();
             Awake();
             if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
         }

@@ -190,7 +190,7 @@ public sealed class TweenManager
     {
         int moves = VibrationKeyframes.MoveCount(vibrato, duration);
         return Register(new VibrationTween(this, getter, setter, duration,
-            () => VibrationKeyframes.Punch(direction, moves, elasticity), false));
+            VibrationKeyframes.Punch(direction, moves, elasticity), false));
     }
 
     /// <summary>

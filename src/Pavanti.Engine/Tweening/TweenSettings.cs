@@ -44,6 +44,18 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Auto-kill off, and at rest as if it had already played, with nothing run: a tween made while the
+    /// scene loads and started with <see cref="Tween.Replay"/> or <see cref="Tween.Restart"/> when it is
+    /// wanted, so its first use in play allocates nothing. Until then pausing or playing it does nothing.
+    /// </summary>
+    public static T Kept<T>(this T tween) where T : Tween
+    {
+        tween.AutoKill = false;
+        tween.Park();
+        return tween;
+    }
+
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
         tween.Target = target;

@@ -7,25 +7,41 @@ internal sealed class VibrationTween : Tween
 {
     readonly Func<Vector3> getter;
     readonly Action<Vector3> setter;
-    readonly Func<Vector3[]> buildKeyframes;
+    readonly Func<Vector3[]>? buildKeyframes;
     readonly bool snapping;
     Vector3 startValue;
-    Vector3[] keyframes = [Vector3.Zero, Vector3.Zero];
+    Vector3[] keyframes = NoMoves;
 
+    static readonly Vector3[] NoMoves = [Vector3.Zero, Vector3.Zero];
+
+    /// <summary>With keyframes known up front (a punch), so starting it allocates nothing.</summary>
+    public VibrationTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, float duration,
+        Vector3[] keyframes, bool snapping)
+        : this(manager, getter, setter, duration, snapping)
+    {
+        this.keyframes = keyframes;
+    }
+
+    /// <summary>With keyframes drawn when it first starts (a shake's random draws happen then).</summary>
     public VibrationTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, float duration,
         Func<Vector3[]> buildKeyframes, bool snapping)
+        : this(manager, getter, setter, duration, snapping)
+    {
+        this.buildKeyframes = buildKeyframes;
+    }
+
+    VibrationTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, float duration, bool snapping)
         : base(manager, duration, Ease.Default)
     {
         this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
         this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        this.buildKeyframes = buildKeyframes;
         this.snapping = snapping;
     }
 
     private protected override void Startup()
     {
         startValue = getter();
-        if (!Replayed) keyframes = buildKeyframes();
+        if (!Replayed && buildKeyframes is not null) keyframes = buildKeyframes();
     }
 
     private protected override void Render(int loop, float fraction, bool forward, bool fireCallbacks)

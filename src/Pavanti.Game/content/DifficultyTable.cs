@@ -20,6 +20,9 @@ public static class DifficultyTable
     private static readonly DifficultyRow Level4 = new(15, 25, new[] { 1, 2, 2, 3, 3 });
     private static readonly DifficultyRow Level10 = new(10, 20, new[] { 4, 5, 5, 6, 6, 6 });
 
+    /// <summary>The most entries a row's car counts have, so a list of them can be sized once.</summary>
+    public static int LongestCarCounts => Level10.CarCounts.Length;
+
     public static bool TryGet(int level, out DifficultyRow row)
     {
         switch (level)

@@ -112,6 +112,7 @@ public static class MainScene
         sound.engineAudioSource = audio.CreateSource("engine");
         sound.skidmarkAudioSource = audio.CreateSource("skidmark");
         sound.boostLoopAudioSource = audio.CreateSource("boost");
+        sound.WarmHorns(Spawner.CopiesPerObstacle);
         sound.skidmarkAudioSource.Clip = new AudioClip("Skidmark", 1.5f);
         sound.skidmarkAudioSource.Loop = true;
         sound.boostLoopAudioSource.Clip = new AudioClip("BoostLoop", 2f);

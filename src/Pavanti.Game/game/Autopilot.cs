@@ -34,6 +34,13 @@ public sealed class Autopilot
     /// long; sooner than that, staying is the surer crash.
     /// </summary>
     public const float TailSwingMattersSeconds = 1.5f;
+    /// <summary>How far ahead a swerve's swept footprint is checked: a lane change and a little more.</summary>
+    public const float SwerveCheckSeconds = 0.6f;
+    /// <summary>How far ahead the steers are compared once the chosen one runs into something.</summary>
+    public const float EscapeCheckSeconds = 1.2f;
+    // Hold on, two gentler swerves, and straight for each lane's centre.
+    private const int EscapeCandidates = 3 + 7;
+    private const float AirborneHeight = 0.3f;
     /// <summary>Game seconds after a crash before the autopilot restarts by itself if no end screen appears.</summary>
     public const float RestartAfterCrashSeconds = 12f;
     /// <summary>Game seconds the end screen shows before the autopilot presses on, as a player reads it.</summary>
@@ -63,6 +70,7 @@ public sealed class Autopilot
     private readonly Random _random;
     private readonly float[] _clearance = new float[Lanes];
     private readonly float[] _reward = new float[Lanes];
+    private readonly SwervePath _swerve = new();
     private int _boostTapFrame = -1;
     private int _frame;
     private int _targetLane = 3;
@@ -148,9 +156,46 @@ public sealed class Autopilot
         }
 
         _targetLane = ChooseLane(manager);
-        float targetX = Math.Clamp(RoadLanes.LaneCenterX(_targetLane), -player.maxLateralPos, player.maxLateralPos);
+        float targetX = SafeAim(player, Math.Clamp(RoadLanes.LaneCenterX(_targetLane), -player.maxLateralPos, player.maxLateralPos));
         float screenX = input.ScreenWidth * (0.5f + targetX / player.tuning.ScreenWidthInRoadUnits);
         input.SetTouch(BoostTap(manager) ? TouchPhase.Began : TouchPhase.Moved, new Vector2(screenX, input.ScreenHeight * 0.25f));
+    }
+
+    /// <summary>
+    /// The steer towards <paramref name="targetX"/> if the car's swept footprint stays clear through the
+    /// swerve; otherwise the steer among a few (hold on, a gentler swerve, the lanes either side) that
+    /// touches something the latest.
+    /// </summary>
+    private float SafeAim(Player player, float targetX)
+    {
+        if (player.boostPowerupActive || player.Transform.LocalPosition.Y > Player.RestHeight + AirborneHeight) return targetX;
+        float x = player.Transform.Position.X;
+        float vx = player.rgbd.Velocity.X;
+        float step = _host.Clock.FixedDeltaTime;
+        float turn = player.turnSpeed;
+        if (_swerve.FirstContact(x, vx, targetX, turn, step, SwerveCheckSeconds) >= SwerveCheckSeconds) return targetX;
+        // Something is in the way within the check: the steer, among a few, that stays clear the longest.
+        float best = targetX;
+        float bestTime = _swerve.FirstContact(x, vx, targetX, turn, step, EscapeCheckSeconds);
+        int current = Math.Clamp((int)MathF.Round(x / RoadLanes.LaneWidth) + RoadLanes.CentreLane, 0, Lanes - 1);
+        for (int c = 0; c < EscapeCandidates; c++)
+        {
+            float aim = c switch
+            {
+                0 => player.mousePos,
+                1 => x + 0.5f * (targetX - x),
+                2 => x + 0.25f * (targetX - x),
+                _ => RoadLanes.LaneCenterX(c - 3),
+            };
+            aim = Math.Clamp(aim, -player.maxLateralPos, player.maxLateralPos);
+            float time = _swerve.FirstContact(x, vx, aim, turn, step, EscapeCheckSeconds);
+            if (time > bestTime + step)
+            {
+                bestTime = time;
+                best = aim;
+            }
+        }
+        return best;
     }
 
     /// <summary>
@@ -235,6 +280,13 @@ public sealed class Autopilot
         var p = player.Transform.Position;
         float speed = MathF.Max(player.speed, 1f);
         for (int lane = 0; lane < Lanes; lane++) _clearance[lane] = Horizon;
+        _swerve.Begin(p, speed);
+        if (player.hitCollider is BoxCollider hit)
+        {
+            _swerve.HalfWidth = hit.Size.X * 0.5f;
+            _swerve.HalfLength = hit.Size.Z * 0.5f;
+            _swerve.CentreAhead = hit.Center.Z;
+        }
 
         var cars = spawner.carsList;
         for (int i = 0; i < cars.Count; i++)
@@ -325,8 +377,9 @@ public sealed class Autopilot
     /// car reaches it. Its box is read in the world, so a fallen tree or a turned wreck counts where it lies,
     /// and a moving thing is followed along its velocity, sideways too, while the car goes by.
     /// </summary>
-    private void BlockMoving(Bounds bounds, Vector3 velocity, Vector3 player, float speed, int sparedLane = -1)
+    private void BlockMoving(Bounds bounds, Vector3 velocity, Vector3 player, float speed, int sparedLane = -1, bool real = true)
     {
+        if (real) _swerve.Add(bounds, velocity);
         var min = bounds.Min;
         var max = bounds.Max;
         float tailGap = max.Z - (player.Z - PlayerHalfLength);
@@ -426,7 +479,7 @@ public sealed class Autopilot
             {
                 var b = box.Bounds;
                 var shift = new Vector3(RoadLanes.LaneWidth * rival.currentLane - go.Transform.Position.X, 0f, 0f);
-                BlockMoving(new Bounds(b.Center + shift, b.Size), body?.Velocity ?? Vector3.Zero, p, speed);
+                BlockMoving(new Bounds(b.Center + shift, b.Size), body?.Velocity ?? Vector3.Zero, p, speed, real: false);
             }
         }
     }

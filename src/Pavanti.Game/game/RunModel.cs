@@ -65,6 +65,16 @@ public sealed class RunModel
         ComboDuration = combo.Duration;
         BoostDuration = boost.Duration;
         BoostFillSpeed = boost.FillSpeed;
+        KeepComboTimer();
+    }
+
+    // The combo's timer is made while the scene loads (and again if an upgrade changes its length before
+    // the run), so a run's first combo step allocates nothing.
+    private void KeepComboTimer()
+    {
+        if (_comboTimer is { IsActive: true } timer && (timer.Duration == ComboDuration || timer.IsPlaying)) return;
+        _comboTimer?.Kill();
+        _comboTimer = _tweens.DelayedCall(ComboDuration, _comboRanOut).Kept();
     }
 
     // ---- what the HUD shows ----
@@ -313,6 +323,7 @@ public sealed class RunModel
     {
         if (effects.maxComboMultiplier is int cap) MaxComboMultiplier = cap;
         if (effects.comboDuration is float duration) ComboDuration = duration;
+        KeepComboTimer();
         BoostDuration += effects.boostDurationBonus;
         BoostFillSpeed += effects.boostFillSpeedBonus;
     }

@@ -79,7 +79,15 @@ public sealed class BoostUI : Component
 
     private SoundManager? Sound => Manager.instance?.soundManager;
 
-    protected override void Awake() => run.BoostBarRaised += _showRaise = ShowRaise;
+    protected override void Awake()
+    {
+        run.BoostBarRaised += _showRaise = ShowRaise;
+        // Made while the scene loads, so the first raise of a run allocates nothing.
+        _raise = NewRaise(0f).Kept();
+    }
+
+    private Tween NewRaise(float height) =>
+        Tweens.To(_getHeight ??= GetHeight, _setHeight ??= SetHeight, height, 0.2f).OnComplete(_sizeSettled ??= SizeSettled).SetAutoKill(false);
 
     protected override void OnDestroy() => run.BoostBarRaised -= _showRaise;
 
@@ -96,8 +104,7 @@ public sealed class BoostUI : Component
         // Each raise replays the bar's kept raise tween towards the new height.
         if (!ReferenceEquals(tweenSize, _raise)) tweenSize?.Kill();
         if (_raise is not null && _raise.Replay()) _raise.ChangeEndValue(fill * FullHeight);
-        else _raise = Tweens.To(_getHeight ??= GetHeight, _setHeight ??= SetHeight, fill * FullHeight, 0.2f)
-            .OnComplete(_sizeSettled ??= SizeSettled).SetAutoKill(false);
+        else _raise = NewRaise(fill * FullHeight);
         tweenSize = _raise;
     }
 
@@ -200,7 +207,9 @@ public sealed class BoostUI : Component
     {
         tweenShine?.Kill();
         tweenPunchScale?.Kill();
-        tweenSize?.Kill();
+        // The kept raise only stops; the next raise replays it.
+        if (ReferenceEquals(tweenSize, _raise)) _raise?.Pause();
+        else tweenSize?.Kill();
         tweenWarning?.Kill();
         sequenceWarning?.Kill();
         tweenShine = null;

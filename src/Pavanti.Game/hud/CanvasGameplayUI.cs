@@ -133,7 +133,42 @@ public sealed class CanvasGameplayUI : Component
         run.CoinsChanged += _showCoins = ShowCoins;
         ShowScore();
         SetComboText(comboMultiplier);
+        KeepTweens();
     }
+
+    // The HUD's repeated animations are made while the scene loads and replayed in play, so the first
+    // combo step or truck warning of a run allocates nothing either.
+    private void KeepTweens()
+    {
+        tweenScale = NewComboPunch().Kept();
+        _stepPunchKept = true;
+        KeepComboRing();
+        var icon = warningIcon;
+        var color = icon.Color;
+        var scale = icon.LocalScale;
+        // Orange and swelling, then red and back, over and over from the icon's own look.
+        sequenceColor = Tweens.Sequence()
+            .Append(Tweens.FromTo(c => icon.Color = c, color, WarningOrange, 0.2f))
+            .Join(Tweens.FromTo(s => icon.LocalScale = s, scale, new Vector3(1.2f), 0.2f))
+            .Append(Tweens.FromTo(c => icon.Color = c, WarningOrange, WarningRed, 0.2f))
+            .Join(Tweens.FromTo(s => icon.LocalScale = s, new Vector3(1.2f), Vector3.One, 0.2f))
+            .SetLoops(-1, LoopType.Restart)
+            .Kept();
+        tweenWarning = NewWarningTimer().Kept();
+    }
+
+    private void KeepComboRing()
+    {
+        if (tweenRadial is { IsActive: true } ring && (ring.Duration == comboDuration || ring.IsPlaying)) return;
+        tweenRadial?.Kill();
+        tweenRadial = NewComboRing().Kept();
+    }
+
+    private Tween NewComboPunch() => Tweens.Punch(_getBadgeScale!, _setBadgeScale!, ComboPunch, 0.2f, 10, 1f).SetAutoKill(false);
+
+    private Tween NewComboRing() => Tweens.FromTo(_setComboRing!, 1f, 0f, comboDuration).SetAutoKill(false);
+
+    private Tween NewWarningTimer() => Tweens.DelayedCall(3f, _hideWarning!).SetUpdate(true).SetAutoKill(false);
 
     protected override void OnDestroy()
     {
@@ -197,20 +232,17 @@ public sealed class CanvasGameplayUI : Component
         if (!_stepPunchKept || tweenScale is null || !tweenScale.Replay())
         {
             tweenScale?.Kill();
-            tweenScale = Tweens.Punch(_getBadgeScale!, _setBadgeScale!, ComboPunch, 0.2f, 10, 1f).SetAutoKill(false);
+            tweenScale = NewComboPunch();
             _stepPunchKept = true;
         }
 
         comboRadial.FillAmount = 1f;
-        if (freeze)
-        {
-            tweenRadial?.Kill();
-            tweenRadial = null;
-        }
+        // A held ring stops full; the kept tween waits for the next step.
+        if (freeze) tweenRadial?.Pause();
         else if (tweenRadial is null || tweenRadial.Duration != comboDuration || !tweenRadial.Replay())
         {
             tweenRadial?.Kill();
-            tweenRadial = Tweens.FromTo(_setComboRing!, 1f, 0f, comboDuration).SetAutoKill(false);
+            tweenRadial = NewComboRing();
         }
     }
 
@@ -220,7 +252,7 @@ public sealed class CanvasGameplayUI : Component
     // The text keeps the last value until the next step.
     private void HideCombo() => ComboBadge.Active = false;
 
-    private void StopComboRing() => tweenRadial?.Kill();
+    private void StopComboRing() => tweenRadial?.Pause();
 
     private void ShowComboCount() => SetComboText(comboMultiplier);
 
@@ -275,23 +307,15 @@ public sealed class CanvasGameplayUI : Component
     {
         warningIcon.AnchoredPosition = new Vector2(posX, warningIcon.AnchoredPosition.Y);
 
-        sequenceColor?.Kill();
-        var icon = warningIcon;
-        sequenceColor = Tweens.Sequence()
-            .Append(Tweens.To(() => icon.Color, c => icon.Color = c, WarningOrange, 0.2f))
-            .Join(Tweens.To(() => icon.LocalScale, s => icon.LocalScale = s, new Vector3(1.2f), 0.2f))
-            .Append(Tweens.To(() => icon.Color, c => icon.Color = c, WarningRed, 0.2f))
-            .Join(Tweens.To(() => icon.LocalScale, s => icon.LocalScale = s, Vector3.One, 0.2f))
-            .SetLoops(-1, LoopType.Restart);
-
+        // Both kept: the flashing starts over and the timer counts its 3 s again.
+        sequenceColor?.Restart();
         warningIcon.Active = true;
-        tweenWarning?.Kill();
-        tweenWarning = Tweens.DelayedCall(3f, _hideWarning!).SetUpdate(true);
+        if (tweenWarning is null || !tweenWarning.Replay()) tweenWarning = NewWarningTimer();
     }
 
     private void HideWarning()
     {
-        sequenceColor?.Kill();
+        sequenceColor?.Pause();
         warningIcon.Active = false;
     }
 
@@ -377,6 +401,7 @@ public sealed class CanvasGameplayUI : Component
         AddDuration(Powerups.Magnet, effects.magnetDurationBonus);
         AddDuration(Powerups.Combo, effects.comboPowerupDurationBonus);
         AddDuration(Powerups.CoinMultiplier, effects.coinMultiplierDurationBonus);
+        KeepComboRing();
     }
 
     private void AddDuration(Powerups powerup, float seconds)

@@ -22,15 +22,36 @@ public sealed class PowerupUI : Component
     private Action? _runOut;
     private Action<float>? _setFill;
 
+    protected override void Awake()
+    {
+        _setFill = SetFill;
+        _runOut = RunOut;
+        KeepRing();
+    }
+
+    // The ring is made while the scene loads (again when an upgrade lengthens it) and replayed at each
+    // pickup, so a pickup allocates nothing.
+    private void KeepRing()
+    {
+        if (tweenRadial is { IsActive: true } ring && (ring.Duration == duration || ring.IsPlaying)) return;
+        tweenRadial?.Kill();
+        tweenRadial = NewRing().Kept();
+    }
+
+    private Tween NewRing() => Tweens.FromTo(_setFill!, 1f, 0f, duration).OnComplete(_runOut!).SetAutoKill(false);
+
     /// <summary>Starts the countdown, or restarts it from full; <paramref name="action"/> runs when it runs out.</summary>
     public void Activate(Action? action)
     {
         icon.Color = Color.White;
         // A restart replaces the end callback: the previous one never runs.
-        tweenRadial?.Kill();
         radial.FillAmount = 1f;
         _pendingEnd = action;
-        tweenRadial = Tweens.FromTo(_setFill ??= SetFill, 1f, 0f, duration).OnComplete(_runOut ??= RunOut);
+        if (tweenRadial is null || tweenRadial.Duration != duration || !tweenRadial.Replay())
+        {
+            tweenRadial?.Kill();
+            tweenRadial = NewRing();
+        }
         Manager.instance?.soundManager.PlaySoundEffect(SoundManager.SoundEffects.PowerupCollect, 2f);
     }
 
@@ -47,7 +68,11 @@ public sealed class PowerupUI : Component
         action?.Invoke();
     }
 
-    public void IncreaseDuration(float value) => duration += value;
+    public void IncreaseDuration(float value)
+    {
+        duration += value;
+        KeepRing();
+    }
 
     private void SetFill(float value) => radial.FillAmount = value;
 }

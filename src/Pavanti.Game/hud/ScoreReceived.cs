@@ -28,8 +28,11 @@ public sealed class ScoreReceived : Component
         _slots = new Slot[texts.Count];
         for (int i = 0; i < texts.Count; i++)
         {
-            _slots[i] = new Slot(texts[i]);
+            var slot = _slots[i] = new Slot(texts[i]);
             texts[i].Active = false;
+            // Made while the scene loads, so the first popups of a run allocate nothing either.
+            slot.punch = NewPunch(slot).Kept();
+            slot.fly = NewFly(slot, Vector2.Zero).Kept();
         }
     }
 
@@ -89,13 +92,17 @@ public sealed class ScoreReceived : Component
         var slot = _slots[slotIndex];
         // The slot's two tweens are kept and replayed, so a popup allocates nothing.
         slot.punch?.Complete();
-        if (slot.punch is null || !slot.punch.Replay())
-            slot.punch = Tweens.Punch(slot.getScale, slot.setScale, Vector3.One * 0.2f, 0.2f, 0, 1f).SetAutoKill(false);
+        if (slot.punch is null || !slot.punch.Replay()) slot.punch = NewPunch(slot);
         var target = new Vector2(-Canvas.ScreenWidth * 0.15f / scaleFactor, Canvas.ScreenHeight * 0.5f / scaleFactor - 150f);
-        if (slot.fly is null || !slot.fly.Replay())
-            slot.fly = Tweens.To(slot.getPosition, slot.setPosition, target, 0.3f).SetDelay(1f).OnComplete(slot.hide).SetAutoKill(false);
+        if (slot.fly is null || !slot.fly.Replay()) slot.fly = NewFly(slot, target);
         else slot.fly.ChangeEndValue(target);
     }
+
+    private Tween NewPunch(Slot slot) =>
+        Tweens.Punch(slot.getScale, slot.setScale, Vector3.One * 0.2f, 0.2f, 0, 1f).SetAutoKill(false);
+
+    private Tween NewFly(Slot slot, Vector2 target) =>
+        Tweens.To(slot.getPosition, slot.setPosition, target, 0.3f).SetDelay(1f).OnComplete(slot.hide).SetAutoKill(false);
 
     /// <summary>One pooled text with the delegates its tweens reuse.</summary>
     private sealed class Slot

@@ -31,7 +31,8 @@ public sealed partial class Player
 
     // Zones the car's own box is in. The car's trigger volumes (road, destroyer, magnet) report their
     // overlaps to the car too, so a zone counts only when the solid box itself touches it.
-    private readonly List<Collider> _zonesInside = new();
+    // Room for every zone the car can be in at once, so entering one never grows the list.
+    private readonly List<Collider> _zonesInside = new(16);
     private readonly List<Collider> _overlaps = new();
 
     // Powerup hooks, implemented with the powerups; until then a pickup only disappears.
@@ -154,10 +155,8 @@ public sealed partial class Player
                 Destroy(other.GameObject);
                 break;
             case NPC.RampTag:
-                Tweens.LocalMoveY(Transform, RampHeight, 1f)
-                    .SetEase(Ease.OutQuart)
-                    .SetLoops(2, LoopType.Yoyo)
-                    .OnComplete(_landFromRamp ??= LandFromRamp);
+                // A jump from a ramp met mid-jump starts over from the height the car is at.
+                if (_rampJump is null || !_rampJump.Replay()) _rampJump = NewRampJump();
                 run.Stunt(RunModel.StuntKind.Ramp, RampPoints);
                 break;
             case Car.CrossroadTag:
@@ -182,9 +181,29 @@ public sealed partial class Player
         if (!other.GameObject.CompareTag(Car.TailgateTag)) return;
         // Game time, like the ticks: a pause neither scores nor ends the tailgating. Both timers are
         // kept, paused when they stop and replayed when they start again.
-        if (tweenTailgateTime is null || !tweenTailgateTime.Replay())
-            tweenTailgateTime = Tweens.DelayedCall(1f, _tailgateGraceOver ??= TailgateGraceOver).SetAutoKill(false);
+        if (tweenTailgateTime is null || !tweenTailgateTime.Replay()) tweenTailgateTime = NewTailgateGrace();
     }
+
+    private Tween? _rampJump;
+
+    // The jump and the tailgating timers are made while the scene loads and replayed in play, so the
+    // first stunts of a run allocate nothing.
+    private void KeepStuntTweens()
+    {
+        _landFromRamp = LandFromRamp;
+        _tailgateGraceOver = TailgateGraceOver;
+        _tailgateTick = TailgateTick;
+        _rampJump = NewRampJump().Kept();
+        tweenTailgateTime = NewTailgateGrace().Kept();
+        tweenTailgate = NewTailgateTicks().Kept();
+    }
+
+    private Tween NewRampJump() =>
+        Tweens.LocalMoveY(Transform, RampHeight, 1f).SetEase(Ease.OutQuart).SetLoops(2, LoopType.Yoyo).OnComplete(_landFromRamp!).SetAutoKill(false);
+
+    private Tween NewTailgateGrace() => Tweens.DelayedCall(1f, _tailgateGraceOver!).SetAutoKill(false);
+
+    private Tween NewTailgateTicks() => Tweens.DelayedCall(1f, _tailgateTick!).SetLoops(-1).SetAutoKill(false);
 
     private void LandFromRamp() => Transform.LocalPosition = Transform.LocalPosition with { Y = RestHeight };
 
@@ -194,8 +213,7 @@ public sealed partial class Player
         if (tailgating) return;
         tailgating = true;
         // Each tick is a second of driving behind the car, so it runs on game time and stops with a pause.
-        if (tweenTailgate is null || !tweenTailgate.Replay())
-            tweenTailgate = Tweens.DelayedCall(1f, _tailgateTick ??= TailgateTick).SetLoops(-1).SetAutoKill(false);
+        if (tweenTailgate is null || !tweenTailgate.Replay()) tweenTailgate = NewTailgateTicks();
     }
 
     private void TailgateTick() => run.Stunt(RunModel.StuntKind.Tailgate, TailgatePoints);

@@ -97,6 +97,7 @@ public sealed partial class Player : Component
     {
         _startCar = StartCar;
         _destroyGarage = DestroyGarage;
+        KeepStuntTweens();
     }
 
     /// <summary>The scripted drive from the garage onto the road; the car starts by itself when it ends.</summary>

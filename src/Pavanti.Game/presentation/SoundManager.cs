@@ -89,7 +89,10 @@ public sealed class SoundManager : Component
     {
         _resetCoinStreak = () => coinStreak = 0;
         _playEngineLoop = PlayEngineLoopSoundEffect;
+        coinTween = NewCoinStreakTimer().Kept();
     }
+
+    private Tween NewCoinStreakTimer() => Tweens.DelayedCall(1f, _resetCoinStreak!).SetUpdate(true).SetAutoKill(false);
 
     protected override void OnDestroy()
     {
@@ -101,6 +104,32 @@ public sealed class SoundManager : Component
         audio.ReleaseSource(engineAudioSource);
         audio.ReleaseSource(skidmarkAudioSource);
         audio.ReleaseSource(boostLoopAudioSource);
+        while (_spareHorns.TryPop(out var horn)) audio.ReleaseSource(horn);
+    }
+
+    // ---- crazy trucks' horns ----
+
+    public const string HornSourceName = "CrazyTruckHorn";
+
+    // Made while the scene loads and lent to each truck for its life, so a truck's arrival allocates nothing.
+    private readonly Stack<IAudioSource> _spareHorns = new(8);
+
+    public void WarmHorns(int count)
+    {
+        while (_spareHorns.Count < count) _spareHorns.Push(Host.Audio.CreateSource(HornSourceName));
+    }
+
+    public IAudioSource LendHorn() => _spareHorns.TryPop(out var horn) ? horn : Host.Audio.CreateSource(HornSourceName);
+
+    public void TakeBackHorn(IAudioSource horn)
+    {
+        if (IsDestroyed)
+        {
+            Host.Audio.ReleaseSource(horn);
+            return;
+        }
+        horn.Stop();
+        _spareHorns.Push(horn);
     }
 
     protected override void Update()
@@ -209,7 +238,7 @@ public sealed class SoundManager : Component
         if (clip is not null) coinAudioSource.PlayOneShot(clip, 0.3f);
         coinStreak = Math.Min(coinStreak + 1, 5);
         // The streak's timer is kept and replayed with each coin.
-        if (coinTween is null || !coinTween.Replay()) coinTween = Tweens.DelayedCall(1f, _resetCoinStreak!).SetUpdate(true).SetAutoKill(false);
+        if (coinTween is null || !coinTween.Replay()) coinTween = NewCoinStreakTimer();
     }
 
     public void PlayEngineSoundEffect()

@@ -70,7 +70,7 @@ public class Car : Component
     // A car with several volumes hears one explosion once per volume; it reacts to the first.
     private Collider? _lastExplosion;
 
-    protected override void Awake() => _enableMainCollider ??= EnableMainCollider;
+    protected override void CreateCallbacks() => _enableMainCollider = EnableMainCollider;
 
     /// <summary>A wreck pressed through the ground falls for ever; below this it is removed.</summary>
     public const float FallenThroughY = -5f;
@@ -85,6 +85,11 @@ public class Car : Component
         else if (Transform.Position.Y < FallenThroughY)
         {
             // Left in the registry it would mislead the next row's placement, which spaces from the newest car.
+            // A row leader that falls never reaches the destroyer behind the player, so it asks for its
+            // replacement row here, as the destroyer would: otherwise every wreck that falls off the road
+            // costs the road a row for good, and a long run ends up with new rows standing just ahead of the car.
+            var manager = Manager.instance;
+            if (GameObject.CompareTag(Spawner.LeaderTag) && manager is { player.crashed: false }) manager.spawner.SpawnRow(false);
             Destroy(GameObject);
         }
     }

@@ -18,9 +18,10 @@ public sealed class CoinPattern : Component
             if (Transform.GetChild(i).GameObject.GetComponent<Coin>() is not null) _coinsLeft++;
         // In endless play the road behind is never revisited; in levels the destroyer behind the car clears it.
         if (Manager.gameMode != Manager.GameModes.Endless) return;
-        _destroySelf ??= DestroySelf;
-        Tweens.Schedule(20f, _destroySelf, unscaledTime: true, target: this);
+        Tweens.Schedule(20f, _destroySelf!, unscaledTime: true, target: this);
     }
+
+    protected override void CreateCallbacks() => _destroySelf = DestroySelf;
 
     /// <summary>One of its coins is gone; an empty pattern has nothing left to show.</summary>
     internal void CoinGone()

@@ -21,6 +21,7 @@ public sealed class Crazy_Truck : Car
     public bool playHorn = true;
     public IAudioSource? audioSource;
     public float playerDist;
+    private SoundManager? _hornLender;
 
     protected override void Awake()
     {
@@ -35,7 +36,8 @@ public sealed class Crazy_Truck : Car
         manager?.canvasUI.gameplayUI.ShowWarningIcon(side == 1 ? WarningIconX : -WarningIconX);
 
         // Each truck has its own horn; the clip comes from the sound manager's effect list.
-        audioSource = Host.Audio.CreateSource("CrazyTruckHorn");
+        _hornLender = manager?.soundManager;
+        audioSource = _hornLender is not null ? _hornLender.LendHorn() : Host.Audio.CreateSource(SoundManager.HornSourceName);
         var clips = manager?.soundManager.soundEffectsClips;
         int hornIndex = (int)SoundManager.SoundEffects.CrazyTruck;
         if (clips is not null && hornIndex < clips.Count) audioSource.Clip = clips[hornIndex];
@@ -110,8 +112,13 @@ public sealed class Crazy_Truck : Car
 
     protected override void OnDestroy()
     {
-        if (audioSource is not null) Host.Audio.ReleaseSource(audioSource);
+        if (audioSource is not null)
+        {
+            if (_hornLender is not null) _hornLender.TakeBackHorn(audioSource);
+            else Host.Audio.ReleaseSource(audioSource);
+        }
         audioSource = null;
+        _hornLender = null;
         Manager.instance?.spawner.obstaclesList.Remove(GameObject);
     }
 

@@ -18,10 +18,11 @@ public sealed class Destroyer : Component
     // An object whose destruction is pending may report a second volume before it goes.
     private GameObject? _lastSwallowed;
 
+    protected override void CreateCallbacks() => _hide = Hide;
+
     protected override void Awake()
     {
-        _hide ??= Hide;
-        if (deactivateDelay > -1f) Tweens.Schedule(deactivateDelay, _hide, unscaledTime: true);
+        if (deactivateDelay > -1f) Tweens.Schedule(deactivateDelay, _hide!, unscaledTime: true);
     }
 
     private void Hide()

@@ -26,7 +26,6 @@ public sealed class FallenTree : Component
     public float openEdgeX;
 
     private Quaternion _fallenRotation;
-    private Tween? _fallTimer;
     private Tween? _fall;
     private Action? _startFall;
 
@@ -42,8 +41,8 @@ public sealed class FallenTree : Component
             Transform.Position = new Vector3(FootX(p.X, reach, openEdgeX), p.Y, p.Z);
             float delay = Random.Range(2f, 4f);
             _fallenRotation = FallenRotation(side, Random.Range(-15f, 15f));
-            _startFall ??= StartFall;
-            _fallTimer = Tweens.DelayedCall(delay, _startFall).SetUpdate(true);
+            // No handle: the tree ends it by being its target.
+            Tweens.Schedule(delay, _startFall!, unscaledTime: true, target: this);
             return;
         }
         side = Random.Range(0, 1);
@@ -65,12 +64,30 @@ public sealed class FallenTree : Component
     // Rolled a quarter turn about the road axis: the crown lands on the far side of the road.
     private static Quaternion FallenRotation(int side, float yaw) => EulerAngles.ToQuaternion(0f, yaw, side == 1 ? 90f : -90f);
 
-    private void StartFall() => _fall = Tweens.Rotate(Transform, _fallenRotation, 1f).SetEase(Ease.InQuad);
+    // The fall is one kept tween per copy, made with the copy and replayed in each of its lives. Its
+    // getter and setter belong to a closure rather than to the tree, so a copy going back to its pool
+    // does not kill it; the tree pauses it on the way out instead.
+    protected override void CreateCallbacks()
+    {
+        _startFall = StartFall;
+        var transform = Transform;
+        _fall = Tweens.To(() => transform.Rotation, r => transform.Rotation = r, Quaternion.Identity, 1f).SetEase(Ease.InQuad).Kept();
+    }
+
+    private void StartFall()
+    {
+        if (_fall is null || !_fall.Replay())
+        {
+            _fall = Tweens.Rotate(Transform, _fallenRotation, 1f).SetEase(Ease.InQuad);
+            return;
+        }
+        _fall.ChangeEndValue(_fallenRotation);
+    }
 
     protected override void OnDestroy()
     {
-        _fallTimer?.Kill();
-        _fall?.Kill();
+        Tweens.KillTweensOf(this);
+        _fall?.Pause();
         Manager.instance?.spawner.obstaclesList.Remove(GameObject);
     }
 }

@@ -64,12 +64,13 @@ public sealed class NPC : Component
     private float _paceFrom;
     private float _paceElapsed = -1f;
 
-    protected override void Awake()
+    protected override void CreateCallbacks()
     {
-        _enableMainCollider ??= EnableMainCollider;
-        _landFromHop ??= LandFromHop;
-        Tweens.Schedule(1f, _enableMainCollider, unscaledTime: true);
+        _enableMainCollider = EnableMainCollider;
+        _landFromHop = LandFromHop;
     }
+
+    protected override void Awake() => Tweens.Schedule(1f, _enableMainCollider!, unscaledTime: true);
 
     protected override void Update()
     {
@@ -186,7 +187,7 @@ public sealed class NPC : Component
         if (crazyTruck)
         {
             mainCollider.Enabled = false;
-            Tweens.DelayedCall(1f, _enableMainCollider!).SetUpdate(true);
+            Tweens.Schedule(1f, _enableMainCollider!, unscaledTime: true);
             if (!crazyTrucked)
             {
                 TruckLaunch.Throw(rgbd, Car.TruckHitForce, Random);

@@ -48,8 +48,13 @@ public sealed class Ramp : Component
         if (destroyer is not null) destroyer.Enabled = true;
         // The destroyer's timer has no handle; the ramp ends it by being its target.
         Tweens.KillTweensOf(this);
-        Tweens.Schedule(DestroyerTime, _hideDestroyer ??= HideDestroyer, unscaledTime: true, target: this);
+        Tweens.Schedule(DestroyerTime, _hideDestroyer!, unscaledTime: true, target: this);
     }
+
+    protected override void CreateCallbacks() => _hideDestroyer = HideDestroyer;
+
+    // Sized when copied, so the first showing in play does not grow it.
+    protected override void OnCloned() => coinsPositions.Capacity = Math.Max(coinsPositions.Capacity, coins.Count);
 
     protected override void Start()
     {

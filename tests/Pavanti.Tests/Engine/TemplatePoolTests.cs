@@ -27,6 +27,47 @@ public class TemplatePoolTests
         private void Fire() => tweenFired = true;
     }
 
+    private sealed class Caller : Component
+    {
+        public Action? callback;
+        public int callbacksMade;
+        public Action? callbackAtAwake;
+
+        protected override void CreateCallbacks()
+        {
+            callback = Call;
+            callbacksMade++;
+        }
+
+        protected override void Awake() => callbackAtAwake = callback;
+
+        private void Call() { }
+    }
+
+    [Fact]
+    public void Callbacks_are_made_once_per_copy_bound_to_it_and_kept_through_every_life()
+    {
+        var f = new HostFixture();
+        var template = GameObject.CreateTemplate("caller");
+        template.AddComponent<Caller>();
+        f.Scene.WarmPool(template, 1);
+
+        var copy = f.Scene.Instantiate(template);
+        var caller = copy.GetComponent<Caller>()!;
+        var made = caller.callback;
+        Assert.Same(caller, made!.Target);
+        Assert.Same(made, caller.callbackAtAwake);
+        f.Scene.Destroy(copy);
+        f.Frames(1);
+        Assert.Same(copy, f.Scene.Instantiate(template));
+        Assert.Same(made, caller.callback);
+        Assert.Equal(1, caller.callbacksMade);
+
+        // Made before the first Awake for a component that was never copied, too.
+        var built = f.Scene.CreateObject("built").AddComponent<Caller>();
+        Assert.Same(built, built.callbackAtAwake!.Target);
+    }
+
     private static GameObject Template()
     {
         var template = GameObject.CreateTemplate("car");

@@ -224,17 +224,16 @@ public class ScoreAndComboTests
         var hud = game.Hud();
         hud.ShowWarningIcon(200f);
         game.Seconds(2f);
-        var firstFlash = hud.sequenceColor;
 
         hud.ShowWarningIcon(-200f);
 
         Assert.Equal(-200f, hud.warningIcon.AnchoredPosition.X);
-        Assert.False(firstFlash!.IsActive);
+        Assert.Equal(0f, hud.sequenceColor!.Elapsed);
         game.Seconds(2.5f);
         Assert.True(hud.warningIcon.Active);
         Assert.NotEqual(Vector3.One, hud.warningIcon.LocalScale); // still flashing
         game.Seconds(0.6f);
         Assert.False(hud.warningIcon.Active);
-        Assert.False(hud.sequenceColor!.IsActive);
+        Assert.False(hud.sequenceColor!.IsPlaying);
     }
 }

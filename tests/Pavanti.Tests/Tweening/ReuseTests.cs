@@ -34,6 +34,44 @@ public class ReuseTests
     }
 
     [Fact]
+    public void A_kept_tween_rests_through_pause_and_play_until_replayed_and_then_plays_as_new()
+    {
+        var tween = tweens.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear).OnComplete(() => completes++).Kept();
+        tweens.Run(0.5f);
+        tween.TogglePause();
+        tween.Play();
+        tweens.Run(2f);
+        Assert.Equal((0f, 0, false), (value, completes, tween.IsPlaying));
+        value = 4f;
+        Assert.True(tween.Replay());
+        tweens.Run(0.5f);
+        Assert.Equal(7f, value, 3);
+        tweens.Run(1f);
+        Assert.Equal((10f, 1), (value, completes));
+        Assert.True(tween.IsActive);
+    }
+
+    [Fact]
+    public void A_kept_punch_plays_its_first_time_without_allocating()
+    {
+        var scale = Vector3.One;
+        Func<Vector3> get = () => scale;
+        Action<Vector3> set = v => scale = v;
+        var punch = tweens.Punch(get, set, new Vector3(0.2f), 0.2f, 5, 1f).Kept();
+        tweens.Run(0.02f);
+        float swing = 0f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        punch.Replay();
+        for (int i = 0; i < 10; i++)
+        {
+            tweens.Run(0.02f);
+            swing = MathF.Max(swing, scale.X - 1f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(swing > 0.1f, $"swung {swing}");
+    }
+
+    [Fact]
     public void A_killed_tween_cannot_be_replayed()
     {
         var tween = tweens.To(() => value, v => value = v, 10f, 1f);

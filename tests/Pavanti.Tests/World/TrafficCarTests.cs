@@ -24,6 +24,29 @@ public class TrafficCarTests
 
     private static Vector3 Front(Car car) => car.mainCollider.ClosestPoint(car.Transform.Position - new Vector3(0f, 0f, 10f));
 
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 0)]
+    [InlineData(true, true, 0)]
+    public void A_wreck_that_falls_off_the_road_is_removed_and_a_falling_row_leader_asks_for_its_row(bool leader, bool playerCrashed, int rowsAdded)
+    {
+        using var game = WorldGame.Driving();
+        var car = Sedan(game, 30f, 2.1f);
+        var spawner = game.Spawner();
+        spawner.carsList.Add(car);
+        if (leader) car.GameObject.Tag = Spawner.LeaderTag;
+        car.Crashed(car.Transform.Position, 0, false);
+        game.Player.crashed = playerCrashed;
+        int rows = spawner.rowsSpawned;
+
+        car.Transform.Position = new Vector3(2.1f, Car.FallenThroughY - 1f, car.Transform.Position.Z);
+        game.Step();
+
+        Assert.True(car.GameObject.IsDestroyed);
+        Assert.DoesNotContain(car, spawner.carsList);
+        Assert.Equal(rowsAdded, spawner.rowsSpawned - rows);
+    }
+
     [Fact]
     public void Traffic_drives_its_lane_at_its_own_speed_until_it_crashes()
     {

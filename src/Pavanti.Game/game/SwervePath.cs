@@ -1,0 +1,110 @@
+using System.Numerics;
+using Pavanti.Engine.Physics;
+
+namespace Pavanti.Game;
+
+/// <summary>
+/// The car's own footprint along a steer, against the boxes around it. The car yaws by its lateral speed
+/// in degrees, so the first instant of a hard swerve swings its tail a good half unit into the lane it
+/// leaves behind, and its nose into the lane it heads for: lane-by-lane clearances cannot see that. Boxes
+/// are kept relative to the car and move in a straight line; the car is stepped the way its control law
+/// drives it, one physics step at a time.
+/// </summary>
+internal sealed class SwervePath
+{
+    /// <summary>Only boxes this close (along the road, either way) can be touched within a swerve.</summary>
+    public const float ReachBehind = 8f;
+    public const float ReachAhead = 30f;
+    /// <summary>Only boxes this close across the road can be touched within a swerve.</summary>
+    public const float ReachAcross = 7f;
+    /// <summary>Kept between the car and what it passes, for the yaw lagging a frame behind the lateral speed.</summary>
+    public const float Margin = 0.06f;
+    private const int MaxBoxes = 48;
+
+    // Relative to the car at the start: centre, half size (x, z) and velocity.
+    private readonly Vector2[] _centre = new Vector2[MaxBoxes];
+    private readonly Vector2[] _half = new Vector2[MaxBoxes];
+    private readonly Vector2[] _velocity = new Vector2[MaxBoxes];
+    private int _count;
+    private Vector3 _player;
+    private float _speed;
+
+    /// <summary>The car's half width and half length, and its box's centre ahead of its origin.</summary>
+    public float HalfWidth { get; set; } = 0.95f;
+    public float HalfLength { get; set; } = 2.05f;
+    public float CentreAhead { get; set; }
+
+    public int Count => _count;
+
+    /// <summary>Starts a new frame around the car, which drives at <paramref name="speed"/> along the road.</summary>
+    public void Begin(Vector3 player, float speed)
+    {
+        _count = 0;
+        _player = player;
+        _speed = speed;
+    }
+
+    /// <summary>Adds a box if it is near enough to matter; the nearest are kept when there are too many.</summary>
+    public void Add(Bounds bounds, Vector3 velocity)
+    {
+        var c = bounds.Center - _player;
+        var e = bounds.Extents;
+        if (c.Z + e.Z < -ReachBehind || c.Z - e.Z > ReachAhead) return;
+        if (MathF.Abs(c.X) - e.X > ReachAcross) return;
+        if (_count == MaxBoxes) return;
+        _centre[_count] = new Vector2(c.X, c.Z);
+        _half[_count] = new Vector2(e.X, e.Z);
+        _velocity[_count] = new Vector2(velocity.X, velocity.Z - _speed);
+        _count++;
+    }
+
+    /// <summary>
+    /// Seconds until the car, steered at <paramref name="aim"/> from <paramref name="x"/> with the lateral speed
+    /// it has now, first touches a box; <paramref name="seconds"/> when it touches none that long.
+    /// </summary>
+    public float FirstContact(float x, float lateralSpeed, float aim, float turnSpeed, float step, float seconds)
+    {
+        float px = x - _player.X;
+        float target = aim - _player.X;
+        float vx = lateralSpeed;
+        int steps = (int)MathF.Ceiling(seconds / step);
+        for (int k = 1; k <= steps; k++)
+        {
+            // The yaw follows the lateral speed a frame late: the larger of the old and the new counts.
+            float before = vx;
+            vx = (target - px) * turnSpeed;
+            px += vx * step;
+            float yawDegrees = MathF.Abs(vx) > MathF.Abs(before) ? vx : before;
+            float t = k * step;
+            if (Touches(px, yawDegrees * (MathF.PI / 180f), t)) return t - step;
+        }
+        return seconds;
+    }
+
+    private bool Touches(float px, float yaw, float t)
+    {
+        float sin = MathF.Sin(yaw);
+        float cos = MathF.Cos(yaw);
+        float absSin = MathF.Abs(sin);
+        float hw = HalfWidth + Margin;
+        float hl = HalfLength + Margin;
+        // The box's centre sits ahead of the car's origin along its heading.
+        float cx = px + CentreAhead * sin;
+        float cz = CentreAhead * cos;
+        float reachX = hw * cos + hl * absSin;
+        float reachZ = hw * absSin + hl * cos;
+        for (int i = 0; i < _count; i++)
+        {
+            var half = _half[i];
+            var centre = _centre[i] + _velocity[i] * t;
+            float dx = centre.X - cx;
+            float dz = centre.Y - cz;
+            if (MathF.Abs(dx) > half.X + reachX || MathF.Abs(dz) > half.Y + reachZ) continue;
+            // The car's own axes: across (cos, −sin) and along (sin, cos).
+            if (MathF.Abs(dx * cos - dz * sin) > hw + half.X * cos + half.Y * absSin) continue;
+            if (MathF.Abs(dx * sin + dz * cos) > hl + half.X * absSin + half.Y * cos) continue;
+            return true;
+        }
+        return false;
+    }
+}

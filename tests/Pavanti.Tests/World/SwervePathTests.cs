@@ -1,0 +1,61 @@
+using System.Numerics;
+using Pavanti.Engine.Physics;
+using Pavanti.Game;
+
+namespace Pavanti.Tests.World;
+
+public class SwervePathTests
+{
+    private const float Speed = 40f;
+    private const float TrafficSpeed = 22f;
+    private const float TurnSpeed = 7f;
+    private const float Step = 0.02f;
+    private const float Window = 0.6f;
+    private static readonly Vector3 TrafficSize = new(1.95f, 1.5f, 4.6f);
+
+    // The car drives at x = 0 along +z; one traffic car, given relative to it, at traffic speed.
+    [Theory]
+    [InlineData("hard swerve swings the tail into a car alongside on the far side", -2.1f, 0f, 2.1f, true)]
+    [InlineData("a gentle swerve past the same car clears it", -2.1f, 0f, 0.8f, false)]
+    [InlineData("straight on beside a car in the next lane", 2.1f, 0f, 0f, false)]
+    [InlineData("cutting into a car alongside in the lane it heads for", 2.1f, -1f, 2.1f, true)]
+    [InlineData("cutting in once that car has dropped behind", 2.1f, -7.5f, 2.1f, false)]
+    [InlineData("cutting in just behind a car ahead in that lane", 2.1f, 6.5f, 2.1f, true)]
+    [InlineData("holding the lane under a car ahead", 0f, 8f, 0f, true)]
+    public void The_swept_footprint_tells_a_safe_swerve_from_a_touch(string why, float carX, float carZ, float aim, bool touches)
+    {
+        var path = new SwervePath();
+        path.Begin(Vector3.Zero, Speed);
+        path.Add(new Bounds(new Vector3(carX, 0.6f, carZ), TrafficSize), new Vector3(0f, 0f, TrafficSpeed));
+
+        float contact = path.FirstContact(0f, 0f, aim, TurnSpeed, Step, Window);
+
+        Assert.True(touches == contact < Window, $"{why}: first contact at {contact} s");
+    }
+
+    [Fact]
+    public void A_car_ahead_in_the_lane_is_reached_when_the_gap_has_closed()
+    {
+        var path = new SwervePath();
+        path.Begin(Vector3.Zero, Speed);
+        path.Add(new Bounds(new Vector3(0f, 0.6f, 8f), TrafficSize), new Vector3(0f, 0f, TrafficSpeed));
+
+        // Nose to tail: 8 − 2.05 − 2.3 units at 18 a second, less the margin.
+        float contact = path.FirstContact(0f, 0f, 0f, TurnSpeed, Step, Window);
+
+        Assert.InRange(contact, 0.16f, 0.22f);
+    }
+
+    [Fact]
+    public void What_is_far_behind_or_far_across_is_left_out()
+    {
+        var path = new SwervePath();
+        path.Begin(new Vector3(0f, 0.6f, 100f), Speed);
+        path.Add(new Bounds(new Vector3(0f, 0.6f, 100f - SwervePath.ReachBehind - 3f), TrafficSize), Vector3.Zero);
+        path.Add(new Bounds(new Vector3(0f, 0.6f, 100f + SwervePath.ReachAhead + 3f), TrafficSize), Vector3.Zero);
+        path.Add(new Bounds(new Vector3(SwervePath.ReachAcross + 2f, 0.6f, 100f), TrafficSize), Vector3.Zero);
+        path.Add(new Bounds(new Vector3(2.1f, 0.6f, 110f), TrafficSize), Vector3.Zero);
+
+        Assert.Equal(1, path.Count);
+    }
+}
