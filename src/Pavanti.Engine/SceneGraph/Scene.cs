@@ -19,7 +19,8 @@ public sealed class Scene
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<(GameObject Target, float TimeLeft)> _delayedDestroys = new();
+    // Sized for a busy road, so effects timing themselves out do not grow it in play.
+    private readonly List<(GameObject Target, float TimeLeft)> _delayedDestroys = new(64);
     private readonly Dictionary<object, object> _cloneMap = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, TemplatePool> _pools = new(ReferenceEqualityComparer.Instance);
 

@@ -91,6 +91,14 @@ public abstract class Tween
 
     internal bool IsStarted => started;
 
+    /// <summary>At rest as if it had run to its end, without running anything: see <see cref="TweenSettings.Kept{T}"/>.</summary>
+    internal void Park()
+    {
+        if (killed || Parent is not null) return;
+        complete = true;
+        playing = false;
+    }
+
     private protected bool Started => started;
 
     private protected void SetLoopDuration(float duration) => loopDuration = MathF.Max(0f, duration);

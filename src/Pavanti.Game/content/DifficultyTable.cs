@@ -24,6 +24,9 @@ public static class DifficultyTable
     /// <summary>The traffic bonus level: dense rows the car smashes through, boosting all the way.</summary>
     private static readonly DifficultyRow Level10 = new(10, 20, new[] { 4, 5, 5, 6, 6, 6 }, DrivenBoosting: true);
 
+    /// <summary>The most entries a row's car counts have, so a list of them can be sized once.</summary>
+    public static int LongestCarCounts => Level10.CarCounts.Length;
+
     public static bool TryGet(int level, out DifficultyRow row)
     {
         switch (level)

@@ -31,7 +31,8 @@ public sealed partial class Player
 
     // Zones the car's own box is in. The car's trigger volumes (road, destroyer, magnet) report their
     // overlaps to the car too, so a zone counts only when the solid box itself touches it.
-    private readonly List<Collider> _zonesInside = new();
+    // Room for every zone the car can be in at once, so entering one never grows the list.
+    private readonly List<Collider> _zonesInside = new(16);
     private readonly List<Collider> _overlaps = new();
 
     // Powerup hooks, implemented with the powerups; until then a pickup only disappears.

@@ -35,7 +35,12 @@ public sealed class Road : Component
     private Action? _startTrain;
     private Tween? _trainTimer;
 
-    protected override void Awake() => _startTrain = StartTrain;
+    protected override void Awake()
+    {
+        _startTrain = StartTrain;
+        // Made while the scene loads, so a piece's first train track allocates nothing.
+        _trainTimer = ReusableTimer.Kept(Tweens, 0f, _startTrain);
+    }
 
     protected override void OnTriggerEnter(Collider other) => Entered(other.GameObject);
 

@@ -1,4 +1,5 @@
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Content;
 
 namespace Pavanti.Game;
 
@@ -29,6 +30,19 @@ public sealed partial class Spawner
         Warm(scene, carExplosionTemplate, ExplosionCopies);
         Warm(scene, playerExplosionTemplate, 1);
         Warm(scene, leavesParticlesTemplate, 2);
+        KeepTimers();
+    }
+
+    // The road step and the cooldowns are made here too and replayed in play, so the first of each in a
+    // run allocates nothing; the difficulty lists get room for the longest row of the table.
+    private void KeepTimers()
+    {
+        var tweens = Tweens;
+        roadTween = ReusableTimer.Kept(tweens, RoadRecycleDelay, _recycleRoad!);
+        coinPatternTween = ReusableTimer.Kept(tweens, pickupTuning.CoinPatternCooldownSeconds, _endCoinPatternCooldown ??= EndCoinPatternCooldown);
+        powerupTween = ReusableTimer.Kept(tweens, pickupTuning.PowerupCooldownSeconds, _endPowerupCooldown ??= EndPowerupCooldown);
+        obstacleTween = ReusableTimer.Kept(tweens, spawnTuning.ObstacleCooldownSeconds, _endObstacleCooldown ??= EndObstacleCooldown);
+        numberCarsSpawn.Capacity = Math.Max(numberCarsSpawn.Capacity, DifficultyTable.LongestCarCounts);
     }
 
     private static void WarmEach(Scene scene, List<Car> templates, int count)

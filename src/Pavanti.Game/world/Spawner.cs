@@ -49,7 +49,7 @@ public sealed partial class Spawner : Component
     /// <summary>The centre lane and the lane width come from the lanes the scene hands over.</summary>
     public int maxDistancePosX => lanes.CentreLane;
     public float distanceBetweenCarsPosX => lanes.LaneWidth;
-    public int[] distanceBetweenCarsPosZ = Array.Empty<int>();
+    public int[] distanceBetweenCarsPosZ = new int[2];
     public float currentDistanceBetweenCarsPosZ;
     public float rowPosZ;
     public int difficultyLevel;
@@ -142,8 +142,8 @@ public sealed partial class Spawner : Component
 
     private void ApplyDifficultyRow(DifficultyRow row)
     {
-        distanceBetweenCarsPosZ = new[] { row.MinGap, row.MaxGap };
-        numberCarsSpawn = new List<int>(row.CarCounts);
+        (distanceBetweenCarsPosZ[0], distanceBetweenCarsPosZ[1]) = (row.MinGap, row.MaxGap);
+        numberCarsSpawn.Clear(); numberCarsSpawn.AddRange(row.CarCounts);
         rowsDrivenBoosting = row.DrivenBoosting;
     }
 

@@ -20,7 +20,6 @@ public sealed class SpawnerCrossroad : Component
     public int carCount;
     public List<Car> chosenList = new();
     public List<Car> carsList = new();
-    public Tween? tween;
 
     private Action? _spawnNext;
 
@@ -47,7 +46,8 @@ public sealed class SpawnerCrossroad : Component
         carCount++;
 
         if (carCount >= CarsPerBurst) return;
-        tween = Tweens.DelayedCall(Random.Range(0.5f, 3f), _spawnNext ??= SpawnCar).SetUpdate(true);
+        // No handle: the source ends it by being its target.
+        Tweens.Schedule(Random.Range(0.5f, 3f), _spawnNext ??= SpawnCar, unscaledTime: true, target: this);
     }
 
     public void StartSpawner() => SpawnCar();
@@ -55,8 +55,7 @@ public sealed class SpawnerCrossroad : Component
     /// <summary>Cancels the next car and clears this source's cars; the next look starts a new burst.</summary>
     public void StopSpawner()
     {
-        tween?.Kill();
-        tween = null;
+        Tweens.KillTweensOf(this);
         for (int i = carsList.Count - 1; i >= 0; i--)
         {
             var car = carsList[i];
