@@ -93,7 +93,7 @@ public sealed partial class Player
 
         tweenStart?.Kill();
         tweenTailgate?.Pause();
-        tweenBoost?.Kill();
+        tweenBoost?.Pause();
         run.Crash();
         crashPosZ = Transform.Position.Z;
 
@@ -196,6 +196,7 @@ public sealed partial class Player
         _rampJump = NewRampJump().Kept();
         tweenTailgateTime = NewTailgateGrace().Kept();
         tweenTailgate = NewTailgateTicks().Kept();
+        tweenBoost = NewBoostEase(0f).Kept();
     }
 
     private Tween NewRampJump() =>

@@ -81,12 +81,16 @@ public sealed partial class Player
     {
         boostPowerupActive = false;
         particleBoost?.Stop(true);
-        tweenBoost?.Kill();
-        tweenBoost = Tweens.To(_getSpeed ??= () => speed, _setSpeed ??= v => speed = v, bonusLevel ? 0f : tuning.CruiseSpeed, 1f);
+        // The kept ease back to cruising, replayed towards this boost's end speed.
+        float target = bonusLevel ? 0f : tuning.CruiseSpeed;
+        if (tweenBoost is not null && tweenBoost.Replay()) tweenBoost.ChangeEndValue(target);
+        else tweenBoost = NewBoostEase(target);
         rgbd.Mass = NormalMass;
         // Brings a multiplier above the normal cap back down to it.
         if (currentBonus == CarSelect.Bonus.Boost) run.StepCombo(1, false);
     }
 
     private void BoostRanOut() => DeactivateBoostPowerup(false);
+
+    private Tween NewBoostEase(float target) => Tweens.To(_getSpeed ??= () => speed, _setSpeed ??= v => speed = v, target, 1f).SetAutoKill(false);
 }

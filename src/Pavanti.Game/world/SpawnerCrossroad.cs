@@ -18,8 +18,9 @@ public sealed class SpawnerCrossroad : Component
     public float carsRotation;
     /// <summary>Cars of the current burst.</summary>
     public int carCount;
-    public List<Car> chosenList = new();
-    public List<Car> carsList = new();
+    // Sized for any pool of templates and a whole burst, so the first burst of a run grows neither.
+    public List<Car> chosenList = new(32);
+    public List<Car> carsList = new(CarsPerBurst);
 
     private Action? _spawnNext;
 
