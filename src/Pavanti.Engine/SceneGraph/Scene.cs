@@ -12,7 +12,8 @@ namespace Pavanti.Engine.SceneGraph;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> _roots = new();
+    // Sized for a busy road, so objects spawned at the root (effects) do not grow it in play.
+    private readonly List<GameObject> _roots = new(256);
     private readonly ComponentPhaseList _update = new();
     private readonly ComponentPhaseList _fixedUpdate = new();
     private readonly ComponentPhaseList _lateUpdate = new();

@@ -33,7 +33,7 @@ public sealed partial class Player
     // overlaps to the car too, so a zone counts only when the solid box itself touches it.
     // Room for every zone the car can be in at once, so entering one never grows the list.
     private readonly List<Collider> _zonesInside = new(16);
-    private readonly List<Collider> _overlaps = new();
+    private readonly List<Collider> _overlaps = new(16);
 
     // Powerup hooks, implemented with the powerups; until then a pickup only disappears.
     partial void ActivateMagnetPowerup();

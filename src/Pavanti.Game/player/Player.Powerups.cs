@@ -18,7 +18,7 @@ public sealed partial class Player
 
     partial void ActivateMagnetPowerup()
     {
-        Hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Magnet, _deactivateMagnet ??= DeactivateMagnetPowerup);
+        Hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Magnet, _deactivateMagnet!);
         magnet?.SetActive(true);
         if (magnetCollider is not null) magnetCollider.Enabled = true;
         magnetPowerupActive = true;
@@ -34,7 +34,7 @@ public sealed partial class Player
     partial void ActivateComboPowerup()
     {
         var hud = Hud;
-        hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Combo, _deactivateCombo ??= DeactivateComboPowerup);
+        hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Combo, _deactivateCombo!);
         // Straight to the cap, held there with the ring full while the powerup runs.
         run.StepCombo(100, true);
         comboPowerupActive = true;
@@ -49,7 +49,7 @@ public sealed partial class Player
 
     partial void ActivateCoinMultiplierPowerup()
     {
-        Hud?.ActivatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier, _deactivateCoinMultiplier ??= DeactivateCoinMultiplierPowerup);
+        Hud?.ActivatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier, _deactivateCoinMultiplier!);
         run.CoinMultiplier = 2;
         coinMultiplierPowerupActive = true;
     }
@@ -64,7 +64,7 @@ public sealed partial class Player
     public void ActivateBoostPowerup(bool bonusLevel)
     {
         var hud = Hud;
-        bool granted = hud is not null && hud.ActivateBoostPowerup(_boostRanOut ??= BoostRanOut);
+        bool granted = hud is not null && hud.ActivateBoostPowerup(_boostRanOut!);
         if (!granted && !bonusLevel) return;
 
         tweenStart?.Kill();
@@ -92,5 +92,16 @@ public sealed partial class Player
 
     private void BoostRanOut() => DeactivateBoostPowerup(false);
 
-    private Tween NewBoostEase(float target) => Tweens.To(_getSpeed ??= () => speed, _setSpeed ??= v => speed = v, target, 1f).SetAutoKill(false);
+    // Made while the scene loads, so the first pickup of each kind allocates nothing.
+    private void CreatePowerupCallbacks()
+    {
+        _deactivateMagnet = DeactivateMagnetPowerup;
+        _deactivateCombo = DeactivateComboPowerup;
+        _deactivateCoinMultiplier = DeactivateCoinMultiplierPowerup;
+        _boostRanOut = BoostRanOut;
+        _getSpeed = () => speed;
+        _setSpeed = v => speed = v;
+    }
+
+    private Tween NewBoostEase(float target) => Tweens.To(_getSpeed!, _setSpeed!, target, 1f).SetAutoKill(false);
 }

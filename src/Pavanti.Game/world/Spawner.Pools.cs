@@ -33,12 +33,12 @@ public sealed partial class Spawner
         Warm(scene, carExplosionTemplate, ExplosionCopies);
         Warm(scene, playerExplosionTemplate, 1);
         Warm(scene, leavesParticlesTemplate, 2);
-        KeepTimers();
+        PrepareForPlay();
     }
 
     // The road step and the cooldowns are made here too and replayed in play, so the first of each in a
     // run allocates nothing; the registries and the difficulty list get room for a busy road.
-    private void KeepTimers()
+    private void PrepareForPlay()
     {
         var tweens = Tweens;
         tweens.WarmSchedule(ScheduledCalls);
@@ -47,6 +47,11 @@ public sealed partial class Spawner
         powerupsList.Capacity = Math.Max(powerupsList.Capacity, 32);
         obstaclesList.Capacity = Math.Max(obstaclesList.Capacity, 32);
         npcsList.Capacity = Math.Max(npcsList.Capacity, 8);
+        // List.Remove looks items up through the type's default comparer, which the runtime makes at its
+        // first use in the process: have those of the registries made now.
+        GC.KeepAlive(EqualityComparer<Car>.Default);
+        GC.KeepAlive(EqualityComparer<GameObject>.Default);
+        GC.KeepAlive(EqualityComparer<Pavanti.Engine.Physics.Collider>.Default);
         roadTween = ReusableTimer.Kept(tweens, RoadRecycleDelay, _recycleRoad!);
         coinPatternTween = ReusableTimer.Kept(tweens, pickupTuning.CoinPatternCooldownSeconds, _endCoinPatternCooldown ??= EndCoinPatternCooldown);
         powerupTween = ReusableTimer.Kept(tweens, pickupTuning.PowerupCooldownSeconds, _endPowerupCooldown ??= EndPowerupCooldown);
