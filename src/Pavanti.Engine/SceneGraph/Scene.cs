@@ -12,15 +12,14 @@ namespace Pavanti.Engine.SceneGraph;
 /// </summary>
 public sealed class Scene
 {
-    // Sized for a busy road, so objects spawned at the root (effects) do not grow it in play.
+    // The lists that play adds to are sized for a busy road, so they do not grow in play.
     private readonly List<GameObject> _roots = new(256);
     private readonly ComponentPhaseList _update = new();
     private readonly ComponentPhaseList _fixedUpdate = new();
     private readonly ComponentPhaseList _lateUpdate = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
-    private readonly List<GameObject> _destroyQueue = new();
-    // Sized for a busy road, so effects timing themselves out do not grow it in play.
+    private readonly List<GameObject> _destroyQueue = new(64);
     private readonly List<(GameObject Target, float TimeLeft)> _delayedDestroys = new(64);
     private readonly Dictionary<object, object> _cloneMap = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, TemplatePool> _pools = new(ReferenceEqualityComparer.Instance);
