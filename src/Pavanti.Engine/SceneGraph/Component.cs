@@ -88,7 +88,13 @@ public abstract class Component
 
     internal int ExecutionOrder => ExecutionOrders.Of(GetType());
 
-    internal void Attach(GameObject owner) => GameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        GameObject = owner;
+        // What the engine learns once per type (its steps, its order) is learnt as the scene is built,
+        // not when an object that waited inactive (a road look) first shows in play.
+        PhaseOverrides.Learn(GetType());
+    }
 
     internal void Detach() => GameObject = null!;
 

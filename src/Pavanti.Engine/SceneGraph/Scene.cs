@@ -124,17 +124,11 @@ public sealed class Scene
     /// <summary>Copies of <paramref name="template"/> made for its pool so far, alive or spare.</summary>
     public int PoolSize(GameObject template) => _pools.TryGetValue(template, out var pool) ? pool.Created : 0;
 
-    // What the engine learns once per component type (the reset copier, the steps it overrides, its
-    // order), learnt while loading rather than at the type's first copy in play.
+    // The reset copier of each component type, compiled while loading rather than at its first reuse in
+    // play (the steps and order of a type are learnt as soon as a component of it is attached).
     private static void PrepareTypes(IReadOnlyList<Component> components)
     {
-        for (int i = 0; i < components.Count; i++)
-        {
-            var type = components[i].GetType();
-            ComponentReset.Prepare(type);
-            PhaseOverrides.HasUpdate(type);
-            _ = ExecutionOrders.Of(type);
-        }
+        for (int i = 0; i < components.Count; i++) ComponentReset.Prepare(components[i].GetType());
     }
 
     private static void MarkSpare(GameObject go)
