@@ -152,11 +152,7 @@ public sealed class Scene
         var copy = CloneTree(original, parent);
         TemplateCloner.RemapReferences(_cloneMap);
         foreach (var value in _cloneMap.Values)
-            if (value is Component c)
-            {
-                c.OnCloned();
-                c.EnsureCallbacks();
-            }
+            if (value is Component c) c.OnCloned();
         _cloneMap.Clear();
         return copy;
     }

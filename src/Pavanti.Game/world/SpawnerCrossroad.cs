@@ -48,8 +48,10 @@ public sealed class SpawnerCrossroad : Component
 
         if (carCount >= CarsPerBurst) return;
         // No handle: the source ends it by being its target.
-        Tweens.Schedule(Random.Range(0.5f, 3f), _spawnNext ??= SpawnCar, unscaledTime: true, target: this);
+        Tweens.Schedule(Random.Range(0.5f, 3f), _spawnNext!, unscaledTime: true, target: this);
     }
+
+    protected override void CreateCallbacks() => _spawnNext = SpawnCar;
 
     public void StartSpawner() => SpawnCar();
 
