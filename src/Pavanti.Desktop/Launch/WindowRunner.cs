@@ -9,6 +9,7 @@ using Pavanti.Engine.Core;
 using Pavanti.Engine.Input;
 using Pavanti.Engine.Logging;
 using Pavanti.Game;
+using Pavanti.Game.Models;
 using Raylib_cs;
 
 namespace Pavanti.Desktop.Launch;
@@ -141,8 +142,9 @@ public sealed class WindowRunner
         var faults = new FrameFaults(_log, (at, e) =>
             CrashReport.Write(_reportFolder ?? _dataFolder, seed, at, e, session.Recorder, DateTime.UtcNow, _log));
         var tally = _options.TestScene ? null : new RunTally(_log);
-        // Made once: a lambda built inside the loop would allocate every frame.
-        Func<ulong> stateHash = () => HeadlessRunner.GameStateHash(host, PavantiGame.Snapshot(host));
+        // Made once: a lambda built inside the loop would allocate every frame. The test road has no game to snapshot.
+        bool withGame = !_options.TestScene;
+        Func<ulong> stateHash = () => HeadlessRunner.GameStateHash(host, withGame ? PavantiGame.Snapshot(host) : default);
         var fps = new FrameRateCounter();
         int appliedCap = -1;
         long frame = 0;
@@ -206,7 +208,12 @@ public sealed class WindowRunner
                 return 4;
             }
             Raylib.EndDrawing();
-            if (frame == 1) _log.Info($"window: first frame drawn {StartupClock.MillisecondsSinceProcessStart():F0} ms after the process started");
+            if (frame == 1)
+            {
+                _log.Info($"window: first frame drawn {StartupClock.MillisecondsSinceProcessStart():F0} ms after the process started");
+                // Once the window shows something: every model's mesh goes up now rather than mid-run.
+                renderer.Prepare(ModelCatalog.All.Select(entry => entry.Get()));
+            }
             if (done) return 0;
 
             if (fps.Tick(Raylib.GetTime()) && _options.FpsLog)

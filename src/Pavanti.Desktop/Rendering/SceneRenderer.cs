@@ -2,6 +2,7 @@ using System.Numerics;
 using Pavanti.Engine.Maths;
 using Pavanti.Engine.Rendering;
 using Pavanti.Engine.SceneGraph;
+using Pavanti.Game.Models;
 using Raylib_cs;
 
 namespace Pavanti.Desktop.Rendering;
@@ -19,14 +20,20 @@ public sealed class SceneRenderer : IDisposable
     private const int IdleFramesBeforeDrop = 120;
     private const int CullFront = 0;
     private const int CullBack = 1;
+    /// <summary>Room a prepared batch starts with: more instances of one mesh than this in view are rare.</summary>
+    private const int PreparedCapacity = 32;
+    /// <summary>Spare batches made ahead for looks drawn now and then (a wreck's grey, a skin's hue).</summary>
+    private const int SpareBatches = 32;
+    /// <summary>Room for emitters and trails in view at once.</summary>
+    private const int EffectCapacity = 64;
 
     private readonly LitShader _shader = new();
     private readonly Dictionary<BatchKey, MeshBatch> _batches = new();
     private readonly List<MeshBatch> _active = new();
     private readonly Stack<MeshBatch> _pool = new();
     private readonly List<GpuMesh> _uploaded = new();
-    private readonly List<ParticleEmitter> _emitters = new();
-    private readonly List<TrailRenderer> _trails = new();
+    private readonly List<ParticleEmitter> _emitters = new(EffectCapacity);
+    private readonly List<TrailRenderer> _trails = new(EffectCapacity);
     private readonly ViewCuller _culler = new();
     private readonly Camera3D _placeholderCamera = new(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
@@ -35,6 +42,45 @@ public sealed class SceneRenderer : IDisposable
     public int LastCulledCount { get; private set; }
     public int LastDrawCalls { get; private set; }
     public long LastVertexCount { get; private set; }
+
+    /// <summary>
+    /// Uploads the meshes of models the game is going to show and makes their batches now, while loading:
+    /// a mesh met for the first time in play costs its upload and a batch in the middle of a frame.
+    /// A body is batched as it is drawn untinted; its glow both lit (emission on) and like the body (off).
+    /// </summary>
+    public void Prepare(IEnumerable<ModelSet> models)
+    {
+        foreach (var model in models)
+        {
+            Keep(new BatchKey(model.Body, Engine.Maths.Color.White, 0f, false));
+            if (model.Emissive is not { } glow) continue;
+            Keep(new BatchKey(glow, Engine.Maths.Color.White, 0f, true));
+            Keep(new BatchKey(glow, Engine.Maths.Color.White, 0f, false));
+        }
+        while (_pool.Count < SpareBatches) _pool.Push(new MeshBatch(PreparedCapacity));
+        // Every batch may be in use at once; the containers must hold them all without growing.
+        int most = _batches.Count + _pool.Count;
+        _batches.EnsureCapacity(most);
+        _active.EnsureCapacity(most);
+        _pool.EnsureCapacity(most);
+    }
+
+    private void Keep(BatchKey key)
+    {
+        if (_batches.TryGetValue(key, out var known))
+        {
+            known.Kept = true;
+            known.Reserve(PreparedCapacity);
+            return;
+        }
+        var gpu = GpuMesh.For(key.Mesh, _uploaded);
+        if (gpu.IsEmpty) return;
+        var batch = new MeshBatch(PreparedCapacity);
+        batch.Reset(key, gpu);
+        batch.Kept = true;
+        _batches.Add(key, batch);
+        _active.Add(batch);
+    }
 
     public void Draw(Scene? scene, int width, int height)
     {
@@ -183,7 +229,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = _active.Count - 1; i >= 0; i--)
         {
             var batch = _active[i];
-            if (batch.Count > 0)
+            if (batch.Count > 0 || batch.Kept)
             {
                 batch.IdleFrames = 0;
                 continue;

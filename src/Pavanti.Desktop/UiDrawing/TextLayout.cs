@@ -10,8 +10,9 @@ namespace Pavanti.Desktop.UiDrawing;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<PlacedGlyph> _glyphs = new();
-    private readonly List<LineInfo> _lines = new();
+    // Room for the longest labels from the start, so a new longest one in play does not grow them.
+    private readonly List<PlacedGlyph> _glyphs = new(1024);
+    private readonly List<LineInfo> _lines = new(64);
 
     public IReadOnlyList<PlacedGlyph> Glyphs => _glyphs;
 

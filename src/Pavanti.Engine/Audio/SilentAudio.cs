@@ -4,8 +4,20 @@ namespace Pavanti.Engine.Audio;
 public sealed class SilentAudio : IAudioSystem
 {
     public List<SilentAudioSource> Sources { get; } = new();
-    /// <summary>Every one-shot ever played, in order, as (source, clip, volume).</summary>
-    public List<(string Source, string Clip, float Volume)> OneShots { get; } = new();
+    /// <summary>How many one-shots <see cref="OneShots"/> holds at most.</summary>
+    public const int OneShotLimit = 1024;
+
+    /// <summary>
+    /// The one-shots played, in order, as (source, clip, volume): all of them up to
+    /// <see cref="OneShotLimit"/>, then the latest, so a long headless run neither grows it nor allocates.
+    /// </summary>
+    public List<(string Source, string Clip, float Volume)> OneShots { get; } = new(OneShotLimit);
+
+    internal void RecordOneShot(string source, string clip, float volume)
+    {
+        if (OneShots.Count == OneShotLimit) OneShots.RemoveRange(0, OneShotLimit / 2);
+        OneShots.Add((source, clip, volume));
+    }
 
     public bool Paused { get; set; }
     public float MasterVolume { get; set; } = 1f;
@@ -80,7 +92,7 @@ public sealed class SilentAudioSource : IAudioSource
 
     public void UnPause() => _paused = false;
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => _owner.OneShots.Add((Name, clip.Name, volumeScale));
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => _owner.RecordOneShot(Name, clip.Name, volumeScale);
 
     internal void Advance(float dt)
     {

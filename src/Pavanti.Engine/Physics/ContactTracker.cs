@@ -44,6 +44,9 @@ internal sealed class ContactTracker
     {
         _world = world;
         _colliderByShape = colliderByShape;
+        _records.EnsureCapacity(ContactReserve.WorldContacts);
+        _begun.Capacity = ContactReserve.WorldContacts;
+        _finished.Capacity = ContactReserve.WorldContacts;
         OnBegin = HandleBegin;
         OnEnd = HandleEnd;
     }

@@ -12,8 +12,11 @@ namespace Pavanti.Engine.Physics;
 internal sealed class PhysicsEventDispatcher
 {
     private readonly Collision _collision = new();
-    private List<PhysicsEvent> _queue = new();
-    private List<PhysicsEvent> _delivering = new();
+    // Room for a busy step's events from the start: a list growing in play allocates.
+    private List<PhysicsEvent> _queue = new(EventsPerStep);
+    private List<PhysicsEvent> _delivering = new(EventsPerStep);
+
+    public const int EventsPerStep = 64;
 
     /// <summary>Where trackers add events; changes after each delivery.</summary>
     public List<PhysicsEvent> Queue => _queue;

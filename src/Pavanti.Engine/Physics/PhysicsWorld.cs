@@ -42,6 +42,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Stack<RigidBody> _spareBodies = new();
     private Rigidbody? _removingBody;
     private int _nextColliderId;
+    private int _createdBodies;
+    private int _preparedShapes;
+    private int _preparedColliders;
     private bool _disposed;
 
     internal PhysicsWorld(Scene scene)
@@ -55,10 +58,11 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         PairTableSize.TryShrink(_world.DynamicTree, PairTableSize.SceneSlots);
+        ContactReserve.ReserveWorld(_world);
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
         _world.PreStep += OnPreStep;
         _contacts = new ContactTracker(_world, _colliderByShape);
-        _triggers = new TriggerTracker(_world, Layers);
+        _triggers = new TriggerTracker(Layers);
     }
 
     public Scene Scene { get; }
@@ -273,6 +277,7 @@ public sealed class PhysicsWorld : IDisposable
         switch (collider.State)
         {
             case ColliderState.StaticSolid:
+                _triggers.RemoveSolid(collider);
                 _contacts.RemoveCollider(collider, events);
                 _colliderByShape.Remove(collider.Shape!.ShapeId);
                 collider.StaticBody!.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
@@ -280,6 +285,7 @@ public sealed class PhysicsWorld : IDisposable
                 RemoveStatic(collider);
                 break;
             case ColliderState.BodySolid:
+                _triggers.RemoveSolid(collider);
                 _contacts.RemoveCollider(collider, events);
                 _colliderByShape.Remove(collider.Shape!.ShapeId);
                 var rb = collider.AttachedRigidbody!;
@@ -379,6 +385,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.ShapeDirty = false;
         rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _colliderByShape[shape.ShapeId] = collider;
+        _triggers.AddSolid(collider);
         rb.Colliders.Add(collider);
         rb.MassDirty = true;
         ApplyMaterial(rb);
@@ -407,6 +414,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.ListIndex = _staticSolids.Count;
         _staticSolids.Add(collider);
         _colliderByShape[shape.ShapeId] = collider;
+        _triggers.AddSolid(collider);
     }
 
     /// <summary>
@@ -437,6 +445,8 @@ public sealed class PhysicsWorld : IDisposable
     private RigidBody NewBody()
     {
         var body = _world.CreateRigidBody();
+        _createdBodies++;
+        ContactReserve.ReserveBody(body);
         body.BeginCollide += _contacts.OnBegin;
         body.EndCollide += _contacts.OnEnd;
         return body;
@@ -458,18 +468,43 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Gets the physics side of a pooled copy ready while loading: a spare Jitter body for each body it
-    /// will need.
+    /// Gets the physics side of a pooled copy ready while loading, so none of its lives allocates: a
+    /// spare Jitter body for each body it will need, a shape for each solid collider, and room for it
+    /// in this world's lists and in its bodies' collider lists.
     /// </summary>
     internal void PrepareSpare(IReadOnlyList<Component> components)
     {
         if (_disposed) return;
+        int colliders = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Rigidbody) ParkBody(NewBody());
-            else if (components[i] is Collider { IsTrigger: false } collider && collider.GameObject.GetComponentInParent<Rigidbody>() is null)
-                ParkBody(NewBody());
+            if (components[i] is Collider) colliders++;
         }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody rb)
+            {
+                ParkBody(NewBody());
+                // Room for every collider of the copy: more than one body in a copy is rare.
+                rb.Colliders.EnsureCapacity(colliders);
+            }
+            else if (components[i] is Collider { IsTrigger: false } collider)
+            {
+                // Sized when it is attached.
+                collider.SpareShape ??= new ColliderShape(collider, new BoxShape(1f), JVector.Zero, JMatrix.Identity);
+                _preparedShapes++;
+                if (collider.GameObject.GetComponentInParent<Rigidbody>() is null) ParkBody(NewBody());
+            }
+        }
+        _preparedColliders += colliders;
+        // Every Jitter body may be alive at once, as a rigidbody or a static collider, every shape, and
+        // every collider may wait to be attached in the same frame.
+        _bodies.EnsureCapacity(_createdBodies);
+        _staticSolids.EnsureCapacity(_createdBodies);
+        _colliderByShape.EnsureCapacity(_colliderByShape.Count + _preparedShapes);
+        _triggers.ReserveSolids(_preparedShapes);
+        _pending.EnsureCapacity(_pending.Count + _preparedColliders);
+        _scratch.EnsureCapacity(colliders);
     }
 
     private void RemoveStatic(Collider collider)

@@ -45,13 +45,14 @@ public static class TweenSettings
     }
 
     /// <summary>
-    /// Auto-kill off, and paused before its first step: a tween made while the scene loads and started
-    /// with <see cref="Tween.Replay"/> when it is wanted, so its first use in play allocates nothing.
+    /// Auto-kill off, and at rest as if it had already played, with nothing run: a tween made while the
+    /// scene loads and started with <see cref="Tween.Replay"/> or <see cref="Tween.Restart"/> when it is
+    /// wanted, so its first use in play allocates nothing. Until then pausing or playing it does nothing.
     /// </summary>
     public static T Kept<T>(this T tween) where T : Tween
     {
         tween.AutoKill = false;
-        tween.Pause();
+        tween.Park();
         return tween;
     }
 

@@ -13,10 +13,14 @@ namespace Pavanti.Engine.UI;
 /// </summary>
 public sealed class UiText : UiGraphic
 {
-    private readonly List<UiTextRun> _runs = new();
-    private readonly List<Color> _colorStack = new();
-    private readonly List<float> _sizeStack = new();
+    // Room for a few runs and nested tags from the start: a label's first text must not grow them in play.
+    private const int TypicalRuns = 4;
+    private readonly List<UiTextRun> _runs = new(TypicalRuns);
+    private readonly List<Color> _colorStack = new(TypicalRuns);
+    private readonly List<float> _sizeStack = new(TypicalRuns);
     private char[] _chars = [];
+    // Room for any number at the first text, so a counter that gains digits in play never regrows it.
+    private const int MinCapacity = 20;
     private int _length;
     private string? _textCache = "";
     private bool _richText = true;
@@ -48,7 +52,7 @@ public sealed class UiText : UiGraphic
     public void SetText(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(TextSpan)) return;
-        if (text.Length > _chars.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        if (text.Length > _chars.Length) _chars = new char[Math.Max(Math.Max(text.Length, _chars.Length * 2), MinCapacity)];
         text.CopyTo(_chars);
         _length = text.Length;
         _textCache = null;

@@ -36,7 +36,10 @@ public sealed class Autopilot
     public const float TailSwingMattersSeconds = 1.5f;
     /// <summary>How far ahead a swerve's swept footprint is checked: a lane change and a little more.</summary>
     public const float SwerveCheckSeconds = 0.6f;
-    private const int SwerveCandidates = 6;
+    /// <summary>How far ahead the steers are compared once the chosen one runs into something.</summary>
+    public const float EscapeCheckSeconds = 1.2f;
+    // Hold on, two gentler swerves, and straight for each lane's centre.
+    private const int EscapeCandidates = 3 + 7;
     private const float AirborneHeight = 0.3f;
     /// <summary>Game seconds after a crash before the autopilot restarts by itself if no end screen appears.</summary>
     public const float RestartAfterCrashSeconds = 12f;
@@ -170,23 +173,22 @@ public sealed class Autopilot
         float vx = player.rgbd.Velocity.X;
         float step = _host.Clock.FixedDeltaTime;
         float turn = player.turnSpeed;
+        if (_swerve.FirstContact(x, vx, targetX, turn, step, SwerveCheckSeconds) >= SwerveCheckSeconds) return targetX;
+        // Something is in the way within the check: the steer, among a few, that stays clear the longest.
         float best = targetX;
-        float bestTime = _swerve.FirstContact(x, vx, targetX, turn, step, SwerveCheckSeconds);
-        if (bestTime >= SwerveCheckSeconds) return targetX;
+        float bestTime = _swerve.FirstContact(x, vx, targetX, turn, step, EscapeCheckSeconds);
         int current = Math.Clamp((int)MathF.Round(x / RoadLanes.LaneWidth) + RoadLanes.CentreLane, 0, Lanes - 1);
-        for (int c = 0; c < SwerveCandidates; c++)
+        for (int c = 0; c < EscapeCandidates; c++)
         {
             float aim = c switch
             {
                 0 => player.mousePos,
                 1 => x + 0.5f * (targetX - x),
                 2 => x + 0.25f * (targetX - x),
-                3 => RoadLanes.LaneCenterX(current),
-                4 => RoadLanes.LaneCenterX(Math.Max(current - 1, 0)),
-                _ => RoadLanes.LaneCenterX(Math.Min(current + 1, Lanes - 1)),
+                _ => RoadLanes.LaneCenterX(c - 3),
             };
             aim = Math.Clamp(aim, -player.maxLateralPos, player.maxLateralPos);
-            float time = _swerve.FirstContact(x, vx, aim, turn, step, SwerveCheckSeconds);
+            float time = _swerve.FirstContact(x, vx, aim, turn, step, EscapeCheckSeconds);
             if (time > bestTime + step)
             {
                 bestTime = time;

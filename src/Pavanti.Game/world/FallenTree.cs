@@ -64,14 +64,30 @@ public sealed class FallenTree : Component
     // Rolled a quarter turn about the road axis: the crown lands on the far side of the road.
     private static Quaternion FallenRotation(int side, float yaw) => EulerAngles.ToQuaternion(0f, yaw, side == 1 ? 90f : -90f);
 
-    protected override void CreateCallbacks() => _startFall = StartFall;
+    // The fall is one kept tween per copy, made with the copy and replayed in each of its lives. Its
+    // getter and setter belong to a closure rather than to the tree, so a copy going back to its pool
+    // does not kill it; the tree pauses it on the way out instead.
+    protected override void CreateCallbacks()
+    {
+        _startFall = StartFall;
+        var transform = Transform;
+        _fall = Tweens.To(() => transform.Rotation, r => transform.Rotation = r, Quaternion.Identity, 1f).SetEase(Ease.InQuad).Kept();
+    }
 
-    private void StartFall() => _fall = Tweens.Rotate(Transform, _fallenRotation, 1f).SetEase(Ease.InQuad);
+    private void StartFall()
+    {
+        if (_fall is null || !_fall.Replay())
+        {
+            _fall = Tweens.Rotate(Transform, _fallenRotation, 1f).SetEase(Ease.InQuad);
+            return;
+        }
+        _fall.ChangeEndValue(_fallenRotation);
+    }
 
     protected override void OnDestroy()
     {
         Tweens.KillTweensOf(this);
-        _fall?.Kill();
+        _fall?.Pause();
         Manager.instance?.spawner.obstaclesList.Remove(GameObject);
     }
 }

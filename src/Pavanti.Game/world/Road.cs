@@ -35,7 +35,15 @@ public sealed class Road : Component
     private Action? _startTrain;
     private Tween? _trainTimer;
 
-    protected override void Awake() => _startTrain = StartTrain;
+    protected override void Awake()
+    {
+        _startTrain = StartTrain;
+        // Made while the scene loads, so a piece's first train track allocates nothing.
+        _trainTimer = ReusableTimer.Kept(Tweens, 0f, _startTrain);
+    }
+
+    // The train's rolling sound is made with the piece (see CrossingContent) and goes with it.
+    protected override void OnDestroy() => train?.ReleaseRollingSound();
 
     protected override void OnTriggerEnter(Collider other) => Entered(other.GameObject);
 

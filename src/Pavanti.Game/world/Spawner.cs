@@ -49,7 +49,7 @@ public sealed partial class Spawner : Component
     /// <summary>The centre lane and the lane width come from the lanes the scene hands over.</summary>
     public int maxDistancePosX => lanes.CentreLane;
     public float distanceBetweenCarsPosX => lanes.LaneWidth;
-    public int[] distanceBetweenCarsPosZ = Array.Empty<int>();
+    public int[] distanceBetweenCarsPosZ = new int[2];
     public float currentDistanceBetweenCarsPosZ;
     public float rowPosZ;
     public int difficultyLevel;
@@ -104,6 +104,7 @@ public sealed partial class Spawner : Component
         chanceToSpawnCoin = pickups.ChanceToSpawnCoin;
         chanceToSpawnPowerup = pickups.ChanceToSpawnPowerup;
         ApplyDifficultyRow(DifficultyTable.Start);
+        _wayThrough = new LaneReach(laneTuning.LaneCount, WayThroughCarsPerLane);
     }
 
     /// <summary>Where the first row goes and, in endless mode, the start of the 20-second raise chain.</summary>
@@ -141,8 +142,9 @@ public sealed partial class Spawner : Component
 
     private void ApplyDifficultyRow(DifficultyRow row)
     {
-        distanceBetweenCarsPosZ = new[] { row.MinGap, row.MaxGap };
-        numberCarsSpawn = new List<int>(row.CarCounts);
+        (distanceBetweenCarsPosZ[0], distanceBetweenCarsPosZ[1]) = (row.MinGap, row.MaxGap);
+        numberCarsSpawn.Clear(); numberCarsSpawn.AddRange(row.CarCounts);
+        rowsDrivenBoosting = row.DrivenBoosting;
     }
 
     /// <summary>Adds one row ahead: its cars and, on endless rows after the first 25, its coins, pickups, obstacle and rival.</summary>
@@ -179,26 +181,37 @@ public sealed partial class Spawner : Component
     /// <summary>A draw of 0..19 picks the pool: 0 rare (1 in 20), 1..5 uncommon (5 in 20), 6..19 common (14 in 20).</summary>
     internal List<Car> PoolForDraw(int draw) => draw == 0 ? rareCarsTemplates : draw <= 5 ? uncommonCarsTemplates : commonCarsTemplates;
 
-    /// <summary>Places the row's cars: one shared budget of 20 lane redraws; the first car leads the row.</summary>
+    /// <summary>
+    /// Places the row's cars: one shared budget of 20 lane redraws; the first car leads the row. A car that
+    /// would close the last way through goes to another lane, paid from the same budget, or stays out.
+    /// </summary>
     internal void SpawnCar()
     {
         loopTries = spawnTuning.LaneTries;
         if (chosenList.Count == 0 || numberCarsSpawn.Count == 0) return;
         int count = numberCarsSpawn[Random.RangeExclusive(0, numberCarsSpawn.Count)];
         var world = Manager.instance!.world.Transform;
+        bool keepAWay = !rowsDrivenBoosting;
         for (int i = 0; i < count; i++)
         {
-            int lane = Random.Range(0, lanes.LastLane);
-            while (rowList[lane] is not null && loopTries > 0)
-            {
-                lane = Random.Range(0, lanes.LastLane);
-                loopTries--;
-            }
-            if (loopTries == 0) continue;
+            int lane = FreeLane(0);
+            if (lane < 0) continue;
 
             var template = chosenList[Random.RangeExclusive(0, chosenList.Count)];
-            float z = rowPosZ + Random.Range(-4, 4);
-            z = ClearOfLaneTraffic(LaneCenter(lane), z, HalfLength(template));
+            float rowZ = rowPosZ + Random.Range(-4, 4);
+            float z = ClearOfLaneTraffic(LaneCenter(lane), rowZ, HalfLength(template));
+            int closing = 0;
+            while (keepAWay && !KeepsAWayThrough(lane, z, template))
+            {
+                closing |= 1 << lane;
+                loopTries--;
+                lane = FreeLane(closing);
+                if (lane < 0) break;
+                z = ClearOfLaneTraffic(LaneCenter(lane), rowZ, HalfLength(template));
+            }
+            if (closing != 0) carsMovedForAWayThrough++;
+            if (lane < 0) continue;
+
             var position = new Vector3(LaneCenter(lane), RowHeight, z);
             var go = Instantiate(template.GameObject, position, Quaternion.Identity, world);
             if (i == 0) go.Tag = LeaderTag;
@@ -206,6 +219,18 @@ public sealed partial class Spawner : Component
             carsList.Add(car);
             rowList[lane] = go;
         }
+    }
+
+    /// <summary>A lane of the row that is still empty and not in <paramref name="ruledOut"/> (a bit per lane), or −1 once the budget is spent.</summary>
+    private int FreeLane(int ruledOut)
+    {
+        int lane = Random.Range(0, lanes.LastLane);
+        while ((rowList[lane] is not null || (ruledOut >> lane & 1) != 0) && loopTries > 0)
+        {
+            lane = Random.Range(0, lanes.LastLane);
+            loopTries--;
+        }
+        return loopTries > 0 ? lane : -1;
     }
 
     /// <summary>

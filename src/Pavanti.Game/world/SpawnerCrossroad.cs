@@ -18,9 +18,9 @@ public sealed class SpawnerCrossroad : Component
     public float carsRotation;
     /// <summary>Cars of the current burst.</summary>
     public int carCount;
-    public List<Car> chosenList = new();
-    public List<Car> carsList = new();
-    public Tween? tween;
+    // Sized for any pool of templates and a whole burst, so the first burst of a run grows neither.
+    public List<Car> chosenList = new(32);
+    public List<Car> carsList = new(CarsPerBurst);
 
     private Action? _spawnNext;
 
@@ -47,16 +47,18 @@ public sealed class SpawnerCrossroad : Component
         carCount++;
 
         if (carCount >= CarsPerBurst) return;
-        tween = Tweens.DelayedCall(Random.Range(0.5f, 3f), _spawnNext ??= SpawnCar).SetUpdate(true);
+        // No handle: the source ends it by being its target.
+        Tweens.Schedule(Random.Range(0.5f, 3f), _spawnNext!, unscaledTime: true, target: this);
     }
+
+    protected override void CreateCallbacks() => _spawnNext = SpawnCar;
 
     public void StartSpawner() => SpawnCar();
 
     /// <summary>Cancels the next car and clears this source's cars; the next look starts a new burst.</summary>
     public void StopSpawner()
     {
-        tween?.Kill();
-        tween = null;
+        Tweens.KillTweensOf(this);
         for (int i = carsList.Count - 1; i >= 0; i--)
         {
             var car = carsList[i];

@@ -139,4 +139,35 @@ public class ReplayTests : IDisposable
         Assert.Equal(1u, playback.Next(2).Devices.Keys);
         Assert.Equal(0u, playback.Next(3).Devices.Keys);
     }
+
+    [Fact]
+    public void A_window_session_whose_frames_all_differ_in_length_records_without_allocating_and_plays_back_each_length()
+    {
+        const int frames = 20_000;
+        var recorder = new ReplayRecorder(new ReplayFile());
+        var state = new InputState { ScreenWidth = 540, ScreenHeight = 960 };
+        var devices = new DeviceFrame { Focused = true, Width = 540, Height = 960 };
+        static float LengthOf(int frame) => 0.016f + frame % 7 * 0.0001f;
+        static bool Steers(int frame) => frame % 50 == 10;
+        // The first comparisons of these frame types make their equality comparers; that is a session's first frame.
+        var warm = new ReplayRecorder(new ReplayFile(), framesReserved: 4);
+        for (int frame = 0; frame < 3; frame++) warm.Capture(frame, LengthOf(frame), devices, state);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < frames; frame++)
+        {
+            state.LaneSteps = Steers(frame) ? 1 : 0;
+            recorder.Capture(frame, LengthOf(frame), devices, state);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var playback = new ReplayPlayback(recorder.File);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            var played = playback.Next(frame);
+            Assert.Equal(LengthOf(frame), played.Seconds);
+            Assert.Equal(Steers(frame) ? 1 : 0, played.Game.LaneSteps);
+        }
+    }
 }

@@ -34,11 +34,14 @@ public class ReuseTests
     }
 
     [Fact]
-    public void A_kept_tween_waits_unstarted_until_replayed_and_then_plays_as_new()
+    public void A_kept_tween_rests_through_pause_and_play_until_replayed_and_then_plays_as_new()
     {
         var tween = tweens.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear).OnComplete(() => completes++).Kept();
+        tweens.Run(0.5f);
+        tween.TogglePause();
+        tween.Play();
         tweens.Run(2f);
-        Assert.Equal((0f, 0, false), (value, completes, tween.IsComplete));
+        Assert.Equal((0f, 0, false), (value, completes, tween.IsPlaying));
         value = 4f;
         Assert.True(tween.Replay());
         tweens.Run(0.5f);

@@ -86,11 +86,11 @@ public sealed class SessionReplay
     /// <summary>The session is over: the last frame's state goes in, and the recording is written if --record asked for one.</summary>
     public void Finish(ILog log, Func<ulong> stateHash)
     {
-        var file = Recorder.File;
-        long last = file.Frames - 1;
-        if (last >= 0 && (file.Checks.Count == 0 || file.Checks[^1].Frame != last)) Recorder.Check(last, stateHash());
+        long last = Recorder.Frames - 1;
+        var checks = Recorder.Checks;
+        if (last >= 0 && (checks.Count == 0 || checks[^1].Frame != last)) Recorder.Check(last, stateHash());
         if (RecordPath is null) return;
-        if (Recorder.TryWrite(RecordPath, log)) log.Info($"replay: recorded {Recorder.File.Frames} frames to {RecordPath}");
+        if (Recorder.TryWrite(RecordPath, log)) log.Info($"replay: recorded {Recorder.Frames} frames to {RecordPath}");
     }
 
     private static byte[]? ReadSave(string dataFolder)

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Pavanti.Engine.Physics;
+using Pavanti.Engine.SceneGraph;
+using Pavanti.Tests.Engine;
+
+namespace Pavanti.Tests.Physics;
+
+/// <summary>
+/// Crashes in play allocate nothing once a scene has loaded, even the first time pooled bodies touch and
+/// the number of touching pairs climbs to a new high.
+/// </summary>
+[Collection(AllocationMeasurement.Name)]
+public class ContactAllocationTests
+{
+    private const int Lanes = 8;
+    private const int Cycle = 40;
+    private const int Lifetime = 30;
+
+    /// <summary>Counts enters without allocating, unlike the recorder.</summary>
+    private sealed class EnterCounter : Component
+    {
+        public int Enters;
+
+        protected internal override void OnCollisionEnter(Collision collision) => Enters++;
+    }
+
+    /// <summary>
+    /// Every lane keeps crashing a fresh row of pooled cars: the rear one drives into those in front and
+    /// keeps pushing, then the row is cleared away. Rows of two and three cars, lanes out of step, so up
+    /// to twelve pairs touch at once and every crash is between bodies that never touched each other.
+    /// </summary>
+    private sealed class CrashRows
+    {
+        private readonly HostFixture _fixture = new();
+        private readonly GameObject _template;
+        private readonly List<GameObject>[] _rows = new List<GameObject>[Lanes];
+        private int _frame;
+
+        public CrashRows()
+        {
+            _template = GameObject.CreateTemplate("car");
+            _template.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1f, 4f);
+            var body = _template.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+            _template.AddComponent<VelocityDriver>();
+            _template.AddComponent<EnterCounter>();
+            _fixture.Scene.WarmPool(_template, 3 * Lanes);
+            for (int i = 0; i < Lanes; i++) _rows[i] = new List<GameObject>(3);
+
+            // Every copy lives once while loading, far apart from the others: a first life costs the
+            // scene graph a little of its own, which is not what this is about. No body has touched another.
+            var parade = new List<GameObject>();
+            for (int i = 0; i < 3 * Lanes; i++) parade.Add(Scene.Instantiate(_template, new Vector3(10f * i, 0.5f, -100f), Quaternion.Identity));
+            _fixture.Frames(2);
+            foreach (var car in parade) Scene.Destroy(car);
+            _fixture.Frames(1);
+        }
+
+        public Scene Scene => _fixture.Scene;
+
+        public int Enters { get; private set; }
+
+        public void Frame()
+        {
+            for (int lane = 0; lane < Lanes; lane++)
+            {
+                int age = (_frame - lane * 2) % Cycle;
+                if (age == 0) Spawn(lane);
+                else if (age == Lifetime) Clear(lane);
+            }
+            _fixture.Frames(1);
+            _frame++;
+        }
+
+        private void Spawn(int lane)
+        {
+            int cars = 2 + lane % 2;
+            var row = _rows[lane];
+            for (int i = 0; i < cars; i++)
+            {
+                var position = new Vector3(3f * lane, 0.5f, 40f + 4.5f * i);
+                var car = Scene.Instantiate(_template, position, Quaternion.Identity);
+                car.GetComponent<VelocityDriver>()!.Velocity = i == 0 ? new Vector3(0f, 0f, 5f) : Vector3.Zero;
+                row.Add(car);
+            }
+        }
+
+        private void Clear(int lane)
+        {
+            var row = _rows[lane];
+            for (int i = 0; i < row.Count; i++)
+            {
+                Enters += row[i].GetComponent<EnterCounter>()!.Enters;
+                Scene.Destroy(row[i]);
+            }
+            row.Clear();
+        }
+    }
+
+    [Fact]
+    public void Rows_of_pooled_cars_crashing_in_every_lane_allocate_nothing_after_loading()
+    {
+        // Each path runs once on a throwaway scene first, so the measured scene sees no first-call costs.
+        var rehearsal = new CrashRows();
+        for (int i = 0; i < 3 * Cycle; i++) rehearsal.Frame();
+
+        var rows = new CrashRows();
+        // Five rounds of crashes in every lane, each one cleared away before the end.
+        var perFrame = new long[5 * Cycle + Lifetime];
+        for (int i = 0; i < perFrame.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rows.Frame();
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var allocating = perFrame.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes != 0).Select(f => $"frame {f.frame}: {f.bytes} B").ToList();
+        Assert.True(allocating.Count == 0, string.Join(", ", allocating));
+        // Each round has four crashes of two (an enter on each car) and four of three (four enters).
+        Assert.Equal(5 * (4 * 2 + 4 * 4), rows.Enters);
+    }
+}
