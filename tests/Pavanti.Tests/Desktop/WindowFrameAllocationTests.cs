@@ -87,21 +87,39 @@ public class WindowFrameAllocationTests
         {
             using var ui = new UiRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "assets"), new MemoryLog()));
             var canvas = new UiCanvas(64, 64);
-            canvas.Root.AddChild(new UiText("Warm") { Text = "1" });
-            var score = new UiText("Score") { Text = "000000000", SizeDelta = new Vector2(600f, 80f), Active = false };
-            var combo = new UiText("Combo") { Text = "<color=#FFD23F>x<size=60>5</size></color> COMBO", SizeDelta = new Vector2(600f, 80f), Active = false };
-            var tip = new UiText("Tip") { Text = string.Concat(Enumerable.Repeat("Tap left or right to change lanes. ", 12)), SizeDelta = new Vector2(900f, 900f), Active = false };
-            foreach (var label in new[] { score, combo, tip }) canvas.Root.AddChild(label);
-            ui.Draw(canvas);
+            // A frame of each kind of label first, so what is measured is the new labels and not the code's first run.
+            var warm = Labels("Warm");
+            foreach (var label in warm) label.Active = true;
+            warm[0].SetNumber(1, "000000000");
+            AllocatedWhile(() => ui.Draw(canvas));
+            foreach (var label in warm) label.Active = false;
+            var shown = Labels("Shown");
+            AllocatedWhile(() => ui.Draw(canvas));
 
             long bytes = AllocatedWhile(() =>
             {
-                score.SetNumber(1234567, "000000000");
-                score.Active = combo.Active = tip.Active = true;
+                shown[0].SetNumber(1234567, "000000000");
+                foreach (var label in shown) label.Active = true;
                 ui.Draw(canvas);
             });
 
             Assert.Equal(0, bytes);
+
+            UiText[] Labels(string name)
+            {
+                UiText[] labels =
+                [
+                    new(name + "Score") { Text = "000000000", SizeDelta = new Vector2(600f, 80f) },
+                    new(name + "Combo") { Text = "<color=#FFD23F>x<size=60>5</size></color> COMBO", SizeDelta = new Vector2(600f, 80f) },
+                    new(name + "Tip") { Text = string.Concat(Enumerable.Repeat("Tap left or right to change lanes. ", 12)), SizeDelta = new Vector2(900f, 900f) },
+                ];
+                foreach (var label in labels)
+                {
+                    label.Active = false;
+                    canvas.Root.AddChild(label);
+                }
+                return labels;
+            }
         });
     }
 }
