@@ -20,6 +20,7 @@ internal sealed class SwervePath
     /// <summary>Kept between the car and what it passes, for the yaw lagging a frame behind the lateral speed.</summary>
     public const float Margin = 0.06f;
     private const int MaxBoxes = 48;
+    private const float DegreesToRadians = MathF.PI / 180f;
 
     // Relative to the car at the start: centre, half size (x, z) and velocity.
     private readonly Vector2[] _centre = new Vector2[MaxBoxes];
@@ -70,13 +71,13 @@ internal sealed class SwervePath
         int steps = (int)MathF.Ceiling(seconds / step);
         for (int k = 1; k <= steps; k++)
         {
-            // The yaw follows the lateral speed a frame late: the larger of the old and the new counts.
+            // The yaw follows the lateral speed a frame late, so the box turns from the old heading to the
+            // new one over the step: the tail's corner sweeps between the two, and both are checked.
             float before = vx;
             vx = (target - px) * turnSpeed;
             px += vx * step;
-            float yawDegrees = MathF.Abs(vx) > MathF.Abs(before) ? vx : before;
             float t = k * step;
-            if (Touches(px, yawDegrees * (MathF.PI / 180f), t)) return t - step;
+            if (Touches(px, before * DegreesToRadians, t) || Touches(px, vx * DegreesToRadians, t)) return t - step;
         }
         return seconds;
     }
