@@ -55,28 +55,41 @@ public class WindowFrameAllocationTests
         return go;
     }
 
+    /// <summary>
+    /// A fresh renderer and scene: every model placed but hidden, one drawn alone, then all of them and a
+    /// grey copy at once. Returns the renderer and what that last frame allocated.
+    /// </summary>
+    private static (SceneRenderer Renderer, long Bytes) ShowEveryModel(ModelSet[] models)
+    {
+        var renderer = new SceneRenderer();
+        renderer.Prepare(models);
+        var scene = new HostFixture().Scene;
+        scene.MainCamera = scene.CreateObject("Camera").AddComponent<Camera>();
+        var shown = models.Select((model, i) => Place(scene, model, (i % 9 - 4) * 3f, EngineColor.White)).ToList();
+        var wreck = Place(scene, models[^1], 0f, new EngineColor(0.5f, 0.5f, 0.5f));
+        shown[0].SetActive(true);
+        AllocatedWhile(() => renderer.Draw(scene, 64, 64));
+
+        foreach (var go in shown) go.SetActive(true);
+        wreck.SetActive(true);
+        return (renderer, AllocatedWhile(() => renderer.Draw(scene, 64, 64)));
+    }
+
     [DisplayFact]
     public void Every_model_and_a_tinted_copy_shown_for_the_first_time_cost_the_renderer_nothing()
     {
         InHiddenWindow(() =>
         {
-            using var renderer = new SceneRenderer();
             var models = ModelCatalog.All.Select(entry => entry.Get()).ToArray();
-            renderer.Prepare(models);
-            var scene = new HostFixture().Scene;
-            scene.MainCamera = scene.CreateObject("Camera").AddComponent<Camera>();
-            var shown = models.Select((model, i) => Place(scene, model, (i % 9 - 4) * 3f, EngineColor.White)).ToList();
-            var wreck = Place(scene, models[^1], 0f, new EngineColor(0.5f, 0.5f, 0.5f));
-            // One model drawn alone first, so the draw path itself is warm.
-            shown[0].SetActive(true);
-            AllocatedWhile(() => renderer.Draw(scene, 64, 64));
+            // The first renderer runs the code for the first time (the runtime's own first-call costs); the
+            // second meets every model afresh with warm code. The meshes stay uploaded until both are done.
+            var (first, _) = ShowEveryModel(models);
+            var (second, bytes) = ShowEveryModel(models);
 
-            foreach (var go in shown) go.SetActive(true);
-            wreck.SetActive(true);
-            long bytes = AllocatedWhile(() => renderer.Draw(scene, 64, 64));
-
-            Assert.True(renderer.LastObjectCount > models.Length / 2, $"only {renderer.LastObjectCount} objects were drawn");
+            Assert.True(second.LastObjectCount > models.Length / 2, $"only {second.LastObjectCount} objects were drawn");
             Assert.Equal(0, bytes);
+            second.Dispose();
+            first.Dispose();
         });
     }
 
