@@ -53,6 +53,10 @@ public sealed class RunModel
     private Tween? _comboTimer;
     private int _coinsCollected;
 
+    // Explicit, so the stunt table is built with the first run model, while the scene loads, rather
+    // than at the first stunt.
+    static RunModel() { }
+
     public RunModel(ComboTuning combo, BoostTuning boost, TweenManager tweens, Func<Manager.GameModes> mode)
     {
         _combo = combo;
