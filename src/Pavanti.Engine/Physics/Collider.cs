@@ -99,8 +99,10 @@ public abstract class Collider : Component
     internal Vector3 BodyOffset;
     internal Quaternion BodyRotation = Quaternion.Identity;
     internal Vector3 HalfExtents;
-    /// <summary>Triggers: the box in the world after the last step, and its aligned bounds.</summary>
-    internal OrientedBox TriggerBox;
+    /// <summary>Position in the trigger tracker's list of solids.</summary>
+    internal int SolidIndex = -1;
+    /// <summary>Triggers and solids: the box in the world after the last step, and its aligned bounds.</summary>
+    internal OrientedBox TrackedBox;
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
 
@@ -128,6 +130,7 @@ public abstract class Collider : Component
         ShapeDirty = false;
         PairCount = 0;
         ListIndex = -1;
+        SolidIndex = -1;
     }
 
     /// <summary>Centre or size changed: the world rebuilds the box at its next sync.</summary>

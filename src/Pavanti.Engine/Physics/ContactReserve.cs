@@ -19,11 +19,14 @@ namespace Pavanti.Engine.Physics;
 internal static class ContactReserve
 {
     /// <summary>Rows of touching boxes in the crowd, each a chain like a pile-up of cars.</summary>
-    public const int CrowdRows = 64;
+    public const int CrowdRows = 16;
 
     public const int CrowdRowLength = 4;
 
-    /// <summary>Touching pairs the crowd reaches at once.</summary>
+    /// <summary>
+    /// Touching pairs the crowd reaches at once: four times the most a 10-minute session reaches (11);
+    /// a bigger crowd costs every scene load more and bought nothing in play.
+    /// </summary>
     public const int WorldContacts = CrowdRows * (CrowdRowLength - 1);
 
     /// <summary>Pairs each shard of Jitter's pair table holds without growing.</summary>

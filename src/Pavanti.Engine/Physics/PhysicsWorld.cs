@@ -62,7 +62,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
         _world.PreStep += OnPreStep;
         _contacts = new ContactTracker(_world, _colliderByShape);
-        _triggers = new TriggerTracker(_world, Layers);
+        _triggers = new TriggerTracker(Layers);
     }
 
     public Scene Scene { get; }
@@ -277,6 +277,7 @@ public sealed class PhysicsWorld : IDisposable
         switch (collider.State)
         {
             case ColliderState.StaticSolid:
+                _triggers.RemoveSolid(collider);
                 _contacts.RemoveCollider(collider, events);
                 _colliderByShape.Remove(collider.Shape!.ShapeId);
                 collider.StaticBody!.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
@@ -284,6 +285,7 @@ public sealed class PhysicsWorld : IDisposable
                 RemoveStatic(collider);
                 break;
             case ColliderState.BodySolid:
+                _triggers.RemoveSolid(collider);
                 _contacts.RemoveCollider(collider, events);
                 _colliderByShape.Remove(collider.Shape!.ShapeId);
                 var rb = collider.AttachedRigidbody!;
@@ -383,6 +385,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.ShapeDirty = false;
         rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _colliderByShape[shape.ShapeId] = collider;
+        _triggers.AddSolid(collider);
         rb.Colliders.Add(collider);
         rb.MassDirty = true;
         ApplyMaterial(rb);
@@ -411,6 +414,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.ListIndex = _staticSolids.Count;
         _staticSolids.Add(collider);
         _colliderByShape[shape.ShapeId] = collider;
+        _triggers.AddSolid(collider);
     }
 
     /// <summary>
@@ -498,6 +502,7 @@ public sealed class PhysicsWorld : IDisposable
         _bodies.EnsureCapacity(_createdBodies);
         _staticSolids.EnsureCapacity(_createdBodies);
         _colliderByShape.EnsureCapacity(_colliderByShape.Count + _preparedShapes);
+        _triggers.ReserveSolids(_preparedShapes);
         _pending.EnsureCapacity(_pending.Count + _preparedColliders);
         _scratch.EnsureCapacity(colliders);
     }

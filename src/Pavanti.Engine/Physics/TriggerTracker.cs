@@ -1,18 +1,18 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Jitter2;
 using Jitter2.Collision;
-using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Pavanti.Engine.Physics;
 
 /// <summary>
 /// Trigger volumes live outside the Jitter world, so they cost nothing inside its step and never lag.
-/// After each step every trigger is tested against the solid shapes near it (through Jitter's tree)
-/// and against the other triggers (sweep over the triggers sorted along z, the road's long axis).
-/// A pair counts only if at least one side has a rigidbody, the sides are not on the same body and
-/// their layers collide.
+/// After each step every trigger is tested against the solids and the other triggers near it, found
+/// by a sweep along z (the road's long axis) over lists kept sorted by the near end of their boxes:
+/// a hundred triggers asking Jitter's tree one by one cost several times more. Solids on bodies are
+/// swept; static ones, few and long (the road), are only tested against triggers on bodies. A pair
+/// counts only if at least one side has a rigidbody, the sides are not on the same body and their
+/// layers collide.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -25,28 +25,16 @@ internal sealed class TriggerTracker
         public int Stamp;
     }
 
-    private readonly struct ProxySink : ISink<IDynamicTreeProxy>
-    {
-        private readonly List<IDynamicTreeProxy> _list;
-
-        public ProxySink(List<IDynamicTreeProxy> list) => _list = list;
-
-        public void Add(in IDynamicTreeProxy item) => _list.Add(item);
-    }
-
-    private readonly World _world;
     private readonly PhysicsLayers _layers;
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<ulong, TriggerPair> _pairs = new();
     private readonly List<ulong> _stale = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<Collider> _bodySolids = new();
+    private readonly List<Collider> _staticSolids = new();
+    private float _longestBodySolid;
     private int _stamp;
 
-    public TriggerTracker(World world, PhysicsLayers layers)
-    {
-        _world = world;
-        _layers = layers;
-    }
+    public TriggerTracker(PhysicsLayers layers) => _layers = layers;
 
     public int TriggerCount => _triggers.Count;
     public int PairCount => _pairs.Count;
@@ -72,6 +60,35 @@ internal sealed class TriggerTracker
         EndPairsOf(trigger, events);
     }
 
+    /// <summary>A solid collider joined the world, on a body or static.</summary>
+    public void AddSolid(Collider solid)
+    {
+        var list = SolidsLike(solid);
+        solid.SolidIndex = list.Count;
+        list.Add(solid);
+    }
+
+    /// <summary>A solid collider leaves the world; call before its state changes.</summary>
+    public void RemoveSolid(Collider solid)
+    {
+        var list = SolidsLike(solid);
+        int index = solid.SolidIndex;
+        solid.SolidIndex = -1;
+        if (index < 0 || index >= list.Count || !ReferenceEquals(list[index], solid)) return;
+        // Keep the z order, as for triggers.
+        list.RemoveAt(index);
+        for (int i = index; i < list.Count; i++) list[i].SolidIndex = i;
+    }
+
+    /// <summary>Room for this many more solids, so attaching them in play allocates nothing.</summary>
+    public void ReserveSolids(int count)
+    {
+        _bodySolids.EnsureCapacity(_bodySolids.Count + count);
+        _staticSolids.EnsureCapacity(_staticSolids.Count + count);
+    }
+
+    private List<Collider> SolidsLike(Collider solid) => solid.State == ColliderState.StaticSolid ? _staticSolids : _bodySolids;
+
     /// <summary>Brings the trigger boxes up to date with their transforms.</summary>
     public void RefreshBoxes()
     {
@@ -87,8 +104,10 @@ internal sealed class TriggerTracker
     {
         _stamp++;
         RefreshBoxes();
-        SortAlongZ();
-        for (int i = 0; i < _triggers.Count; i++) TestAgainstSolids(_triggers[i], events);
+        SortAlongZ(_triggers, solids: false);
+        RefreshSolidBoxes();
+        SortAlongZ(_bodySolids, solids: true);
+        TestAgainstSolids(events);
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
@@ -98,7 +117,7 @@ internal sealed class TriggerTracker
                 var other = _triggers[j];
                 if (other.BoundsMin.Z > maxZ) break;
                 if (!AlignedOverlap(trigger, other) || !Reportable(trigger, other)) continue;
-                if (!Overlap(trigger.TriggerBox, other.TriggerBox)) continue;
+                if (!Overlap(trigger.TrackedBox, other.TrackedBox)) continue;
                 Mark(trigger, other, events);
             }
         }
@@ -124,7 +143,7 @@ internal sealed class TriggerTracker
             if (trigger.BoundsMax.X < min.X || trigger.BoundsMin.X > max.X ||
                 trigger.BoundsMax.Y < min.Y || trigger.BoundsMin.Y > max.Y ||
                 trigger.BoundsMax.Z < min.Z || trigger.BoundsMin.Z > max.Z) continue;
-            if (Overlap(box, trigger.TriggerBox)) results.Add(trigger);
+            if (Overlap(box, trigger.TrackedBox)) results.Add(trigger);
         }
     }
 
@@ -151,6 +170,8 @@ internal sealed class TriggerTracker
     public void Clear()
     {
         _triggers.Clear();
+        _bodySolids.Clear();
+        _staticSolids.Clear();
         _pairs.Clear();
     }
 
@@ -158,27 +179,65 @@ internal sealed class TriggerTracker
     {
         var box = trigger.WorldBox();
         var half = box.AlignedHalfExtents();
-        trigger.TriggerBox = box;
+        trigger.TrackedBox = box;
         trigger.BoundsMin = box.Center - half;
         trigger.BoundsMax = box.Center + half;
         trigger.PoseVersion = trigger.Transform.Version;
         trigger.ShapeDirty = false;
     }
 
-    private void TestAgainstSolids(Collider trigger, List<PhysicsEvent> events)
+    /// <summary>Every solid's box where its Jitter body stands after the step.</summary>
+    private void RefreshSolidBoxes()
     {
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        var aabb = new JBoundingBox(trigger.BoundsMin, trigger.BoundsMax);
-        _world.DynamicTree.Query(ref sink, in aabb);
-        for (int i = 0; i < _candidates.Count; i++)
+        _longestBodySolid = 0f;
+        for (int i = 0; i < _bodySolids.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape shape) continue;
-            var solid = shape.Owner;
-            if (!Reportable(trigger, solid)) continue;
-            if (!Overlap(trigger.TriggerBox, SolidBox(shape))) continue;
-            Mark(trigger, solid, events);
+            var solid = _bodySolids[i];
+            Track(solid);
+            _longestBodySolid = MathF.Max(_longestBodySolid, solid.BoundsMax.Z - solid.BoundsMin.Z);
         }
+        for (int i = 0; i < _staticSolids.Count; i++) Track(_staticSolids[i]);
+    }
+
+    private static void Track(Collider solid)
+    {
+        var box = SolidBox(solid.Shape!);
+        var half = box.AlignedHalfExtents();
+        solid.TrackedBox = box;
+        solid.BoundsMin = box.Center - half;
+        solid.BoundsMax = box.Center + half;
+    }
+
+    private void TestAgainstSolids(List<PhysicsEvent> events)
+    {
+        int first = 0;
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            // A static trigger only meets solids on bodies.
+            if (trigger.AttachedRigidbody is not null)
+            {
+                for (int j = 0; j < _staticSolids.Count; j++) TestPair(trigger, _staticSolids[j], events);
+            }
+            // Triggers come in z order, so the solids that end too early to reach one end too early for the rest.
+            float reach = trigger.BoundsMin.Z - _longestBodySolid;
+            while (first < _bodySolids.Count && _bodySolids[first].BoundsMin.Z < reach) first++;
+            float maxZ = trigger.BoundsMax.Z;
+            for (int j = first; j < _bodySolids.Count; j++)
+            {
+                var solid = _bodySolids[j];
+                if (solid.BoundsMin.Z > maxZ) break;
+                TestPair(trigger, solid, events);
+            }
+        }
+    }
+
+    private void TestPair(Collider trigger, Collider solid, List<PhysicsEvent> events)
+    {
+        if (solid.BoundsMax.Z < trigger.BoundsMin.Z || solid.BoundsMin.Z > trigger.BoundsMax.Z) return;
+        if (!AlignedOverlap(trigger, solid) || !Reportable(trigger, solid)) return;
+        if (!Overlap(trigger.TrackedBox, solid.TrackedBox)) return;
+        Mark(trigger, solid, events);
     }
 
     /// <summary>A solid collider's box where its Jitter body stands now.</summary>
@@ -238,22 +297,28 @@ internal sealed class TriggerTracker
         events.Add(new PhysicsEvent { Kind = PhysicsEventKind.TriggerExit, A = pair.A, B = pair.B, BodyA = pair.BodyA, BodyB = pair.BodyB });
     }
 
-    private void SortAlongZ()
+    private static void SortAlongZ(List<Collider> list, bool solids)
     {
         // Insertion sort: the order barely changes between steps.
-        for (int i = 1; i < _triggers.Count; i++)
+        for (int i = 1; i < list.Count; i++)
         {
-            var item = _triggers[i];
+            var item = list[i];
             float z = item.BoundsMin.Z;
             int j = i - 1;
-            while (j >= 0 && _triggers[j].BoundsMin.Z > z)
+            while (j >= 0 && list[j].BoundsMin.Z > z)
             {
-                _triggers[j + 1] = _triggers[j];
-                _triggers[j + 1].ListIndex = j + 1;
+                list[j + 1] = list[j];
+                SetIndex(list[j + 1], j + 1, solids);
                 j--;
             }
-            _triggers[j + 1] = item;
-            item.ListIndex = j + 1;
+            list[j + 1] = item;
+            SetIndex(item, j + 1, solids);
         }
+    }
+
+    private static void SetIndex(Collider collider, int index, bool solid)
+    {
+        if (solid) collider.SolidIndex = index;
+        else collider.ListIndex = index;
     }
 }

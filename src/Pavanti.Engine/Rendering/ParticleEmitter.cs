@@ -85,28 +85,39 @@ public sealed class ParticleEmitter : Component
             Emit(Burst);
         }
         IsPlaying = true;
-        if (withChildren) ForChildren(static e => e.Play(false));
+        if (withChildren) ForChildren(ChildStep.Play);
     }
 
     public void Stop(bool withChildren = true, bool clear = false)
     {
         IsPlaying = false;
         if (clear) _count = 0;
-        if (withChildren) ForChildren(clear ? static e => e.Stop(false, true) : static e => e.Stop(false, false));
+        if (withChildren) ForChildren(clear ? ChildStep.StopAndClear : ChildStep.Stop);
     }
 
     public void Clear(bool withChildren = true)
     {
         _count = 0;
-        if (withChildren) ForChildren(static e => e.Clear(false));
+        if (withChildren) ForChildren(ChildStep.Clear);
     }
 
-    private void ForChildren(Action<ParticleEmitter> action)
+    // A step named rather than passed as a delegate: a lambda's cached delegate is made at its first
+    // call, which would be a frame of play.
+    private enum ChildStep { Play, Stop, StopAndClear, Clear }
+
+    private void ForChildren(ChildStep step)
     {
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject.GetComponent<ParticleEmitter>();
-            if (child is not null) action(child);
+            if (child is null) continue;
+            switch (step)
+            {
+                case ChildStep.Play: child.Play(false); break;
+                case ChildStep.Stop: child.Stop(false, false); break;
+                case ChildStep.StopAndClear: child.Stop(false, true); break;
+                default: child.Clear(false); break;
+            }
         }
     }
 

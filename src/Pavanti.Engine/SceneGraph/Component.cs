@@ -70,9 +70,10 @@ public abstract class Component
 
     /// <summary>
     /// Makes the delegates this component hands to timers, tweens and events, bound to itself. Runs once
-    /// per component, before its first Awake, or when it is copied from a template: a pooled spare gets
-    /// them while the scene loads and keeps them through every reuse, so no life of it allocates them.
-    /// Assign the fields plainly here; a copied field still points at the original.
+    /// per component, as it is attached to an object of a scene (a copy made from a template included),
+    /// before its fields are set and before Awake: a pooled spare or an object waiting inactive gets them
+    /// while the scene loads and keeps them through every reuse, so no life of it allocates them. Assign
+    /// the fields plainly here; a copied field still points at the original.
     /// </summary>
     protected virtual void CreateCallbacks() { }
 
@@ -88,7 +89,14 @@ public abstract class Component
 
     internal int ExecutionOrder => ExecutionOrders.Of(GetType());
 
-    internal void Attach(GameObject owner) => GameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        GameObject = owner;
+        // What the engine learns once per type (its steps, its order) is learnt as the scene is built,
+        // not when an object that waited inactive (a road look) first shows in play; so are callbacks.
+        PhaseOverrides.Learn(GetType());
+        if (owner.Scene is not null) EnsureCallbacks();
+    }
 
     internal void Detach() => GameObject = null!;
 
@@ -122,7 +130,6 @@ public abstract class Component
         if (!Awoken)
         {
             Awoken = true;
-            EnsureCallbacks();
             Awake();
             if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
         }

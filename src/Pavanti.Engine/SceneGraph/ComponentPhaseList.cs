@@ -16,7 +16,7 @@ internal sealed class ComponentPhaseList
     // Sized for a busy road, so the lists do not grow in play.
     private readonly List<Component?> _items = new(512);
     private readonly List<int> _orders = new(512);
-    private readonly List<(Component Component, int Order)> _pendingAdds = new();
+    private readonly List<(Component Component, int Order)> _pendingAdds = new(64);
     private bool _walking;
     private bool _hasHoles;
 

@@ -8,6 +8,13 @@ internal static class PhaseOverrides
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Fixed, bool Late)> Cache = new();
 
+    /// <summary>Learns the type's steps and execution order now (the first time only).</summary>
+    public static void Learn(Type type)
+    {
+        Get(type);
+        _ = ExecutionOrders.Of(type);
+    }
+
     public static bool HasUpdate(Type type) => Get(type).Update;
     public static bool HasFixedUpdate(Type type) => Get(type).Fixed;
     public static bool HasLateUpdate(Type type) => Get(type).Late;

@@ -12,14 +12,14 @@ namespace Pavanti.Engine.SceneGraph;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> _roots = new();
+    // The lists that play adds to are sized for a busy road, so they do not grow in play.
+    private readonly List<GameObject> _roots = new(256);
     private readonly ComponentPhaseList _update = new();
     private readonly ComponentPhaseList _fixedUpdate = new();
     private readonly ComponentPhaseList _lateUpdate = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
-    private readonly List<GameObject> _destroyQueue = new();
-    // Sized for a busy road, so effects timing themselves out do not grow it in play.
+    private readonly List<GameObject> _destroyQueue = new(64);
     private readonly List<(GameObject Target, float TimeLeft)> _delayedDestroys = new(64);
     private readonly Dictionary<object, object> _cloneMap = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, TemplatePool> _pools = new(ReferenceEqualityComparer.Instance);
@@ -124,17 +124,11 @@ public sealed class Scene
     /// <summary>Copies of <paramref name="template"/> made for its pool so far, alive or spare.</summary>
     public int PoolSize(GameObject template) => _pools.TryGetValue(template, out var pool) ? pool.Created : 0;
 
-    // What the engine learns once per component type (the reset copier, the steps it overrides, its
-    // order), learnt while loading rather than at the type's first copy in play.
+    // The reset copier of each component type, compiled while loading rather than at its first reuse in
+    // play (the steps and order of a type are learnt as soon as a component of it is attached).
     private static void PrepareTypes(IReadOnlyList<Component> components)
     {
-        for (int i = 0; i < components.Count; i++)
-        {
-            var type = components[i].GetType();
-            ComponentReset.Prepare(type);
-            PhaseOverrides.HasUpdate(type);
-            _ = ExecutionOrders.Of(type);
-        }
+        for (int i = 0; i < components.Count; i++) ComponentReset.Prepare(components[i].GetType());
     }
 
     private static void MarkSpare(GameObject go)
@@ -158,11 +152,7 @@ public sealed class Scene
         var copy = CloneTree(original, parent);
         TemplateCloner.RemapReferences(_cloneMap);
         foreach (var value in _cloneMap.Values)
-            if (value is Component c)
-            {
-                c.OnCloned();
-                c.EnsureCallbacks();
-            }
+            if (value is Component c) c.OnCloned();
         _cloneMap.Clear();
         return copy;
     }

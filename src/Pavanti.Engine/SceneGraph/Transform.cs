@@ -25,6 +25,9 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> children, so a parent that many objects come and go under never grows in play.</summary>
+    public void ReserveChildren(int count) => _children.Capacity = Math.Max(_children.Capacity, count);
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Bumped on every change of this transform or an ancestor; renderers use it to skip work.</summary>

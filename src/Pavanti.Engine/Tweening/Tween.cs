@@ -212,7 +212,14 @@ public abstract class Tween
     private protected bool Replayed { get; private set; }
 
     /// <summary>A new end for a value tween of <typeparamref name="T"/> (read at its next start or step); false for other tweens.</summary>
-    public virtual bool ChangeEndValue<T>(T value) where T : struct => false;
+    // Not a generic virtual: the runtime allocates as it first resolves one for each value type, and that
+    // first call would be a frame of play.
+    public bool ChangeEndValue<T>(T value) where T : struct
+    {
+        if (this is not IEndValue<T> tween) return false;
+        tween.ChangeEnd(value);
+        return true;
+    }
 
     /// <summary>Plays again from the start, silently (no OnRewind).</summary>
     public void Restart(bool includeDelay = true)

@@ -175,6 +175,17 @@ public sealed class TweenManager
         Register(call);
     }
 
+    /// <summary>
+    /// Makes spare timers for <see cref="Schedule"/> until <paramref name="count"/> are waiting, so the
+    /// most calls a run ever has pending at once never needs a new one. Call it while loading.
+    /// </summary>
+    public void WarmSchedule(int count)
+    {
+        while (spareCalls.Count < count) spareCalls.Push(new DelayedCall(this, 0f, NoCall) { Recyclable = true });
+    }
+
+    static readonly Action NoCall = static () => { };
+
     public Sequence Sequence() => Register(new Sequence(this));
 
     // ---- paths, punches and shakes on Vector3 values ----

@@ -1,7 +1,13 @@
 namespace Pavanti.Engine.Tweening;
 
 /// <summary>Tweens one value from its start (read from the getter when the tween starts, or given) to an end value.</summary>
-internal sealed class ValueTween<T, TOps> : Tween
+/// <summary>A tween whose end value can be changed.</summary>
+internal interface IEndValue<T> where T : struct
+{
+    void ChangeEnd(T value);
+}
+
+internal sealed class ValueTween<T, TOps> : Tween, IEndValue<T>
     where T : struct
     where TOps : struct, ITweenValueOps<T>
 {
@@ -28,12 +34,7 @@ internal sealed class ValueTween<T, TOps> : Tween
         this.endValue = endValue;
     }
 
-    public override bool ChangeEndValue<TValue>(TValue value)
-    {
-        if (typeof(TValue) != typeof(T)) return false;
-        endValue = System.Runtime.CompilerServices.Unsafe.As<TValue, T>(ref value);
-        return true;
-    }
+    public void ChangeEnd(T value) => endValue = value;
 
     internal override bool ActsOn(HashSet<object> owners) => BoundTo(setter, owners) || BoundTo(getter, owners) || base.ActsOn(owners);
 

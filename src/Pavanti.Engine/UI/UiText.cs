@@ -19,6 +19,8 @@ public sealed class UiText : UiGraphic
     private readonly List<Color> _colorStack = new(TypicalRuns);
     private readonly List<float> _sizeStack = new(TypicalRuns);
     private char[] _chars = [];
+    // Room for any number at the first text, so a counter that gains digits in play never regrows it.
+    private const int MinCapacity = 20;
     private int _length;
     private string? _textCache = "";
     private bool _richText = true;
@@ -50,7 +52,7 @@ public sealed class UiText : UiGraphic
     public void SetText(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(TextSpan)) return;
-        if (text.Length > _chars.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        if (text.Length > _chars.Length) _chars = new char[Math.Max(Math.Max(text.Length, _chars.Length * 2), MinCapacity)];
         text.CopyTo(_chars);
         _length = text.Length;
         _textCache = null;

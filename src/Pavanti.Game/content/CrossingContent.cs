@@ -57,6 +57,7 @@ public static class CrossingContent
             road.crossroadRamp = AddRoadRamp(scene, crossroad, WorldContent.CrossroadZ - WorldContent.RampBeforeCrossing, spawner);
             road.trainRamp = AddRoadRamp(scene, trainTrack, WorldContent.TrainTrackZ - WorldContent.RampBeforeCrossing, spawner);
             road.train = AddTrain(scene, trainTrack);
+            road.train.PrepareRollingSound();
         }
     }
 

@@ -1,7 +1,10 @@
 namespace Pavanti.Game.Content;
 
-/// <summary>One level of traffic: the inclusive range of the gap between rows and the bag of car counts.</summary>
-public readonly record struct DifficultyRow(int MinGap, int MaxGap, int[] CarCounts);
+/// <summary>
+/// One level of traffic: the inclusive range of the gap between rows and the bag of car counts. Rows
+/// driven boosting may close the road; all others leave a way through.
+/// </summary>
+public readonly record struct DifficultyRow(int MinGap, int MaxGap, int[] CarCounts, bool DrivenBoosting = false);
 
 /// <summary>
 /// Traffic density per difficulty level. Level 0 is the spawner's start state; endless runs climb to
@@ -18,7 +21,8 @@ public static class DifficultyTable
     private static readonly DifficultyRow Level2 = new(15, 25, new[] { 1, 1, 2 });
     private static readonly DifficultyRow Level3 = new(10, 20, new[] { 1, 2, 2 });
     private static readonly DifficultyRow Level4 = new(15, 25, new[] { 1, 2, 2, 3, 3 });
-    private static readonly DifficultyRow Level10 = new(10, 20, new[] { 4, 5, 5, 6, 6, 6 });
+    /// <summary>The traffic bonus level: dense rows the car smashes through, boosting all the way.</summary>
+    private static readonly DifficultyRow Level10 = new(10, 20, new[] { 4, 5, 5, 6, 6, 6 }, DrivenBoosting: true);
 
     /// <summary>The most entries a row's car counts have, so a list of them can be sized once.</summary>
     public static int LongestCarCounts => Level10.CarCounts.Length;

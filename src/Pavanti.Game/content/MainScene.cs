@@ -24,6 +24,8 @@ public static class MainScene
         BuildServices(scene);
 
         var world = scene.CreateObject("World");
+        // Everything a run spawns hangs under the world.
+        world.Transform.ReserveChildren(1024);
 
         // Managers.
         var managers = scene.CreateObject("Managers");

@@ -53,6 +53,10 @@ public sealed class RunModel
     private Tween? _comboTimer;
     private int _coinsCollected;
 
+    // Explicit, so the stunt table is built with the first run model, while the scene loads, rather
+    // than at the first stunt.
+    static RunModel() { }
+
     public RunModel(ComboTuning combo, BoostTuning boost, TweenManager tweens, Func<Manager.GameModes> mode)
     {
         _combo = combo;
@@ -234,7 +238,8 @@ public sealed class RunModel
 
         if (freeze)
         {
-            _comboTimeout?.Kill();
+            // The kept timer only stops; the next step replays it.
+            _comboTimeout?.Pause();
             _comboTimeout = null;
         }
         else
@@ -280,7 +285,7 @@ public sealed class RunModel
 
     private void StopComboTimeout()
     {
-        _comboTimeout?.Kill();
+        _comboTimeout?.Pause();
         _comboTimeout = null;
         ComboStopped?.Invoke();
     }

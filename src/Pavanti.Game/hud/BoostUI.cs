@@ -82,8 +82,48 @@ public sealed class BoostUI : Component
     protected override void Awake()
     {
         run.BoostBarRaised += _showRaise = ShowRaise;
-        // Made while the scene loads, so the first raise of a run allocates nothing.
+        // The bar's animations are made while the scene loads and replayed in play, so the first raise,
+        // ready animation and boost of a run allocate nothing.
         _raise = NewRaise(0f).Kept();
+        _readyAnimation = NewReadyAnimation().Kept();
+        KeepBoostTweens();
+    }
+
+    private Tween? _raise;
+    private Sequence? _readyAnimation;
+    private Sequence? _warningFlash;
+    private Tween? _iconPulse;
+    private Tween? _countdown;
+    private Tween? _warningTimer;
+
+    private float UntilWarning => duration - run.BoostTuning.WarningSeconds;
+
+    private float _keptDuration = float.NaN;
+
+    // A boost's tweens are made together and in this order, as a boost would make them: where the last
+    // flash and the countdown end in the same frame, the countdown goes first. Made again when the
+    // boost's length has changed (an upgrade, before the run).
+    private void KeepBoostTweens()
+    {
+        if (_keptDuration == duration && _countdown is { IsActive: true } && _iconPulse is { IsActive: true }
+            && _warningFlash is { IsActive: true } && (_warningTimer is { IsActive: true } || UntilWarning <= 0f)) return;
+        _countdown?.Kill();
+        _warningTimer?.Kill();
+        _iconPulse?.Kill();
+        _warningFlash?.Kill();
+        _keptDuration = duration;
+        _countdown = NewCountdown().Kept();
+        _warningTimer = UntilWarning > 0f ? NewWarningTimer().Kept() : null;
+        _iconPulse = NewIconPulse().Kept();
+        _warningFlash = NewWarningFlash().Kept();
+    }
+
+    /// <summary>A running kept tween only stops (its next use replays it); any other dies.</summary>
+    private static void Stop(Tween? tween)
+    {
+        if (tween is null) return;
+        if (tween.AutoKill) tween.Kill();
+        else tween.Pause();
     }
 
     private Tween NewRaise(float height) =>
@@ -102,13 +142,11 @@ public sealed class BoostUI : Component
             Sound?.PlaySoundEffect(SoundManager.SoundEffects.BoostFull, 1f);
         }
         // Each raise replays the bar's kept raise tween towards the new height.
-        if (!ReferenceEquals(tweenSize, _raise)) tweenSize?.Kill();
+        if (!ReferenceEquals(tweenSize, _raise)) Stop(tweenSize);
         if (_raise is not null && _raise.Replay()) _raise.ChangeEndValue(fill * FullHeight);
         else _raise = NewRaise(fill * FullHeight);
         tweenSize = _raise;
     }
-
-    private Tween? _raise;
 
     private void SizeSettled()
     {
@@ -118,17 +156,22 @@ public sealed class BoostUI : Component
     // The bar is full and waits for a double tap: a stripe sweeps up it and the icon pulses, every 1.5 s.
     private void StartReadyAnimation()
     {
-        tweenShine?.Kill();
-        tweenShine = Tweens.Sequence()
+        Stop(tweenShine);
+        if (_readyAnimation is { IsActive: true }) _readyAnimation.Restart();
+        else _readyAnimation = NewReadyAnimation();
+        tweenShine = _readyAnimation;
+    }
+
+    private Sequence NewReadyAnimation() =>
+        Tweens.Sequence()
             .AppendCallback(_resetIcon ??= ResetIcon)
             .Append(Tweens.FromTo(_setShineY ??= SetShineY, 0f, ShineTop, 1f).SetEase(Ease.InQuart))
             .AppendCallback(_paleIcon ??= PaleIcon)
             .Append(Tweens.FromTo(_setIconColor ??= SetIconColor, PaleAmber, Amber, 0.5f))
-            // A punch without vibrato: one kick out to 1.15 and back. Built by hand because a punch
-            // nested in a looping sequence rebuilds its keyframes on every cycle.
+            // A punch without vibrato: one kick out to 1.15 and back, built by hand.
             .Join(Tweens.FromTo(_setIconKick ??= SetIconKick, 0f, 1f, 0.5f).SetEase(Ease.Linear))
-            .SetLoops(-1, LoopType.Restart);
-    }
+            .SetLoops(-1, LoopType.Restart)
+            .SetAutoKill(false);
 
     /// <summary>Starts a boost countdown; <paramref name="action"/> runs when it ends.</summary>
     public void Activate(Action? action)
@@ -140,35 +183,54 @@ public sealed class BoostUI : Component
         icon.Color = Amber;
         SetShineY(0f);
         BarHeight = FullHeight;
-        tweenSize = Tweens.To(_getHeight ??= GetHeight, _setHeight ??= SetHeight, 0f, duration)
-            .OnComplete(_countdownOver ??= CountdownOver);
+        KeepBoostTweens();
+        _countdown!.Replay();
+        tweenSize = _countdown;
 
         // A boost no longer than the warning is all warning.
-        float untilWarning = duration - run.BoostTuning.WarningSeconds;
-        if (untilWarning <= 0f) StartWarning();
-        // On game time like the countdown, so a pause holds both.
-        else tweenWarning = Tweens.DelayedCall(untilWarning, _startWarning ??= StartWarning);
+        if (_warningTimer is null) StartWarning();
+        else
+        {
+            _warningTimer.Replay();
+            tweenWarning = _warningTimer;
+        }
 
         icon.LocalScale = Vector3.One;
-        tweenPunchScale = Tweens.Punch(_getIconScale ??= GetIconScale, _setIconScale ??= SetIconScale, new Vector3(0.15f), 0.2f, 10, 1f)
-            .SetLoops(-1, LoopType.Restart);
+        _iconPulse!.Replay();
+        tweenPunchScale = _iconPulse;
 
         windParticles?.Play();
         Sound?.PlaySoundEffect(SoundManager.SoundEffects.BoostStart, 2f);
         Sound?.PlayBoostSoundEffect();
     }
 
+    private Tween NewCountdown() =>
+        Tweens.To(_getHeight ??= GetHeight, _setHeight ??= SetHeight, 0f, duration).OnComplete(_countdownOver ??= CountdownOver).SetAutoKill(false);
+
+    // On game time like the countdown, so a pause holds both.
+    private Tween NewWarningTimer() => Tweens.DelayedCall(UntilWarning, _startWarning ??= StartWarning).SetAutoKill(false);
+
+    private Tween NewIconPulse() =>
+        Tweens.Punch(_getIconScale ??= GetIconScale, _setIconScale ??= SetIconScale, new Vector3(0.15f), 0.2f, 10, 1f)
+            .SetLoops(-1, LoopType.Restart)
+            .SetAutoKill(false);
+
     // Three red flashes over the last three seconds, with a beep at the start and after each.
     private void StartWarning()
     {
         Sound?.PlaySoundEffect(SoundManager.SoundEffects.BoostEnding, 5f);
-        sequenceWarning?.Kill();
-        sequenceWarning = Tweens.Sequence()
+        Stop(sequenceWarning);
+        _warningFlash!.Restart();
+        sequenceWarning = _warningFlash;
+    }
+
+    private Sequence NewWarningFlash() =>
+        Tweens.Sequence()
             .AppendCallback(_redUnder ??= RedUnder)
             .Append(Tweens.FromTo(_setUnderColor ??= SetUnderColor, Red, TranslucentWhite, 1f))
             .SetLoops(3, LoopType.Restart)
-            .OnStepComplete(_warningBeep ??= WarningBeep);
-    }
+            .OnStepComplete(_warningBeep ??= WarningBeep)
+            .SetAutoKill(false);
 
     private void CountdownOver()
     {
@@ -199,19 +261,21 @@ public sealed class BoostUI : Component
             .SetUpdate(true);
     }
 
-    public void IncreaseDuration(float value) => duration += value;
+    public void IncreaseDuration(float value)
+    {
+        duration += value;
+        if (!activated) KeepBoostTweens();
+    }
 
     public void IncreaseFillSpeed(float value) => fillSpeed += value;
 
     private void KillTweens()
     {
-        tweenShine?.Kill();
-        tweenPunchScale?.Kill();
-        // The kept raise only stops; the next raise replays it.
-        if (ReferenceEquals(tweenSize, _raise)) _raise?.Pause();
-        else tweenSize?.Kill();
-        tweenWarning?.Kill();
-        sequenceWarning?.Kill();
+        Stop(tweenShine);
+        Stop(tweenPunchScale);
+        Stop(tweenSize);
+        Stop(tweenWarning);
+        Stop(sequenceWarning);
         tweenShine = null;
         tweenPunchScale = null;
         tweenSize = null;

@@ -33,7 +33,7 @@ public sealed partial class Player
     // overlaps to the car too, so a zone counts only when the solid box itself touches it.
     // Room for every zone the car can be in at once, so entering one never grows the list.
     private readonly List<Collider> _zonesInside = new(16);
-    private readonly List<Collider> _overlaps = new();
+    private readonly List<Collider> _overlaps = new(16);
 
     // Powerup hooks, implemented with the powerups; until then a pickup only disappears.
     partial void ActivateMagnetPowerup();
@@ -93,7 +93,7 @@ public sealed partial class Player
 
         tweenStart?.Kill();
         tweenTailgate?.Pause();
-        tweenBoost?.Kill();
+        tweenBoost?.Pause();
         run.Crash();
         crashPosZ = Transform.Position.Z;
 
@@ -196,6 +196,7 @@ public sealed partial class Player
         _rampJump = NewRampJump().Kept();
         tweenTailgateTime = NewTailgateGrace().Kept();
         tweenTailgate = NewTailgateTicks().Kept();
+        tweenBoost = NewBoostEase(0f).Kept();
     }
 
     private Tween NewRampJump() =>

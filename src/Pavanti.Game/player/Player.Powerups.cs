@@ -18,7 +18,7 @@ public sealed partial class Player
 
     partial void ActivateMagnetPowerup()
     {
-        Hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Magnet, _deactivateMagnet ??= DeactivateMagnetPowerup);
+        Hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Magnet, _deactivateMagnet!);
         magnet?.SetActive(true);
         if (magnetCollider is not null) magnetCollider.Enabled = true;
         magnetPowerupActive = true;
@@ -34,7 +34,7 @@ public sealed partial class Player
     partial void ActivateComboPowerup()
     {
         var hud = Hud;
-        hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Combo, _deactivateCombo ??= DeactivateComboPowerup);
+        hud?.ActivatePowerup(CanvasGameplayUI.Powerups.Combo, _deactivateCombo!);
         // Straight to the cap, held there with the ring full while the powerup runs.
         run.StepCombo(100, true);
         comboPowerupActive = true;
@@ -49,7 +49,7 @@ public sealed partial class Player
 
     partial void ActivateCoinMultiplierPowerup()
     {
-        Hud?.ActivatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier, _deactivateCoinMultiplier ??= DeactivateCoinMultiplierPowerup);
+        Hud?.ActivatePowerup(CanvasGameplayUI.Powerups.CoinMultiplier, _deactivateCoinMultiplier!);
         run.CoinMultiplier = 2;
         coinMultiplierPowerupActive = true;
     }
@@ -64,7 +64,7 @@ public sealed partial class Player
     public void ActivateBoostPowerup(bool bonusLevel)
     {
         var hud = Hud;
-        bool granted = hud is not null && hud.ActivateBoostPowerup(_boostRanOut ??= BoostRanOut);
+        bool granted = hud is not null && hud.ActivateBoostPowerup(_boostRanOut!);
         if (!granted && !bonusLevel) return;
 
         tweenStart?.Kill();
@@ -81,12 +81,27 @@ public sealed partial class Player
     {
         boostPowerupActive = false;
         particleBoost?.Stop(true);
-        tweenBoost?.Kill();
-        tweenBoost = Tweens.To(_getSpeed ??= () => speed, _setSpeed ??= v => speed = v, bonusLevel ? 0f : tuning.CruiseSpeed, 1f);
+        // The kept ease back to cruising, replayed towards this boost's end speed.
+        float target = bonusLevel ? 0f : tuning.CruiseSpeed;
+        if (tweenBoost is not null && tweenBoost.Replay()) tweenBoost.ChangeEndValue(target);
+        else tweenBoost = NewBoostEase(target);
         rgbd.Mass = NormalMass;
         // Brings a multiplier above the normal cap back down to it.
         if (currentBonus == CarSelect.Bonus.Boost) run.StepCombo(1, false);
     }
 
     private void BoostRanOut() => DeactivateBoostPowerup(false);
+
+    // Made while the scene loads, so the first pickup of each kind allocates nothing.
+    private void CreatePowerupCallbacks()
+    {
+        _deactivateMagnet = DeactivateMagnetPowerup;
+        _deactivateCombo = DeactivateComboPowerup;
+        _deactivateCoinMultiplier = DeactivateCoinMultiplierPowerup;
+        _boostRanOut = BoostRanOut;
+        _getSpeed = () => speed;
+        _setSpeed = v => speed = v;
+    }
+
+    private Tween NewBoostEase(float target) => Tweens.To(_getSpeed!, _setSpeed!, target, 1f).SetAutoKill(false);
 }

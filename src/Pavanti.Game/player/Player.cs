@@ -97,6 +97,7 @@ public sealed partial class Player : Component
     {
         _startCar = StartCar;
         _destroyGarage = DestroyGarage;
+        CreatePowerupCallbacks();
         KeepStuntTweens();
     }
 

@@ -21,6 +21,7 @@ public sealed class LaneReach
     private readonly float[] _gapFrom;
     private readonly float[] _gapTo;
     private readonly float[] _arrival;
+    private readonly bool[] _settled;
     private readonly int[] _gapCount;
 
     public LaneReach(int laneCount, int spansPerLane)
@@ -38,6 +39,7 @@ public sealed class LaneReach
         _gapFrom = new float[gaps];
         _gapTo = new float[gaps];
         _arrival = new float[gaps];
+        _settled = new bool[gaps];
         _gapCount = new int[laneCount];
     }
 
@@ -76,32 +78,34 @@ public sealed class LaneReach
     {
         for (int lane = 0; lane < _lanes; lane++) BuildGaps(lane, start, (startLanes >> lane & 1) != 0);
 
-        // Nearest arrival first would be quicker on paper; with a handful of gaps a lane, sweeping until
-        // nothing improves is simpler and just as exact.
-        bool improved = true;
-        while (improved)
+        // Nearest arrival first: moving over never reaches a gap sooner than the gap it leaves from, so the
+        // first time a gap is taken its arrival is final.
+        while (true)
         {
-            improved = false;
-            for (int lane = 0; lane < _lanes; lane++)
+            int lane = -1, gap = -1;
+            float nearest = float.PositiveInfinity;
+            for (int l = 0; l < _lanes; l++)
             {
-                int baseA = lane * (_capacity + 1);
-                for (int g = 0; g < _gapCount[lane]; g++)
+                int baseL = l * (_capacity + 1);
+                for (int g = 0; g < _gapCount[l]; g++)
                 {
-                    float arrive = _arrival[baseA + g];
-                    if (float.IsPositiveInfinity(arrive)) continue;
-                    if (float.IsPositiveInfinity(_gapTo[baseA + g])) return true;
-                    if (lane > 0 && Move(baseA + g, lane - 1, arrive, changeDistance)) improved = true;
-                    if (lane < _lanes - 1 && Move(baseA + g, lane + 1, arrive, changeDistance)) improved = true;
+                    if (_settled[baseL + g] || !(_arrival[baseL + g] < nearest)) continue;
+                    nearest = _arrival[baseL + g];
+                    lane = l;
+                    gap = baseL + g;
                 }
             }
+            if (lane < 0) return false;
+            if (float.IsPositiveInfinity(_gapTo[gap])) return true;
+            _settled[gap] = true;
+            if (lane > 0) Move(gap, lane - 1, nearest, changeDistance);
+            if (lane < _lanes - 1) Move(gap, lane + 1, nearest, changeDistance);
         }
-        return false;
     }
 
-    /// <summary>Moves from a gap, reached at <paramref name="arrive"/>, into every gap of the next lane it can; true when one got nearer.</summary>
-    private bool Move(int fromGap, int toLane, float arrive, float changeDistance)
+    /// <summary>Moves from a gap, reached at <paramref name="arrive"/>, into every gap of the next lane it can.</summary>
+    private void Move(int fromGap, int toLane, float arrive, float changeDistance)
     {
-        bool improved = false;
         float leave = _gapTo[fromGap];
         int baseB = toLane * (_capacity + 1);
         for (int g = 0; g < _gapCount[toLane]; g++)
@@ -111,9 +115,7 @@ public sealed class LaneReach
             float done = begin + changeDistance;
             if (done > MathF.Min(leave, _gapTo[to]) || done >= _arrival[to]) continue;
             _arrival[to] = done;
-            improved = true;
         }
-        return improved;
     }
 
     /// <summary>The open stretches of a lane beyond <paramref name="start"/>; the car may enter the first of them.</summary>
@@ -147,6 +149,7 @@ public sealed class LaneReach
                 _gapFrom[gaps + count] = open;
                 _gapTo[gaps + count] = close;
                 _arrival[gaps + count] = startsHere && count == 0 ? MathF.Max(start, open) : float.PositiveInfinity;
+                _settled[gaps + count] = false;
                 count++;
             }
             if (i < n) open = MathF.Max(open, _sortedTo[i]);

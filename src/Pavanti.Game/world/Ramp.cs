@@ -53,8 +53,13 @@ public sealed class Ramp : Component
 
     protected override void CreateCallbacks() => _hideDestroyer = HideDestroyer;
 
-    // Sized when copied, so the first showing in play does not grow it.
-    protected override void OnCloned() => coinsPositions.Capacity = Math.Max(coinsPositions.Capacity, coins.Count);
+    // Sized when copied, so the first showing in play grows neither the positions nor the children:
+    // brought-back coins join while collected ones still play out.
+    protected override void OnCloned()
+    {
+        coinsPositions.Capacity = Math.Max(coinsPositions.Capacity, coins.Count);
+        Transform.ReserveChildren(Transform.ChildCount + coins.Count);
+    }
 
     protected override void Start()
     {

@@ -42,6 +42,9 @@ public sealed class Road : Component
         _trainTimer = ReusableTimer.Kept(Tweens, 0f, _startTrain);
     }
 
+    // The train's rolling sound is made with the piece (see CrossingContent) and goes with it.
+    protected override void OnDestroy() => train?.ReleaseRollingSound();
+
     protected override void OnTriggerEnter(Collider other) => Entered(other.GameObject);
 
     /// <summary>The road-advance rule: the first entry of the player's road trigger since the piece was placed.</summary>

@@ -8,11 +8,14 @@ namespace Pavanti.Game;
 public sealed partial class Spawner
 {
     /// <summary>Spare copies made at load per traffic template; the busiest roads of a long run stay within them.</summary>
-    public const int CarsPerTemplate = 12;
-    public const int CoinCopies = 40;
+    public const int CarsPerTemplate = 16;
+    public const int CoinCopies = 48;
     public const int CopiesPerPattern = 3;
     public const int CopiesPerPickup = 3;
-    public const int CopiesPerObstacle = 3;
+    public const int CopiesPerObstacle = 4;
+    public const int RivalCopies = 2;
+    /// <summary>Timers waiting at once at the busiest (crossing cars, wrecks, ramps, rivals).</summary>
+    public const int ScheduledCalls = 64;
     public const int ExplosionCopies = 6;
 
     /// <summary>Fills the pools; call once the templates are in place.</summary>
@@ -26,18 +29,29 @@ public sealed partial class Spawner
         WarmEach(scene, powerupsTemplate, CopiesPerPickup);
         WarmEach(scene, obstaclesTemplate, CopiesPerObstacle);
         WarmEach(scene, levelStaticObstaclesTemplate, CopiesPerObstacle);
-        Warm(scene, npcTemplate, 1);
+        Warm(scene, npcTemplate, RivalCopies);
         Warm(scene, carExplosionTemplate, ExplosionCopies);
         Warm(scene, playerExplosionTemplate, 1);
         Warm(scene, leavesParticlesTemplate, 2);
-        KeepTimers();
+        PrepareForPlay();
     }
 
     // The road step and the cooldowns are made here too and replayed in play, so the first of each in a
-    // run allocates nothing; the difficulty lists get room for the longest row of the table.
-    private void KeepTimers()
+    // run allocates nothing; the registries and the difficulty list get room for a busy road.
+    private void PrepareForPlay()
     {
         var tweens = Tweens;
+        tweens.WarmSchedule(ScheduledCalls);
+        carsList.Capacity = Math.Max(carsList.Capacity, 256);
+        coinsList.Capacity = Math.Max(coinsList.Capacity, 128);
+        powerupsList.Capacity = Math.Max(powerupsList.Capacity, 32);
+        obstaclesList.Capacity = Math.Max(obstaclesList.Capacity, 32);
+        npcsList.Capacity = Math.Max(npcsList.Capacity, 8);
+        // List.Remove looks items up through the type's default comparer, which the runtime makes at its
+        // first use in the process: have those of the registries made now.
+        GC.KeepAlive(EqualityComparer<Car>.Default);
+        GC.KeepAlive(EqualityComparer<GameObject>.Default);
+        GC.KeepAlive(EqualityComparer<Pavanti.Engine.Physics.Collider>.Default);
         roadTween = ReusableTimer.Kept(tweens, RoadRecycleDelay, _recycleRoad!);
         coinPatternTween = ReusableTimer.Kept(tweens, pickupTuning.CoinPatternCooldownSeconds, _endCoinPatternCooldown ??= EndCoinPatternCooldown);
         powerupTween = ReusableTimer.Kept(tweens, pickupTuning.PowerupCooldownSeconds, _endPowerupCooldown ??= EndPowerupCooldown);

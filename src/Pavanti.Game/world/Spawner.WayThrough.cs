@@ -25,11 +25,10 @@ public sealed partial class Spawner
         MathF.Log(laneWidth / (laneWidth - TrafficContent.MaxColliderWidth)) / turnSpeed;
 
     /// <summary>
-    /// The traffic bonus level is driven boosting, straight through its dense rows; everywhere else a
-    /// row must leave a way a driver can steer.
+    /// The density in use is driven boosting (the traffic bonus level), straight through rows that may
+    /// close the road; every other density must leave a way a driver can steer.
     /// </summary>
-    private bool RowsNeedAWayThrough() =>
-        !(Manager.gameMode == Manager.GameModes.Levels && LevelManager.instance?.currentLevel?.bonusLevel == Level.BonusLevel.Traffic);
+    public bool rowsDrivenBoosting { get; private set; }
 
     /// <summary>
     /// Whether a car of <paramref name="template"/> at <paramref name="z"/> in <paramref name="lane"/> still

@@ -144,6 +144,7 @@ public sealed partial class Spawner : Component
     {
         (distanceBetweenCarsPosZ[0], distanceBetweenCarsPosZ[1]) = (row.MinGap, row.MaxGap);
         numberCarsSpawn.Clear(); numberCarsSpawn.AddRange(row.CarCounts);
+        rowsDrivenBoosting = row.DrivenBoosting;
     }
 
     /// <summary>Adds one row ahead: its cars and, on endless rows after the first 25, its coins, pickups, obstacle and rival.</summary>
@@ -190,7 +191,7 @@ public sealed partial class Spawner : Component
         if (chosenList.Count == 0 || numberCarsSpawn.Count == 0) return;
         int count = numberCarsSpawn[Random.RangeExclusive(0, numberCarsSpawn.Count)];
         var world = Manager.instance!.world.Transform;
-        bool keepAWay = RowsNeedAWayThrough();
+        bool keepAWay = !rowsDrivenBoosting;
         for (int i = 0; i < count; i++)
         {
             int lane = FreeLane(0);

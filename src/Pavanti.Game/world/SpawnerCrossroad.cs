@@ -18,8 +18,9 @@ public sealed class SpawnerCrossroad : Component
     public float carsRotation;
     /// <summary>Cars of the current burst.</summary>
     public int carCount;
-    public List<Car> chosenList = new();
-    public List<Car> carsList = new();
+    // Sized for any pool of templates and a whole burst, so the first burst of a run grows neither.
+    public List<Car> chosenList = new(32);
+    public List<Car> carsList = new(CarsPerBurst);
 
     private Action? _spawnNext;
 
@@ -47,8 +48,10 @@ public sealed class SpawnerCrossroad : Component
 
         if (carCount >= CarsPerBurst) return;
         // No handle: the source ends it by being its target.
-        Tweens.Schedule(Random.Range(0.5f, 3f), _spawnNext ??= SpawnCar, unscaledTime: true, target: this);
+        Tweens.Schedule(Random.Range(0.5f, 3f), _spawnNext!, unscaledTime: true, target: this);
     }
+
+    protected override void CreateCallbacks() => _spawnNext = SpawnCar;
 
     public void StartSpawner() => SpawnCar();
 

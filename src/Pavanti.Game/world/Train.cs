@@ -57,12 +57,7 @@ public sealed class Train : Component
         crashed = false;
         // Every crossing is a new train to the player: an earlier contact does not carry over.
         crashedByPlayer = false;
-        if (audioSource is null && rollingClip is not null)
-        {
-            audioSource = Host.Audio.CreateSource("train");
-            audioSource.Clip = rollingClip;
-            audioSource.Loop = true;
-        }
+        PrepareRollingSound();
         if (audioSource is not null)
         {
             audioSource.Volume = 0f;
@@ -138,10 +133,23 @@ public sealed class Train : Component
         audioSource?.Stop();
     }
 
-    // The rolling sound belongs to this train; a scene reload builds new trains.
-    protected override void OnDestroy()
+    /// <summary>The rolling sound's source, made once: the scene makes it while loading, and the road piece lets it go.</summary>
+    public void PrepareRollingSound()
+    {
+        if (audioSource is not null || rollingClip is null) return;
+        audioSource = Host.Audio.CreateSource("train");
+        audioSource.Clip = rollingClip;
+        audioSource.Loop = true;
+    }
+
+    // The rolling sound belongs to this train; a scene reload builds new trains. A train whose look
+    // never showed never woke, so its road piece lets the source go for it.
+    protected override void OnDestroy() => ReleaseRollingSound();
+
+    public void ReleaseRollingSound()
     {
         if (audioSource is not null) Host.Audio.ReleaseSource(audioSource);
+        audioSource = null;
     }
 
     private void Push(int force, Vector3 point) => rgbd.AddExplosionForce(force, point, 2f, 0.01f, ForceMode.Impulse);

@@ -121,6 +121,31 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Every_trigger_along_the_road_meets_exactly_the_solids_over_it_long_or_short()
+    {
+        var f = new HostFixture();
+        // Coins every 10 units; a truck 30 long reaching over four of them from behind, a car over the
+        // last one, a car between two coins, and a trigger on a body over one long static road piece.
+        var coins = new List<GameObject>();
+        for (int i = 0; i <= 4; i++) coins.Add(PhysicsKit.Box(f.Scene, "coin" + i, new Vector3(0f, 0f, 10f * i), trigger: true));
+        foreach (var coin in coins) coin.Recorder();
+        PhysicsKit.Box(f.Scene, "truck", new Vector3(0f, 0f, 15f), new Vector3(1f, 1f, 30f), body: true);
+        PhysicsKit.Box(f.Scene, "car", new Vector3(0f, 0f, 40f), new Vector3(1f, 1f, 4f), body: true);
+        PhysicsKit.Box(f.Scene, "between", new Vector3(0f, 0f, 45.5f), new Vector3(1f, 1f, 4f), body: true);
+        PhysicsKit.Box(f.Scene, "road", new Vector3(10f, -2f, 100f), new Vector3(4f, 1f, 200f));
+        var sensor = PhysicsKit.Box(f.Scene, "sensor", new Vector3(10f, -1.5f, 120f), new Vector3(1f, 1f, 1f), body: true);
+        PhysicsKit.Box(f.Scene, "zone", sensor.Transform.Position, trigger: true, parent: sensor.Transform);
+        var sensorLog = sensor.Recorder();
+
+        f.Frames(2);
+
+        string Met(GameObject trigger) => string.Join(",", trigger.Recorder().Log);
+        Assert.Equal(new[] { "trigger enter truck", "trigger enter truck", "trigger enter truck", "trigger enter truck", "trigger enter car" },
+            coins.Select(Met));
+        Assert.Contains("trigger enter road", sensorLog.Log);
+    }
+
+    [Fact]
     public void Triggers_on_the_same_body_as_a_solid_ignore_each_other()
     {
         var f = new HostFixture();

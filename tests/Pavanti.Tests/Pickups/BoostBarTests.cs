@@ -36,7 +36,7 @@ public class BoostBarTests
         // The ready animation loops until the boost is fired.
         Assert.NotNull(bar.tweenShine);
         game.Seconds(3f);
-        Assert.True(bar.tweenShine!.IsActive);
+        Assert.True(bar.tweenShine!.IsPlaying);
     }
 
     [Fact]

@@ -9,14 +9,18 @@ namespace Pavanti.Tests.World;
 public class EndlessSessionAllocationTests(ITestOutputHelper output)
 {
     private const int FramesPerSecond = 60;
+    // Above the physics' largest growth step (a few kilobytes); below one new traffic car (tens).
+    private const long MostInOneFrame = 8 * 1024;
 
     /// <summary>
     /// Ten minutes of seeded endless play by the autopilot, rows, coins, pickups, obstacles, wrecks and
-    /// explosions included, after ten seconds that warm the code. Pooled copies and kept tweens leave
-    /// a few hundred bytes in one frame of sixty (effects that still make a timer or a tween of their
-    /// own, and the physics engine reaching a new peak of contacts); the bound holds that, and a
-    /// template that stops being pooled shows up at once (a row then costs tens of kilobytes). The
-    /// crash, its end screen and the reload of the next run are not play.
+    /// explosions included, after ten seconds that warm the code. The game's own code allocates nothing
+    /// in play: what a run spawns is pooled, and its effects, timers and lists are made while the scene
+    /// loads. What is left is the physics side: Jitter's and the physics world's tables growing to a new
+    /// peak of bodies, contacts and overlaps, a few hundred bytes in about one frame of a thousand. The
+    /// bounds hold that; an effect that makes its own timer again, or a template that stops being pooled
+    /// (one copy is tens of kilobytes), shows at once. The crash, its end screen and the reload of the
+    /// next run are not play.
     /// </summary>
     [Fact]
     public void Ten_minutes_of_endless_play_allocate_little_after_the_first_ten_seconds()
@@ -27,7 +31,7 @@ public class EndlessSessionAllocationTests(ITestOutputHelper output)
         var host = PavantiGame.CreateHost(EngineServices.ForHeadless(7, folder));
         Manager.playedEndless = true;
         var autopilot = new Autopilot(host);
-        long playBytes = 0, otherBytes = 0;
+        long playBytes = 0, otherBytes = 0, largestFrame = 0;
         int playFrames = 0, allocatingFrames = 0, runs = 0;
         Manager? counted = null;
         for (int frame = 0; frame < 600 * FramesPerSecond; frame++)
@@ -53,16 +57,18 @@ public class EndlessSessionAllocationTests(ITestOutputHelper output)
             }
             playFrames++;
             playBytes += allocated;
+            largestFrame = Math.Max(largestFrame, allocated);
             if (allocated != 0)
             {
                 allocatingFrames++;
                 if (allocatingFrames <= 40) output.WriteLine($"frame {frame}: {allocated} B");
             }
         }
-        output.WriteLine($"{runs} runs, {playFrames} play frames, {allocatingFrames} allocated {playBytes} B; other frames {otherBytes} B");
+        output.WriteLine($"{runs} runs, {playFrames} play frames, {allocatingFrames} allocated {playBytes} B (at most {largestFrame} B in one); other frames {otherBytes} B");
         try { Directory.Delete(folder, true); } catch (IOException) { }
         Assert.True(playFrames > 20 * 1000, $"only {playFrames} play frames");
-        Assert.True(allocatingFrames <= playFrames / 40, $"{allocatingFrames} of {playFrames} play frames allocated");
-        Assert.True(playBytes <= 16L * playFrames, $"{playBytes} B in {playFrames} play frames");
+        Assert.True(allocatingFrames <= playFrames / 500, $"{allocatingFrames} of {playFrames} play frames allocated");
+        Assert.True(playBytes <= playFrames, $"{playBytes} B in {playFrames} play frames");
+        Assert.True(largestFrame <= MostInOneFrame, $"a play frame allocated {largestFrame} B");
     }
 }
