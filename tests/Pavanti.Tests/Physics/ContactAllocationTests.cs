@@ -7,7 +7,7 @@ namespace Pavanti.Tests.Physics;
 
 /// <summary>
 /// Crashes in play allocate nothing once a scene has loaded, even the first time pooled bodies touch and
-/// the number of touching pairs climbs to a new high.
+/// the number of touching pairs, piled-up bodies or trigger overlaps climbs to a new high.
 /// </summary>
 [Collection(AllocationMeasurement.Name)]
 public class ContactAllocationTests
@@ -47,6 +47,12 @@ public class ContactAllocationTests
             body.UseGravity = false;
             body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
             _template.AddComponent<VelocityDriver>();
+            // A tailgate zone behind each car, as traffic has: it overlaps the car behind in its row.
+            var tailgate = GameObject.CreateTemplate("tailgate", _template);
+            tailgate.Transform.LocalPosition = new Vector3(0f, 0f, -4f);
+            var zone = tailgate.AddComponent<BoxCollider>();
+            zone.Size = new Vector3(1.8f, 1f, 4f);
+            zone.IsTrigger = true;
             _template.AddComponent<EnterCounter>();
             _fixture.Scene.WarmPool(_template, PoolSize);
             for (int i = 0; i < Lanes; i++) _rows[i] = new List<GameObject>(RowCars[i]);
