@@ -7,12 +7,15 @@ namespace Pavanti.Tests.Physics;
 
 /// <summary>
 /// Crashes in play allocate nothing once a scene has loaded, even the first time pooled bodies touch and
-/// the number of touching pairs climbs to a new high.
+/// the number of touching pairs, piled-up bodies or trigger overlaps climbs to a new high.
 /// </summary>
 [Collection(AllocationMeasurement.Name)]
 public class ContactAllocationTests
 {
-    private const int Lanes = 8;
+    // Cars in each lane's row; the last lane piles six into one island.
+    private static readonly int[] RowCars = [2, 3, 2, 3, 2, 3, 2, 6];
+    private static readonly int Lanes = RowCars.Length;
+    private static readonly int PoolSize = RowCars.Sum();
     private const int Cycle = 40;
     private const int Lifetime = 30;
 
@@ -26,8 +29,8 @@ public class ContactAllocationTests
 
     /// <summary>
     /// Every lane keeps crashing a fresh row of pooled cars: the rear one drives into those in front and
-    /// keeps pushing, then the row is cleared away. Rows of two and three cars, lanes out of step, so up
-    /// to twelve pairs touch at once and every crash is between bodies that never touched each other.
+    /// keeps pushing, then the row is cleared away. Rows of two, three and six cars, lanes out of step, so
+    /// up to fifteen pairs touch at once and every crash is between bodies that never touched each other.
     /// </summary>
     private sealed class CrashRows
     {
@@ -44,14 +47,20 @@ public class ContactAllocationTests
             body.UseGravity = false;
             body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
             _template.AddComponent<VelocityDriver>();
+            // A tailgate zone behind each car, as traffic has: it overlaps the car behind in its row.
+            var tailgate = GameObject.CreateTemplate("tailgate", _template);
+            tailgate.Transform.LocalPosition = new Vector3(0f, 0f, -4f);
+            var zone = tailgate.AddComponent<BoxCollider>();
+            zone.Size = new Vector3(1.8f, 1f, 4f);
+            zone.IsTrigger = true;
             _template.AddComponent<EnterCounter>();
-            _fixture.Scene.WarmPool(_template, 3 * Lanes);
-            for (int i = 0; i < Lanes; i++) _rows[i] = new List<GameObject>(3);
+            _fixture.Scene.WarmPool(_template, PoolSize);
+            for (int i = 0; i < Lanes; i++) _rows[i] = new List<GameObject>(RowCars[i]);
 
             // Every copy lives once while loading, far apart from the others: a first life costs the
             // scene graph a little of its own, which is not what this is about. No body has touched another.
             var parade = new List<GameObject>();
-            for (int i = 0; i < 3 * Lanes; i++) parade.Add(Scene.Instantiate(_template, new Vector3(10f * i, 0.5f, -100f), Quaternion.Identity));
+            for (int i = 0; i < PoolSize; i++) parade.Add(Scene.Instantiate(_template, new Vector3(10f * i, 0.5f, -100f), Quaternion.Identity));
             _fixture.Frames(2);
             foreach (var car in parade) Scene.Destroy(car);
             _fixture.Frames(1);
@@ -75,11 +84,13 @@ public class ContactAllocationTests
 
         private void Spawn(int lane)
         {
-            int cars = 2 + lane % 2;
+            int cars = RowCars[lane];
             var row = _rows[lane];
+            // Short rows wait half a unit apart for the crash; the long one lands already piled up.
+            float spacing = cars > 3 ? 3.95f : 4.5f;
             for (int i = 0; i < cars; i++)
             {
-                var position = new Vector3(3f * lane, 0.5f, 40f + 4.5f * i);
+                var position = new Vector3(3f * lane, 0.5f, 40f + spacing * i);
                 var car = Scene.Instantiate(_template, position, Quaternion.Identity);
                 car.GetComponent<VelocityDriver>()!.Velocity = i == 0 ? new Vector3(0f, 0f, 5f) : Vector3.Zero;
                 row.Add(car);
@@ -117,7 +128,7 @@ public class ContactAllocationTests
 
         var allocating = perFrame.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes != 0).Select(f => $"frame {f.frame}: {f.bytes} B").ToList();
         Assert.True(allocating.Count == 0, string.Join(", ", allocating));
-        // Each round has four crashes of two (an enter on each car) and four of three (four enters).
-        Assert.Equal(5 * (4 * 2 + 4 * 4), rows.Enters);
+        // Each touching pair of a row brings an enter on both of its cars, every round.
+        Assert.Equal(5 * RowCars.Sum(cars => 2 * (cars - 1)), rows.Enters);
     }
 }
