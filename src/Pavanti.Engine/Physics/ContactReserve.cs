@@ -14,8 +14,9 @@ namespace Pavanti.Engine.Physics;
 /// hit while it loads. A throwaway crowd of touching boxes takes the empty world's pools, islands and
 /// solver lists to a peak, breaks apart through the ordinary steps and is removed again; every body
 /// gets room for a few contacts, and its island for a small pile-up, when it is made. The library has
-/// no setting for the per-body lists, the islands or the table of pairs it keeps in shards, so those are
-/// sized by reflection: a Jitter whose insides differ skips them and only allocates in play as before.
+/// no setting for the per-body lists, the islands, the table of pairs it keeps in shards or the lists it
+/// searches a breaking island with, so those are sized by reflection: a Jitter whose insides differ
+/// skips them and only allocates in play as before.
 /// </summary>
 internal static class ContactReserve
 {
@@ -39,6 +40,9 @@ internal static class ContactReserve
     /// </summary>
     public const int BodyContacts = 8;
 
+    /// <summary>Bodies each side of a pile-up that breaks in two, searched without growing the search lists.</summary>
+    public const int SplitSearch = 32;
+
     private const float CrowdSpacing = 10f;
     private const float Overlap = 0.05f;
     private const float StepSeconds = 1f / 50f;
@@ -50,6 +54,13 @@ internal static class ContactReserve
     private static readonly FieldInfo? s_islandBodies = typeof(Island).GetField("InternalBodies", Inside);
     private static readonly FieldInfo? s_pairTable = typeof(World).GetField("arbiters", Inside);
     private static readonly FieldInfo? s_pairShards = s_pairTable?.FieldType.GetField("dictionaries", Inside);
+
+    // The lists Jitter searches a breaking island with, kept per thread: the one that loads a scene plays it.
+    private static readonly Type? s_islandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+    private static readonly FieldInfo?[] s_splitQueues = [SplitField("leftSearchQueue"), SplitField("rightSearchQueue")];
+    private static readonly FieldInfo?[] s_splitLists = [SplitField("visitedBodiesLeft"), SplitField("visitedBodiesRight")];
+
+    private static FieldInfo? SplitField(string name) => s_islandHelper?.GetField(name, BindingFlags.Static | BindingFlags.NonPublic);
 
     /// <summary>
     /// Room for <see cref="BodyContacts"/> contacts and neighbours on a new body, and as many bodies in the
@@ -108,6 +119,23 @@ internal static class ContactReserve
         for (int i = 0; i < crowd.Count; i++) world.Remove(crowd[i]);
 
         ReserveShards(world);
+        ReserveSplitSearch();
+    }
+
+    private static void ReserveSplitSearch()
+    {
+        foreach (var field in s_splitQueues)
+        {
+            if (field?.FieldType != typeof(Queue<RigidBody>)) continue;
+            if (field.GetValue(null) is Queue<RigidBody> queue) queue.EnsureCapacity(SplitSearch);
+            else field.SetValue(null, new Queue<RigidBody>(SplitSearch));
+        }
+        foreach (var field in s_splitLists)
+        {
+            if (field?.FieldType != typeof(List<RigidBody>)) continue;
+            if (field.GetValue(null) is List<RigidBody> list) list.EnsureCapacity(SplitSearch);
+            else field.SetValue(null, new List<RigidBody>(SplitSearch));
+        }
     }
 
     private static void ReserveShards(World world)

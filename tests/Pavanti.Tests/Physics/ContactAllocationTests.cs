@@ -12,8 +12,8 @@ namespace Pavanti.Tests.Physics;
 [Collection(AllocationMeasurement.Name)]
 public class ContactAllocationTests
 {
-    // Cars in each lane's row; the last lane piles six into one island.
-    private static readonly int[] RowCars = [2, 3, 2, 3, 2, 3, 2, 6];
+    // Cars in each lane's row; the last lane piles ten into one island.
+    private static readonly int[] RowCars = [2, 3, 2, 3, 2, 3, 2, 10];
     // The rehearsal piles no more than three: what a bigger pile needs must come from loading.
     private static readonly int[] RehearsalRowCars = [2, 3, 2, 3, 2, 3, 2, 3];
     private const int Lanes = 8;
@@ -30,8 +30,9 @@ public class ContactAllocationTests
 
     /// <summary>
     /// Every lane keeps crashing a fresh row of pooled cars: the rear one drives into those in front and
-    /// keeps pushing, then the row is cleared away. Rows of two, three and six cars, lanes out of step, so
-    /// up to fifteen pairs touch at once and every crash is between bodies that never touched each other.
+    /// keeps pushing, then the row is cleared away from the middle out, so the pile breaks in two. Rows of
+    /// two, three and ten cars, lanes out of step, so up to nineteen pairs touch at once and every crash is
+    /// between bodies that never touched each other.
     /// </summary>
     private sealed class CrashRows
     {
@@ -104,10 +105,11 @@ public class ContactAllocationTests
         private void Clear(int lane)
         {
             var row = _rows[lane];
-            for (int i = 0; i < row.Count; i++)
+            for (int k = 0; k < row.Count; k++)
             {
-                Enters += row[i].GetComponent<EnterCounter>()!.Enters;
-                Scene.Destroy(row[i]);
+                var car = row[(k + row.Count / 2) % row.Count];
+                Enters += car.GetComponent<EnterCounter>()!.Enters;
+                Scene.Destroy(car);
             }
             row.Clear();
         }
