@@ -14,8 +14,9 @@ public class ContactAllocationTests
 {
     // Cars in each lane's row; the last lane piles six into one island.
     private static readonly int[] RowCars = [2, 3, 2, 3, 2, 3, 2, 6];
-    private static readonly int Lanes = RowCars.Length;
-    private static readonly int PoolSize = RowCars.Sum();
+    // The rehearsal piles no more than three: what a bigger pile needs must come from loading.
+    private static readonly int[] RehearsalRowCars = [2, 3, 2, 3, 2, 3, 2, 3];
+    private const int Lanes = 8;
     private const int Cycle = 40;
     private const int Lifetime = 30;
 
@@ -36,11 +37,14 @@ public class ContactAllocationTests
     {
         private readonly HostFixture _fixture = new();
         private readonly GameObject _template;
+        private readonly int[] _rowCars;
         private readonly List<GameObject>[] _rows = new List<GameObject>[Lanes];
         private int _frame;
 
-        public CrashRows()
+        public CrashRows(int[] rowCars)
         {
+            _rowCars = rowCars;
+            int poolSize = rowCars.Sum();
             _template = GameObject.CreateTemplate("car");
             _template.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1f, 4f);
             var body = _template.AddComponent<Rigidbody>();
@@ -54,13 +58,13 @@ public class ContactAllocationTests
             zone.Size = new Vector3(1.8f, 1f, 4f);
             zone.IsTrigger = true;
             _template.AddComponent<EnterCounter>();
-            _fixture.Scene.WarmPool(_template, PoolSize);
-            for (int i = 0; i < Lanes; i++) _rows[i] = new List<GameObject>(RowCars[i]);
+            _fixture.Scene.WarmPool(_template, poolSize);
+            for (int i = 0; i < Lanes; i++) _rows[i] = new List<GameObject>(rowCars[i]);
 
             // Every copy lives once while loading, far apart from the others: a first life costs the
             // scene graph a little of its own, which is not what this is about. No body has touched another.
             var parade = new List<GameObject>();
-            for (int i = 0; i < PoolSize; i++) parade.Add(Scene.Instantiate(_template, new Vector3(10f * i, 0.5f, -100f), Quaternion.Identity));
+            for (int i = 0; i < poolSize; i++) parade.Add(Scene.Instantiate(_template, new Vector3(10f * i, 0.5f, -100f), Quaternion.Identity));
             _fixture.Frames(2);
             foreach (var car in parade) Scene.Destroy(car);
             _fixture.Frames(1);
@@ -84,7 +88,7 @@ public class ContactAllocationTests
 
         private void Spawn(int lane)
         {
-            int cars = RowCars[lane];
+            int cars = _rowCars[lane];
             var row = _rows[lane];
             // Short rows wait half a unit apart for the crash; the long one lands already piled up.
             float spacing = cars > 3 ? 3.95f : 4.5f;
@@ -113,10 +117,10 @@ public class ContactAllocationTests
     public void Rows_of_pooled_cars_crashing_in_every_lane_allocate_nothing_after_loading()
     {
         // Each path runs once on a throwaway scene first, so the measured scene sees no first-call costs.
-        var rehearsal = new CrashRows();
+        var rehearsal = new CrashRows(RehearsalRowCars);
         for (int i = 0; i < 3 * Cycle; i++) rehearsal.Frame();
 
-        var rows = new CrashRows();
+        var rows = new CrashRows(RowCars);
         // Five rounds of crashes in every lane, each one cleared away before the end.
         var perFrame = new long[5 * Cycle + Lifetime];
         for (int i = 0; i < perFrame.Length; i++)
