@@ -20,7 +20,7 @@ public sealed class Autopilot
 {
     /// <summary>How far ahead, in seconds of closing, a lane counts as clear.</summary>
     public const float Horizon = 4f;
-    /// <summary>Seconds the car needs to cross one lane; lanes on the way must stay clear that long.</summary>
+    /// <summary>Seconds the car needs to move over into a lane beside it; the lane it heads for must stay clear that long.</summary>
     public const float LaneCrossSeconds = 0.35f;
     /// <summary>A new lane must be this much clearer before the car leaves its current target.</summary>
     public const float Hysteresis = 0.3f;
@@ -29,11 +29,6 @@ public sealed class Autopilot
     /// through traffic, so it is the way out of a row that leaves no gap.
     /// </summary>
     public const float BoostWhenTrappedSeconds = 0.6f;
-    /// <summary>
-    /// The swing of the tail into a lane alongside only counts while the car's own lane stays clear this
-    /// long; sooner than that, staying is the surer crash.
-    /// </summary>
-    public const float TailSwingMattersSeconds = 1.5f;
     /// <summary>How far ahead a swerve's swept footprint is checked: a lane change and a little more.</summary>
     public const float SwerveCheckSeconds = 0.6f;
     /// <summary>How far ahead the steers are compared once the chosen one runs into something.</summary>
@@ -101,7 +96,7 @@ public sealed class Autopilot
     /// <summary>Runs started (each scene load that reached driving counts once).</summary>
     public int Runs { get; private set; }
     public int Crashes { get; private set; }
-    /// <summary>The lane the autopilot is steering into now, 0..6 (one lane from the car at most).</summary>
+    /// <summary>The first lane the autopilot crosses on its way to its goal, 0..6 (one lane from the car at most).</summary>
     public int TargetLane => _targetLane;
     /// <summary>The clearest lane it is heading for.</summary>
     public int GoalLane => _goalLane;
@@ -156,7 +151,7 @@ public sealed class Autopilot
         }
 
         _targetLane = ChooseLane(manager);
-        float targetX = SafeAim(player, Math.Clamp(RoadLanes.LaneCenterX(_targetLane), -player.maxLateralPos, player.maxLateralPos));
+        float targetX = SafeAim(player, Math.Clamp(RoadLanes.LaneCenterX(_goalLane), -player.maxLateralPos, player.maxLateralPos));
         float screenX = input.ScreenWidth * (0.5f + targetX / player.tuning.ScreenWidthInRoadUnits);
         input.SetTouch(BoostTap(manager) ? TouchPhase.Began : TouchPhase.Moved, new Vector2(screenX, input.ScreenHeight * 0.25f));
     }
@@ -320,7 +315,8 @@ public sealed class Autopilot
             if (_clearance[drift] >= Horizon && Reachable(current, drift)) best = drift;
         }
         _goalLane = best;
-        // One lane at a time: a hard swerve swings the car's tail into the lane it leaves behind.
+        // It steers straight for the goal (the swept footprint keeps the swerve clear); the next lane over
+        // is the first it crosses.
         int next = current + Math.Sign(best - current);
         _targetClearance = MathF.Min(_clearance[next], _clearance[best]);
         return next;
@@ -455,12 +451,32 @@ public sealed class Autopilot
     {
         int step = Math.Sign(to - from);
         if (step == 0) return true;
-        // While it turns, the car's tail swings towards the other side: nothing may be alongside there.
-        int behind = from - step;
-        if (_clearance[from] >= TailSwingMattersSeconds && behind >= 0 && behind < Lanes && _clearance[behind] <= 0f) return false;
+        int lanes = Math.Abs(to - from);
         for (int lane = from + step, k = 1; lane != to + step; lane += step, k++)
-            if (_clearance[lane] < LaneCrossSeconds * k) return false;
+            if (_clearance[lane] < (k == lanes ? LaneCrossSeconds : CrossedBy[lanes][k])) return false;
         return true;
+    }
+
+    /// <summary>
+    /// Seconds until the car, steered straight for a lane so many lanes over, has left each lane it crosses
+    /// behind, clear of a car keeping to that lane's centre: the control law closes the gap exponentially, so
+    /// the far lanes are crossed fast and only the last one before the goal takes long.
+    /// </summary>
+    private static readonly float[][] CrossedBy = CrossingTimes();
+
+    private static float[][] CrossingTimes()
+    {
+        var player = PlayerTuning.Standard;
+        float reach = PlayerHalfWidth + TrafficContent.MaxColliderWidth * 0.5f;
+        var table = new float[Lanes][];
+        for (int lanes = 0; lanes < Lanes; lanes++)
+        {
+            table[lanes] = new float[Lanes];
+            float distance = RoadLanes.LaneWidth * lanes;
+            for (int k = 1; k < lanes; k++)
+                table[lanes][k] = -MathF.Log(1f - (RoadLanes.LaneWidth * k + reach) / distance) / player.TurnSpeed;
+        }
+        return table;
     }
 
     private void BlockAll(List<GameObject> objects, Vector3 p, float speed)

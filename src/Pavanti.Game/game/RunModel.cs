@@ -238,7 +238,8 @@ public sealed class RunModel
 
         if (freeze)
         {
-            _comboTimeout?.Kill();
+            // The kept timer only stops; the next step replays it.
+            _comboTimeout?.Pause();
             _comboTimeout = null;
         }
         else
@@ -284,7 +285,7 @@ public sealed class RunModel
 
     private void StopComboTimeout()
     {
-        _comboTimeout?.Kill();
+        _comboTimeout?.Pause();
         _comboTimeout = null;
         ComboStopped?.Invoke();
     }

@@ -141,23 +141,29 @@ public class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_window_session_whose_frames_all_differ_in_length_records_without_allocating_and_plays_back_each_length()
+    public void A_window_session_whose_frames_all_differ_in_length_records_without_allocating_and_plays_back_what_the_game_reads()
     {
         const int frames = 20_000;
         var recorder = new ReplayRecorder(new ReplayFile());
         var state = new InputState { ScreenWidth = 540, ScreenHeight = 960 };
-        var devices = new DeviceFrame { Focused = true, Width = 540, Height = 960 };
         static float LengthOf(int frame) => 0.016f + frame % 7 * 0.0001f;
         static bool Steers(int frame) => frame % 50 == 10;
+        static bool Drags(int frame) => frame is >= 1000 and < 1010;
+        // The pointer wanders over the window all session; only the drag holds its button down.
+        static DeviceFrame DevicesAt(int frame) => new()
+        {
+            Focused = true, Width = 540, Height = 960, MouseX = frame % 540, MouseY = frame % 960,
+            MousePressed = frame == 1000, MouseDown = Drags(frame), MouseReleased = frame == 1010,
+        };
         // The first comparisons of these frame types make their equality comparers; that is a session's first frame.
         var warm = new ReplayRecorder(new ReplayFile(), framesReserved: 4);
-        for (int frame = 0; frame < 3; frame++) warm.Capture(frame, LengthOf(frame), devices, state);
+        for (int frame = 0; frame < 3; frame++) warm.Capture(frame, LengthOf(frame), DevicesAt(frame), state);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < frames; frame++)
         {
             state.LaneSteps = Steers(frame) ? 1 : 0;
-            recorder.Capture(frame, LengthOf(frame), devices, state);
+            recorder.Capture(frame, LengthOf(frame), DevicesAt(frame), state);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -168,6 +174,10 @@ public class ReplayTests : IDisposable
             var played = playback.Next(frame);
             Assert.Equal(LengthOf(frame), played.Seconds);
             Assert.Equal(Steers(frame) ? 1 : 0, played.Game.LaneSteps);
+            var expected = DevicesAt(frame);
+            Assert.Equal((expected.MousePressed, expected.MouseDown, expected.MouseReleased),
+                (played.Devices.MousePressed, played.Devices.MouseDown, played.Devices.MouseReleased));
+            if (expected.MouseDown || expected.MouseReleased) Assert.Equal((expected.MouseX, expected.MouseY), (played.Devices.MouseX, played.Devices.MouseY));
         }
     }
 }

@@ -55,28 +55,41 @@ public class WindowFrameAllocationTests
         return go;
     }
 
+    /// <summary>
+    /// A fresh renderer and scene: every model placed but hidden, one drawn alone, then all of them and a
+    /// grey copy at once. Returns the renderer and what that last frame allocated.
+    /// </summary>
+    private static (SceneRenderer Renderer, long Bytes) ShowEveryModel(ModelSet[] models)
+    {
+        var renderer = new SceneRenderer();
+        renderer.Prepare(models);
+        var scene = new HostFixture().Scene;
+        scene.MainCamera = scene.CreateObject("Camera").AddComponent<Camera>();
+        var shown = models.Select((model, i) => Place(scene, model, (i % 9 - 4) * 3f, EngineColor.White)).ToList();
+        var wreck = Place(scene, models[^1], 0f, new EngineColor(0.5f, 0.5f, 0.5f));
+        shown[0].SetActive(true);
+        AllocatedWhile(() => renderer.Draw(scene, 64, 64));
+
+        foreach (var go in shown) go.SetActive(true);
+        wreck.SetActive(true);
+        return (renderer, AllocatedWhile(() => renderer.Draw(scene, 64, 64)));
+    }
+
     [DisplayFact]
     public void Every_model_and_a_tinted_copy_shown_for_the_first_time_cost_the_renderer_nothing()
     {
         InHiddenWindow(() =>
         {
-            using var renderer = new SceneRenderer();
             var models = ModelCatalog.All.Select(entry => entry.Get()).ToArray();
-            renderer.Prepare(models);
-            var scene = new HostFixture().Scene;
-            scene.MainCamera = scene.CreateObject("Camera").AddComponent<Camera>();
-            var shown = models.Select((model, i) => Place(scene, model, (i % 9 - 4) * 3f, EngineColor.White)).ToList();
-            var wreck = Place(scene, models[^1], 0f, new EngineColor(0.5f, 0.5f, 0.5f));
-            // One model drawn alone first, so the draw path itself is warm.
-            shown[0].SetActive(true);
-            AllocatedWhile(() => renderer.Draw(scene, 64, 64));
+            // The first renderer runs the code for the first time (the runtime's own first-call costs); the
+            // second meets every model afresh with warm code. The meshes stay uploaded until both are done.
+            var (first, _) = ShowEveryModel(models);
+            var (second, bytes) = ShowEveryModel(models);
 
-            foreach (var go in shown) go.SetActive(true);
-            wreck.SetActive(true);
-            long bytes = AllocatedWhile(() => renderer.Draw(scene, 64, 64));
-
-            Assert.True(renderer.LastObjectCount > models.Length / 2, $"only {renderer.LastObjectCount} objects were drawn");
+            Assert.True(second.LastObjectCount > models.Length / 2, $"only {second.LastObjectCount} objects were drawn");
             Assert.Equal(0, bytes);
+            second.Dispose();
+            first.Dispose();
         });
     }
 
@@ -87,21 +100,39 @@ public class WindowFrameAllocationTests
         {
             using var ui = new UiRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "assets"), new MemoryLog()));
             var canvas = new UiCanvas(64, 64);
-            canvas.Root.AddChild(new UiText("Warm") { Text = "1" });
-            var score = new UiText("Score") { Text = "000000000", SizeDelta = new Vector2(600f, 80f), Active = false };
-            var combo = new UiText("Combo") { Text = "<color=#FFD23F>x<size=60>5</size></color> COMBO", SizeDelta = new Vector2(600f, 80f), Active = false };
-            var tip = new UiText("Tip") { Text = string.Concat(Enumerable.Repeat("Tap left or right to change lanes. ", 12)), SizeDelta = new Vector2(900f, 900f), Active = false };
-            foreach (var label in new[] { score, combo, tip }) canvas.Root.AddChild(label);
-            ui.Draw(canvas);
+            // A frame of each kind of label first, so what is measured is the new labels and not the code's first run.
+            var warm = Labels("Warm");
+            foreach (var label in warm) label.Active = true;
+            warm[0].SetNumber(1, "000000000");
+            AllocatedWhile(() => ui.Draw(canvas));
+            foreach (var label in warm) label.Active = false;
+            var shown = Labels("Shown");
+            AllocatedWhile(() => ui.Draw(canvas));
 
             long bytes = AllocatedWhile(() =>
             {
-                score.SetNumber(1234567, "000000000");
-                score.Active = combo.Active = tip.Active = true;
+                shown[0].SetNumber(1234567, "000000000");
+                foreach (var label in shown) label.Active = true;
                 ui.Draw(canvas);
             });
 
             Assert.Equal(0, bytes);
+
+            UiText[] Labels(string name)
+            {
+                UiText[] labels =
+                [
+                    new(name + "Score") { Text = "000000000", SizeDelta = new Vector2(600f, 80f) },
+                    new(name + "Combo") { Text = "<color=#FFD23F>x<size=60>5</size></color> COMBO", SizeDelta = new Vector2(600f, 80f) },
+                    new(name + "Tip") { Text = string.Concat(Enumerable.Repeat("Tap left or right to change lanes. ", 12)), SizeDelta = new Vector2(900f, 900f) },
+                ];
+                foreach (var label in labels)
+                {
+                    label.Active = false;
+                    canvas.Root.AddChild(label);
+                }
+                return labels;
+            }
         });
     }
 }

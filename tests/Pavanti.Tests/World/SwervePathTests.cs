@@ -22,6 +22,7 @@ public class SwervePathTests
     [InlineData("cutting in once that car has dropped behind", 2.1f, -7.5f, 2.1f, false)]
     [InlineData("cutting in just behind a car ahead in that lane", 2.1f, 6.5f, 2.1f, true)]
     [InlineData("holding the lane under a car ahead", 0f, 8f, 0f, true)]
+    [InlineData("a run across four lanes turns the tail corner back into a car just behind in the next lane", -2.1f, -3.8f, -8.35f, true)]
     public void The_swept_footprint_tells_a_safe_swerve_from_a_touch(string why, float carX, float carZ, float aim, bool touches)
     {
         var path = new SwervePath();

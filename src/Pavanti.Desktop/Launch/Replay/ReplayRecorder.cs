@@ -48,12 +48,25 @@ public sealed class ReplayRecorder
     public void Capture(long frame, float seconds, in DeviceFrame devices, InputState state)
     {
         var record = new ReplayFrame { Frame = frame, Seconds = seconds, Devices = devices, Game = GameInput.From(state) };
+        var held = _last.Held(frame) with { Seconds = seconds };
         // The length goes apart: an input that only comes at a new frame length is a held one.
-        if (_seconds.Count == 0 || record with { Seconds = _last.Seconds } != _last.Held(frame)) _inputs.Add(record);
-        _last = record;
+        bool changed = _seconds.Count == 0 || Hovering(record, held) != held;
+        if (changed) _inputs.Add(record);
+        _last = changed ? record : held;
         if (_seconds.Count == 0) _firstFrame = frame;
         _seconds.Add(seconds);
         _file.Frames = frame + 1;
+    }
+
+    /// <summary>
+    /// The mouse's position counts only while a button is involved: a pointer moved with no button
+    /// down reaches nothing in the game, so it is kept as it was instead of taking a frame of its own.
+    /// </summary>
+    private static ReplayFrame Hovering(in ReplayFrame record, in ReplayFrame held)
+    {
+        var d = record.Devices;
+        if (d.MousePressed || d.MouseDown || d.MouseReleased) return record;
+        return record with { Devices = d with { MouseX = held.Devices.MouseX, MouseY = held.Devices.MouseY } };
     }
 
     /// <summary>A frame for every change of input or of frame length: a quiet repeat of the one before needs none.</summary>
