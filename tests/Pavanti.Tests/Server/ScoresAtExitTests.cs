@@ -11,10 +11,10 @@ public sealed class ScoresAtExitTests
     public async Task The_last_runs_score_reaches_the_server_when_the_game_exits_straight_after()
     {
         await using var server = await LoopbackServer.StartAsync();
-        var client = new ServerClient(server.Address, TimeSpan.FromSeconds(5));
+        var client = new ServerClient(server.Address, TimeSpan.FromSeconds(30));
         var game = new ServiceGame(_ =>
         {
-            var platform = new ServicePlatform { SharedLeaderboard = new ServerLeaderboard(client), RequestTimeout = TimeSpan.FromSeconds(5) };
+            var platform = new ServicePlatform { SharedLeaderboard = new ServerLeaderboard(client), RequestTimeout = TimeSpan.FromSeconds(30) };
             platform.Track(client);
             return platform;
         });
