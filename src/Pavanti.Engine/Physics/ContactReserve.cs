@@ -1,5 +1,6 @@
 using System.Reflection;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -12,9 +13,10 @@ namespace Pavanti.Engine.Physics;
 /// body touches something: a few hundred bytes at a crash, in the middle of play. A scene takes that
 /// hit while it loads. A throwaway crowd of touching boxes takes the empty world's pools, islands and
 /// solver lists to a peak, breaks apart through the ordinary steps and is removed again; every body
-/// gets room for a few contacts when it is made. The library has no setting for the per-body lists or
-/// the table of pairs it keeps in shards, so those two are sized by reflection: a Jitter whose insides
-/// differ skips them and only allocates in play as before.
+/// gets room for a few contacts, and its island for a small pile-up, when it is made. The library has
+/// no setting for the per-body lists, the islands, the table of pairs it keeps in shards or the lists it
+/// searches a breaking island with, so those are sized by reflection: a Jitter whose insides differ
+/// skips them and only allocates in play as before.
 /// </summary>
 internal static class ContactReserve
 {
@@ -32,8 +34,14 @@ internal static class ContactReserve
     /// <summary>Pairs each shard of Jitter's pair table holds without growing.</summary>
     public const int ShardContacts = 32;
 
-    /// <summary>Contacts and touching neighbours a body holds without growing its lists.</summary>
-    public const int BodyContacts = 4;
+    /// <summary>
+    /// Contacts and touching neighbours a body holds, and bodies its island holds, without growing their
+    /// lists: a car in a pile-up of eight.
+    /// </summary>
+    public const int BodyContacts = 8;
+
+    /// <summary>Bodies each side of a pile-up that breaks in two, searched without growing the search lists.</summary>
+    public const int SplitSearch = 32;
 
     private const float CrowdSpacing = 10f;
     private const float Overlap = 0.05f;
@@ -43,15 +51,28 @@ internal static class ContactReserve
 
     private static readonly FieldInfo? s_bodyContacts = typeof(RigidBody).GetField("InternalContacts", Inside);
     private static readonly FieldInfo? s_bodyConnections = typeof(RigidBody).GetField("InternalConnections", Inside);
+    private static readonly FieldInfo? s_islandBodies = typeof(Island).GetField("InternalBodies", Inside);
     private static readonly FieldInfo? s_pairTable = typeof(World).GetField("arbiters", Inside);
     private static readonly FieldInfo? s_pairShards = s_pairTable?.FieldType.GetField("dictionaries", Inside);
 
-    /// <summary>Room for <see cref="BodyContacts"/> contacts and neighbours on a new body.</summary>
+    // The lists Jitter searches a breaking island with, kept per thread: the one that loads a scene plays it.
+    private static readonly Type? s_islandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+    private static readonly FieldInfo?[] s_splitQueues = [SplitField("leftSearchQueue"), SplitField("rightSearchQueue")];
+    private static readonly FieldInfo?[] s_splitLists = [SplitField("visitedBodiesLeft"), SplitField("visitedBodiesRight")];
+
+    private static FieldInfo? SplitField(string name) => s_islandHelper?.GetField(name, BindingFlags.Static | BindingFlags.NonPublic);
+
+    /// <summary>
+    /// Room for <see cref="BodyContacts"/> contacts and neighbours on a new body, and as many bodies in the
+    /// island it starts in. Jitter pools its islands, so islands made with bodies keep the room for the
+    /// piles they hold later.
+    /// </summary>
     public static void ReserveBody(RigidBody body)
     {
         if (s_bodyContacts?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(BodyContacts);
         if (s_bodyConnections?.GetValue(body) is List<RigidBody> connections && connections.Capacity < BodyContacts)
             connections.Capacity = BodyContacts;
+        if (s_islandBodies?.GetValue(body.Island) is HashSet<RigidBody> island) island.EnsureCapacity(BodyContacts);
     }
 
     /// <summary>Takes an empty world's contact pools to <see cref="WorldContacts"/> touching pairs and back.</summary>
@@ -66,6 +87,7 @@ internal static class ContactReserve
             for (int i = 0; i < CrowdRowLength; i++)
             {
                 var body = world.CreateRigidBody();
+                ReserveBody(body);
                 // Through static and back, as a parked spare body goes when it is taken.
                 body.MotionType = MotionType.Static;
                 body.MotionType = MotionType.Dynamic;
@@ -97,6 +119,23 @@ internal static class ContactReserve
         for (int i = 0; i < crowd.Count; i++) world.Remove(crowd[i]);
 
         ReserveShards(world);
+        ReserveSplitSearch();
+    }
+
+    private static void ReserveSplitSearch()
+    {
+        foreach (var field in s_splitQueues)
+        {
+            if (field?.FieldType != typeof(Queue<RigidBody>)) continue;
+            if (field.GetValue(null) is Queue<RigidBody> queue) queue.EnsureCapacity(SplitSearch);
+            else field.SetValue(null, new Queue<RigidBody>(SplitSearch));
+        }
+        foreach (var field in s_splitLists)
+        {
+            if (field?.FieldType != typeof(List<RigidBody>)) continue;
+            if (field.GetValue(null) is List<RigidBody> list) list.EnsureCapacity(SplitSearch);
+            else field.SetValue(null, new List<RigidBody>(SplitSearch));
+        }
     }
 
     private static void ReserveShards(World world)

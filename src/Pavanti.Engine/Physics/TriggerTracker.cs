@@ -34,7 +34,15 @@ internal sealed class TriggerTracker
     private float _longestBodySolid;
     private int _stamp;
 
-    public TriggerTracker(PhysicsLayers layers) => _layers = layers;
+    /// <summary>Overlaps at once that need no room made in play: a road of coins and tailgates.</summary>
+    public const int ReservedPairs = 128;
+
+    public TriggerTracker(PhysicsLayers layers)
+    {
+        _layers = layers;
+        _pairs.EnsureCapacity(ReservedPairs);
+        _stale.Capacity = ReservedPairs;
+    }
 
     public int TriggerCount => _triggers.Count;
     public int PairCount => _pairs.Count;

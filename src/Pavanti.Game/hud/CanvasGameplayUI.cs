@@ -89,8 +89,6 @@ public sealed class CanvasGameplayUI : Component
     private Action? _crashOptionsTimedOut;
     private Action? _hideWarning;
     private Action<UiElement>? _onGameplayShown;
-    private Action<float>? _setFlashAlpha;
-    private Action? _hideFlash;
     private bool _upgradesApplied;
 
     private UiElement ComboBadge => comboRadial.Parent ?? comboRadial;
@@ -155,6 +153,11 @@ public sealed class CanvasGameplayUI : Component
             .SetLoops(-1, LoopType.Restart)
             .Kept();
         tweenWarning = NewWarningTimer().Kept();
+        tweenExplode = NewExplodePulse().Kept();
+        tweenSaveMe = NewSaveMeRock().Kept();
+        tweenTimerScale = NewTimerPulse().Kept();
+        tweenTimer = NewCrashCountdown().Kept();
+        if (flash is not null) _flashFade = NewFlashFade(flash).Kept();
     }
 
     private void KeepComboRing()
@@ -329,20 +332,11 @@ public sealed class CanvasGameplayUI : Component
         explodeButton.LocalScale = Vector3.One;
         saveMeIcon.Rotation = 0f;
 
-        var explode = explodeButton;
-        tweenExplode = Tweens.Punch(() => explode.LocalScale, s => explode.LocalScale = s, ExplodePunch, 0.2f, 0, 1f)
-            .SetLoops(-1, LoopType.Restart);
-        var icon = saveMeIcon;
-        tweenSaveMe = Tweens.FromTo(r => icon.Rotation = r, 0f, -10f, 0.5f)
-            .SetEase(Ease.InOutQuad)
-            .SetLoops(-1, LoopType.Yoyo);
-        var holder = CrashTimerHolder;
-        tweenTimerScale = Tweens.To(() => holder.LocalScale, s => holder.LocalScale = s, new Vector3(1.1f), 1f)
-            .SetEase(Ease.InOutQuad)
-            .SetLoops(-1, LoopType.Yoyo);
-        tweenTimer = Tweens.FromTo(_setCrashRing!, 1f, 0f, CrashOptionsSeconds)
-            .SetEase(Ease.Linear)
-            .OnComplete(_crashOptionsTimedOut!);
+        // The options' animations are kept and replayed at each crash.
+        if (tweenExplode is null || !tweenExplode.Replay()) tweenExplode = NewExplodePulse();
+        if (tweenSaveMe is null || !tweenSaveMe.Replay()) tweenSaveMe = NewSaveMeRock();
+        if (tweenTimerScale is null || !tweenTimerScale.Replay()) tweenTimerScale = NewTimerPulse();
+        if (tweenTimer is null || !tweenTimer.Replay()) tweenTimer = NewCrashCountdown();
 
         CrashOptionsPanel.Active = true;
         if (pauseButton is not null) pauseButton.Active = false;
@@ -353,6 +347,38 @@ public sealed class CanvasGameplayUI : Component
         else ads.mediation.IsRewardedLoaded(AdMediation.Rewards.SaveMe);
     }
 
+    private Tween NewExplodePulse()
+    {
+        var explode = explodeButton;
+        return Tweens.Punch(() => explode.LocalScale, s => explode.LocalScale = s, ExplodePunch, 0.2f, 0, 1f)
+            .SetLoops(-1, LoopType.Restart)
+            .SetAutoKill(false);
+    }
+
+    private Tween NewSaveMeRock()
+    {
+        var icon = saveMeIcon;
+        return Tweens.FromTo(r => icon.Rotation = r, 0f, -10f, 0.5f)
+            .SetEase(Ease.InOutQuad)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetAutoKill(false);
+    }
+
+    private Tween NewTimerPulse()
+    {
+        var holder = CrashTimerHolder;
+        return Tweens.To(() => holder.LocalScale, s => holder.LocalScale = s, new Vector3(1.1f), 1f)
+            .SetEase(Ease.InOutQuad)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetAutoKill(false);
+    }
+
+    private Tween NewCrashCountdown() =>
+        Tweens.FromTo(_setCrashRing!, 1f, 0f, CrashOptionsSeconds)
+            .SetEase(Ease.Linear)
+            .OnComplete(_crashOptionsTimedOut!)
+            .SetAutoKill(false);
+
     private void SetCrashRing(float fill)
     {
         crashOptionsTimer.FillAmount = fill;
@@ -361,10 +387,10 @@ public sealed class CanvasGameplayUI : Component
 
     public void HideCrashOptions(bool saveMe)
     {
-        tweenExplode?.Kill();
-        tweenSaveMe?.Kill();
-        tweenTimer?.Kill();
-        tweenTimerScale?.Kill();
+        tweenExplode?.Pause();
+        tweenSaveMe?.Pause();
+        tweenTimer?.Pause();
+        tweenTimerScale?.Pause();
         CrashOptionsPanel.Active = false;
         if (pauseButton is not null) pauseButton.Active = saveMe;
         var manager = Manager.instance;
@@ -387,12 +413,17 @@ public sealed class CanvasGameplayUI : Component
     public void FlashScreen()
     {
         if (flash is null) return;
-        var image = flash;
-        image.Active = true;
-        Tweens.FromTo(_setFlashAlpha ??= a => image.Color = image.Color.WithAlpha(a), 0.9f, 0f, 0.45f)
-            .SetEase(Ease.OutQuad)
-            .OnComplete(_hideFlash ??= () => image.Active = false);
+        flash.Active = true;
+        if (_flashFade is null || !_flashFade.Replay()) _flashFade = NewFlashFade(flash);
     }
+
+    private Tween? _flashFade;
+
+    private Tween NewFlashFade(UiImage image) =>
+        Tweens.FromTo(a => image.Color = image.Color.WithAlpha(a), 0.9f, 0f, 0.45f)
+            .SetEase(Ease.OutQuad)
+            .OnComplete(() => image.Active = false)
+            .SetAutoKill(false);
 
     /// <summary>The bought upgrade levels, once per scene load as the run's HUD first shows.</summary>
     public void ApplyUpgrades(UpgradeEffects effects)

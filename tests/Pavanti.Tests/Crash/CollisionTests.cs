@@ -83,7 +83,7 @@ public class CollisionTests
         game.CrashIntoTraffic();
         var hud = game.Hud();
         game.Frames(30);
-        var optionsTimer = hud.tweenTimer;
+        float optionsShownFor = hud.tweenTimer!.Elapsed;
         var obstacle = game.Place("Obstacle", size: new Vector3(6f, 8f, 1f));
         int knocks = game.OneShots(SoundManager.SoundEffects.CarHit, 0.1f);
         game.Hit(obstacle);
@@ -96,7 +96,7 @@ public class CollisionTests
         // No second crash: the options keep their timer and the spawner stays frozen.
         game.Frames(1);
         Assert.True(hud.crashOptionsTimer.FillAmount < ring);
-        Assert.Same(optionsTimer, hud.tweenTimer); // the options were not shown again
+        Assert.True(hud.tweenTimer.Elapsed > optionsShownFor); // the options were not shown again
     }
 
     [Fact]

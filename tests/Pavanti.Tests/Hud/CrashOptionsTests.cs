@@ -28,8 +28,8 @@ public class CrashOptionsTests
         game.Seconds(0.15f);
         Assert.False(panel.Active);
         Assert.True(game.Manager.canEnd);
-        Assert.False(hud.tweenExplode!.IsActive);
-        Assert.False(hud.tweenSaveMe!.IsActive);
+        Assert.False(hud.tweenExplode!.IsPlaying);
+        Assert.False(hud.tweenSaveMe!.IsPlaying);
 
         // Still rolling: nothing yet. One second after the wreck is found at rest, the end screen.
         game.Seconds(0.5f);

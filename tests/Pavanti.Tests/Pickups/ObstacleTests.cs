@@ -111,4 +111,27 @@ public class ObstacleTests
         var fallen = tree.GetComponent<FallenTree>()!;
         Assert.Equal(new Vector3(FallenTree.FootX(x, fallen.reach, fallen.openEdgeX), 0f, 600f), tree.Transform.Position);
     }
+
+    [Fact]
+    public void A_reused_fallen_tree_stands_again_and_falls_towards_the_road_from_its_new_side()
+    {
+        using var game = PickupKit.Driving();
+        var spawner = game.Spawner();
+        var world = game.Manager.world.Transform;
+        var first = game.Scene().Instantiate(spawner.obstaclesTemplate[0], new Vector3(12f, 0f, 600f), Quaternion.Identity, world);
+        game.Seconds(5.1f);
+        Assert.True(first.Transform.Up.X < -0.9f);
+        // Its fall is one kept tween: the next life must stand up again and fall its own way.
+        game.Scene().Destroy(first);
+        game.Step();
+
+        var second = game.Scene().Instantiate(spawner.obstaclesTemplate[0], new Vector3(-12f, 0f, 600f), Quaternion.Identity, world);
+        Assert.Same(first, second);
+        game.Seconds(1.95f);
+        Assert.Equal(1f, second.Transform.Up.Y, 3);
+        game.Seconds(3.1f);
+        var up = second.Transform.Up;
+        Assert.Equal(0f, up.Y, 3);
+        Assert.True(up.X > 0.9f);
+    }
 }

@@ -16,11 +16,11 @@ public class EndlessSessionAllocationTests(ITestOutputHelper output)
     /// Ten minutes of seeded endless play by the autopilot, rows, coins, pickups, obstacles, wrecks and
     /// explosions included, after ten seconds that warm the code. The game's own code allocates nothing
     /// in play: what a run spawns is pooled, and its effects, timers and lists are made while the scene
-    /// loads. What is left is the physics side: Jitter's and the physics world's tables growing to a new
-    /// peak of bodies, contacts and overlaps, a few hundred bytes in about one frame of a thousand. The
-    /// bounds hold that; an effect that makes its own timer again, or a template that stops being pooled
-    /// (one copy is tens of kilobytes), shows at once. The crash, its end screen and the reload of the
-    /// next run are not play.
+    /// loads. What is left is the physics side: the physics world's tables growing to a new peak of
+    /// bodies, contacts and overlaps, a few hundred bytes in about one frame of 1,500. The bounds hold
+    /// that; an effect that makes its own timer again, or a template that stops being pooled (one copy
+    /// is tens of kilobytes), shows at once. The crash, its end screen and the reload of the next run
+    /// are not play.
     /// </summary>
     [Fact]
     public void Ten_minutes_of_endless_play_allocate_little_after_the_first_ten_seconds()
@@ -67,8 +67,8 @@ public class EndlessSessionAllocationTests(ITestOutputHelper output)
         output.WriteLine($"{runs} runs, {playFrames} play frames, {allocatingFrames} allocated {playBytes} B (at most {largestFrame} B in one); other frames {otherBytes} B");
         try { Directory.Delete(folder, true); } catch (IOException) { }
         Assert.True(playFrames > 20 * 1000, $"only {playFrames} play frames");
-        Assert.True(allocatingFrames <= playFrames / 500, $"{allocatingFrames} of {playFrames} play frames allocated");
-        Assert.True(playBytes <= playFrames, $"{playBytes} B in {playFrames} play frames");
+        Assert.True(allocatingFrames <= playFrames / 1000, $"{allocatingFrames} of {playFrames} play frames allocated");
+        Assert.True(2 * playBytes <= playFrames, $"{playBytes} B in {playFrames} play frames");
         Assert.True(largestFrame <= MostInOneFrame, $"a play frame allocated {largestFrame} B");
     }
 }

@@ -107,6 +107,27 @@ public class RivalAndTruckTests
     }
 
     [Fact]
+    public void A_trucks_horn_is_lent_for_its_life_and_goes_back_silent_for_the_next_truck()
+    {
+        using var game = WorldGame.Driving();
+        var audio = (Pavanti.Engine.Audio.SilentAudio)game.Host.Audio;
+        int horns = audio.Sources.Count(s => s.Name == SoundManager.HornSourceName);
+        var first = Truck(game);
+        var horn = first.audioSource!;
+        horn.Play();
+        Assert.True(horn.IsPlaying);
+
+        game.Host.ActiveScene!.Destroy(first.GameObject);
+        game.Step();
+        Assert.False(horn.IsPlaying);
+
+        var second = Truck(game);
+        Assert.Same(horn, second.audioSource);
+        Assert.Equal(0f, horn.Volume);
+        Assert.Equal(horns, audio.Sources.Count(s => s.Name == SoundManager.HornSourceName));
+    }
+
+    [Fact]
     public void A_crazy_truck_comes_head_on_just_inside_an_outer_lane_at_the_rows_z_and_is_announced()
     {
         using var game = WorldGame.Driving();
