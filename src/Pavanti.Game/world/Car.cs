@@ -75,6 +75,20 @@ public class Car : Component
     /// <summary>A wreck pressed through the ground falls for ever; below this it is removed.</summary>
     public const float FallenThroughY = -5f;
 
+    /// <summary>
+    /// Now and then a pile-up kicks a wreck off at an absurd speed; it lands millions of units away, where
+    /// neither the destroyer nor the ground ever meets it. This far from the car it is removed like a fallen one.
+    /// </summary>
+    public const float LostDistance = 2000f;
+
+    private bool FlungOutOfTheWorld()
+    {
+        var position = Transform.Position;
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z)) return true;
+        var player = Manager.instance?.player;
+        return player is not null && MathF.Abs(position.Z - player.Transform.Position.Z) > LostDistance;
+    }
+
     protected override void FixedUpdate()
     {
         if (!_stuntZonesOn && stuntZones.Count > 0) SwitchOnStuntZonesNearPlayer();
@@ -82,7 +96,7 @@ public class Car : Component
         {
             if (shouldMove) rgbd.Velocity = Transform.Forward * speed;
         }
-        else if (Transform.Position.Y < FallenThroughY)
+        else if (Transform.Position.Y < FallenThroughY || FlungOutOfTheWorld())
         {
             // Left in the registry it would mislead the next row's placement, which spaces from the newest car.
             // A row leader that falls never reaches the destroyer behind the player, so it asks for its

@@ -24,11 +24,16 @@ public class TrafficCarTests
 
     private static Vector3 Front(Car car) => car.mainCollider.ClosestPoint(car.Transform.Position - new Vector3(0f, 0f, 10f));
 
+    public enum WreckLost { FellThrough, FlungFarBehind, FlungFarAhead, NotANumber }
+
     [Theory]
-    [InlineData(true, false, 1)]
-    [InlineData(false, false, 0)]
-    [InlineData(true, true, 0)]
-    public void A_wreck_that_falls_off_the_road_is_removed_and_a_falling_row_leader_asks_for_its_row(bool leader, bool playerCrashed, int rowsAdded)
+    [InlineData(true, false, 1, WreckLost.FellThrough)]
+    [InlineData(false, false, 0, WreckLost.FellThrough)]
+    [InlineData(true, true, 0, WreckLost.FellThrough)]
+    [InlineData(true, false, 1, WreckLost.FlungFarBehind)]
+    [InlineData(false, false, 0, WreckLost.FlungFarAhead)]
+    [InlineData(true, false, 1, WreckLost.NotANumber)]
+    public void A_wreck_that_leaves_the_road_is_removed_and_a_lost_row_leader_asks_for_its_row(bool leader, bool playerCrashed, int rowsAdded, WreckLost how)
     {
         using var game = WorldGame.Driving();
         var car = Sedan(game, 30f, 2.1f);
@@ -39,7 +44,15 @@ public class TrafficCarTests
         game.Player.crashed = playerCrashed;
         int rows = spawner.rowsSpawned;
 
-        car.Transform.Position = new Vector3(2.1f, Car.FallenThroughY - 1f, car.Transform.Position.Z);
+        float playerZ = game.Player.Transform.Position.Z;
+        car.Transform.Position = how switch
+        {
+            WreckLost.FellThrough => new Vector3(2.1f, Car.FallenThroughY - 1f, car.Transform.Position.Z),
+            // Where a solver kick once sent a wreck: on the road's level, two billion units behind.
+            WreckLost.FlungFarBehind => new Vector3(-4.2f, 0.6f, -2e9f),
+            WreckLost.FlungFarAhead => new Vector3(2.1f, 0.6f, playerZ + Car.LostDistance + 50f),
+            _ => new Vector3(float.NaN, 0.6f, car.Transform.Position.Z),
+        };
         game.Step();
 
         Assert.True(car.GameObject.IsDestroyed);
