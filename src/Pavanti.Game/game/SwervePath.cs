@@ -17,9 +17,11 @@ internal sealed class SwervePath
     public const float ReachAhead = 30f;
     /// <summary>Only boxes this close across the road can be touched within a swerve.</summary>
     public const float ReachAcross = 7f;
+    /// <summary>Moving boxes count from as far as they travel towards the car in this long.</summary>
+    public const float ReachSeconds = 1.2f;
     /// <summary>Kept between the car and what it passes, for the yaw lagging a frame behind the lateral speed.</summary>
     public const float Margin = 0.06f;
-    private const int MaxBoxes = 48;
+    public const int MaxBoxes = 64;
     private const float DegreesToRadians = MathF.PI / 180f;
 
     // Relative to the car at the start: centre, half size (x, z) and velocity.
@@ -45,13 +47,16 @@ internal sealed class SwervePath
         _speed = speed;
     }
 
-    /// <summary>Adds a box if it is near enough to matter; the nearest are kept when there are too many.</summary>
+    /// <summary>Adds a box if it can come near enough to matter; past <see cref="MaxBoxes"/> the rest are left out.</summary>
     public void Add(Bounds bounds, Vector3 velocity)
     {
         var c = bounds.Center - _player;
         var e = bounds.Extents;
-        if (c.Z + e.Z < -ReachBehind || c.Z - e.Z > ReachAhead) return;
-        if (MathF.Abs(c.X) - e.X > ReachAcross) return;
+        // What moves fast (cross traffic, a truck head-on) comes into reach from further away.
+        float closingZ = MathF.Max(0f, _speed - velocity.Z) * ReachSeconds;
+        float closingX = MathF.Abs(velocity.X) * ReachSeconds;
+        if (c.Z + e.Z < -ReachBehind || c.Z - e.Z - closingZ > ReachAhead) return;
+        if (MathF.Abs(c.X) - e.X - closingX > ReachAcross) return;
         if (_count == MaxBoxes) return;
         _centre[_count] = new Vector2(c.X, c.Z);
         _half[_count] = new Vector2(e.X, e.Z);

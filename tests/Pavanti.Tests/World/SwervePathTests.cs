@@ -48,15 +48,20 @@ public class SwervePathTests
     }
 
     [Fact]
-    public void What_is_far_behind_or_far_across_is_left_out()
+    public void What_cannot_come_near_within_the_check_is_left_out_and_fast_cross_traffic_is_kept()
     {
         var path = new SwervePath();
         path.Begin(new Vector3(0f, 0.6f, 100f), Speed);
-        path.Add(new Bounds(new Vector3(0f, 0.6f, 100f - SwervePath.ReachBehind - 3f), TrafficSize), Vector3.Zero);
-        path.Add(new Bounds(new Vector3(0f, 0.6f, 100f + SwervePath.ReachAhead + 3f), TrafficSize), Vector3.Zero);
-        path.Add(new Bounds(new Vector3(SwervePath.ReachAcross + 2f, 0.6f, 100f), TrafficSize), Vector3.Zero);
-        path.Add(new Bounds(new Vector3(2.1f, 0.6f, 110f), TrafficSize), Vector3.Zero);
+        var traffic = new Vector3(0f, 0f, TrafficSpeed);
+        float trafficReach = SwervePath.ReachAhead + (Speed - TrafficSpeed) * SwervePath.ReachSeconds;
+        path.Add(new Bounds(new Vector3(0f, 0.6f, 100f - SwervePath.ReachBehind - 3f), TrafficSize), traffic);
+        path.Add(new Bounds(new Vector3(0f, 0.6f, 100f + trafficReach + 3f), TrafficSize), traffic);
+        path.Add(new Bounds(new Vector3(SwervePath.ReachAcross + 2f, 0.6f, 100f), TrafficSize), traffic);
+        Assert.Equal(0, path.Count);
 
-        Assert.Equal(1, path.Count);
+        // A car in the next lane, and a cross car as far out as the one left out above, driving over the road.
+        path.Add(new Bounds(new Vector3(2.1f, 0.6f, 110f), TrafficSize), traffic);
+        path.Add(new Bounds(new Vector3(SwervePath.ReachAcross + 2f, 0.6f, 105f), TrafficSize), new Vector3(-TrafficSpeed, 0f, 0f));
+        Assert.Equal(2, path.Count);
     }
 }
