@@ -90,6 +90,9 @@ public static class Launcher
             }
         }
 
+        // Only a start that gets this far records what it compiled; a refused one would leave an empty profile.
+        if (environment.JitProfileFolder is { } profiles && options.Mode is LaunchMode.Headless or LaunchMode.Window)
+            JitProfile.Start(profiles, options.TestScene ? "test-scene" : options.Mode.ToString().ToLowerInvariant(), Environment.ProcessId);
         string dataFolder = options.DataDirectory is { } chosen
             ? Path.GetFullPath(chosen)
             : PersistentDataFolder.Resolve(environment.Variables, environment.Platform);

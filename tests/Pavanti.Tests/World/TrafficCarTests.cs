@@ -24,16 +24,17 @@ public class TrafficCarTests
 
     private static Vector3 Front(Car car) => car.mainCollider.ClosestPoint(car.Transform.Position - new Vector3(0f, 0f, 10f));
 
-    public enum WreckLost { FellThrough, FlungFarBehind, FlungFarAhead, NotANumber }
+    public enum WreckLost { FellThrough, FellThroughFarAhead, FlungFarBehind, FlungFarAhead, NotANumber }
 
     [Theory]
     [InlineData(true, false, 1, WreckLost.FellThrough)]
     [InlineData(false, false, 0, WreckLost.FellThrough)]
     [InlineData(true, true, 0, WreckLost.FellThrough)]
-    [InlineData(true, false, 1, WreckLost.FlungFarBehind)]
+    [InlineData(true, false, 0, WreckLost.FellThroughFarAhead)]
+    [InlineData(true, false, 0, WreckLost.FlungFarBehind)]
     [InlineData(false, false, 0, WreckLost.FlungFarAhead)]
-    [InlineData(true, false, 1, WreckLost.NotANumber)]
-    public void A_wreck_that_leaves_the_road_is_removed_and_a_lost_row_leader_asks_for_its_row(bool leader, bool playerCrashed, int rowsAdded, WreckLost how)
+    [InlineData(true, false, 0, WreckLost.NotANumber)]
+    public void A_wreck_that_leaves_the_road_is_removed_and_a_lost_row_leader_near_the_car_asks_for_its_row(bool leader, bool playerCrashed, int rowsAdded, WreckLost how)
     {
         using var game = WorldGame.Driving();
         var car = Sedan(game, 30f, 2.1f);
@@ -48,6 +49,7 @@ public class TrafficCarTests
         car.Transform.Position = how switch
         {
             WreckLost.FellThrough => new Vector3(2.1f, Car.FallenThroughY - 1f, car.Transform.Position.Z),
+            WreckLost.FellThroughFarAhead => new Vector3(2.1f, Car.FallenThroughY - 1f, car.Transform.Position.Z + 5000f),
             // Where a solver kick once sent a wreck: on the road's level, two billion units behind.
             WreckLost.FlungFarBehind => new Vector3(-4.2f, 0.6f, -2e9f),
             WreckLost.FlungFarAhead => new Vector3(2.1f, 0.6f, playerZ + Car.LostDistance + 50f),
@@ -58,6 +60,26 @@ public class TrafficCarTests
         Assert.True(car.GameObject.IsDestroyed);
         Assert.DoesNotContain(car, spawner.carsList);
         Assert.Equal(rowsAdded, spawner.rowsSpawned - rows);
+    }
+
+    [Fact]
+    public void The_row_that_replaces_a_fallen_leader_stands_beyond_the_newest_car_still_on_the_road()
+    {
+        using var game = WorldGame.Driving();
+        var spawner = game.Spawner();
+        var onRoad = Sedan(game, 60f, -2.1f);
+        spawner.carsList.Add(onRoad);
+        // The newest car is the leader that falls, far ahead of the rest.
+        var leader = Sedan(game, 400f, 2.1f);
+        spawner.carsList.Add(leader);
+        leader.GameObject.Tag = Spawner.LeaderTag;
+        leader.Crashed(leader.Transform.Position, 0, false);
+
+        float leaderZ = leader.Transform.Position.Z;
+        leader.Transform.Position = new Vector3(2.1f, Car.FallenThroughY - 1f, leaderZ);
+        game.Step();
+
+        Assert.InRange(spawner.rowPosZ, onRoad.Transform.Position.Z + spawner.distanceBetweenCarsPosZ[0], leaderZ - 100f);
     }
 
     [Fact]
