@@ -14,7 +14,6 @@ public static class GameServicesFactory
         {
             Settings = settings ?? new ShellSettings(),
             Random = new RandomSource(EngineServices.CreateSeeded(seed)),
-            CosmeticRandom = new RandomSource(EngineServices.CreateSeeded(EngineServices.CosmeticSeed(seed))),
             Log = log,
             Audio = audio,
             Input = input,

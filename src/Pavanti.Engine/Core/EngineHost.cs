@@ -25,7 +25,6 @@ public sealed class EngineHost
         MakeCurrent();
         Services = services;
         Random = services.Random;
-        CosmeticRandom = services.CosmeticRandom ?? new RandomSource(EngineServices.CreateSeeded(EngineServices.CosmeticSeed(0)));
         Log = services.Log;
         Audio = services.Audio;
         Input = services.Input;
@@ -37,12 +36,6 @@ public sealed class EngineHost
     public GameClock Clock { get; } = new();
     public TweenManager Tweens { get; }
     public RandomSource Random { get; }
-
-    /// <summary>
-    /// For draws whose count depends on a setting (music on, sound on): a stream of their own, so switching a
-    /// sound off does not change what a seed lays on the road.
-    /// </summary>
-    public RandomSource CosmeticRandom { get; }
     public ILog Log { get; }
     public IAudioSystem Audio { get; }
     public InputState Input { get; }

@@ -8,8 +8,6 @@ namespace Pavanti.Engine.Core;
 public sealed class EngineServices
 {
     public required RandomSource Random { get; init; }
-    /// <summary>The host's <see cref="EngineHost.CosmeticRandom"/>; one from a fixed seed when left out.</summary>
-    public RandomSource? CosmeticRandom { get; init; }
     public required ILog Log { get; init; }
     public IAudioSystem Audio { get; init; } = new SilentAudio();
     public InputState Input { get; init; } = new();
@@ -31,16 +29,12 @@ public sealed class EngineServices
         return new EngineServices
         {
             Random = new RandomSource(CreateSeeded(seed)),
-            CosmeticRandom = new RandomSource(CreateSeeded(CosmeticSeed(seed))),
             Log = new MemoryLog(),
             DataFolder = dataFolder,
             LocalNow = () => fixedNow,
             UtcNow = () => fixedNow.ToUniversalTime(),
         };
     }
-
-    /// <summary>The cosmetic stream's seed for a game seed: a different sequence from the road's.</summary>
-    public static int CosmeticSeed(int seed) => unchecked(seed * -1640531535 + 0x5EED);
 
 #pragma warning disable RS0030 // The one sanctioned place that seeds a generator.
     public static Random CreateSeeded(int seed) => new(seed);

@@ -51,7 +51,6 @@ public abstract class Component
     public GameClock Clock => Scene.Host.Clock;
     public TweenManager Tweens => Scene.Host.Tweens;
     public RandomSource Random => Scene.Host.Random;
-    public RandomSource CosmeticRandom => Scene.Host.CosmeticRandom;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

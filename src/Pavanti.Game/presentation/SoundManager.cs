@@ -159,7 +159,7 @@ public sealed class SoundManager : Component
     {
         if (!MusicEnabled || menuMusicClip is null) return;
         // The run's first track is drawn with the menu's, so starting the run draws nothing more.
-        if (musicClips.Count > 0) _firstRunTrack = CosmeticRandom.RangeExclusive(0, musicClips.Count);
+        if (musicClips.Count > 0) _firstRunTrack = Random.RangeExclusive(0, musicClips.Count);
         musicAudioSource.Clip = menuMusicClip;
         musicAudioSource.Volume = 0.3f;
         musicAudioSource.Loop = true;
@@ -171,7 +171,7 @@ public sealed class SoundManager : Component
         if (!MusicEnabled) return;
         if (started && musicAudioSource.IsPlaying) return;
         if (musicClips.Count == 0) return;
-        int track = _firstRunTrack >= 0 && _firstRunTrack < musicClips.Count ? _firstRunTrack : CosmeticRandom.RangeExclusive(0, musicClips.Count);
+        int track = _firstRunTrack >= 0 && _firstRunTrack < musicClips.Count ? _firstRunTrack : Random.RangeExclusive(0, musicClips.Count);
         _firstRunTrack = -1;
         musicAudioSource.Clip = musicClips[track];
         musicAudioSource.Volume = 0.3f;
@@ -279,7 +279,7 @@ public sealed class SoundManager : Component
     public void PlaySkidmarkSoundEffect()
     {
         if (!SoundEnabled || skidmarkAudioSource.IsPlaying) return;
-        skidmarkAudioSource.Time = CosmeticRandom.Range(0f, 0.75f);
+        skidmarkAudioSource.Time = Random.Range(0f, 0.75f);
         skidmarkAudioSource.Play();
     }
 
