@@ -38,6 +38,8 @@ internal static class PhysicsWarmUp
         locked.Velocity = new JVector(-20f, 0f, 0f);
 
         for (int i = 0; i < 8; i++) world.Step(0.02f, false);
+        // Jitter's first shape removal in a process allocates: a car's first trip back to its pool.
+        locked.RemoveShape(locked.Shapes[0], MassInertiaUpdateMode.Preserve);
 
         world.DynamicTree.RayCast(new JVector(0f, 5f, 0f), -JVector.UnitY, 10f, null, null, out _, out _, out _);
         var box = SupportPrimitives.CreateBox(new JVector(0.5f));

@@ -24,8 +24,9 @@ public sealed class PhysicsWorld : IDisposable
     // which belongs to one host, so hosts on other threads cast their own.
     private int _rayLayerMask;
     private readonly DynamicTree.RayCastFilterPre _rayPreFilter;
-    // A ray starting inside a collider does not hit that collider.
-    private static readonly DynamicTree.RayCastFilterPost s_rayPostFilter = static result => result.Lambda > 0f;
+    // A ray starting inside a collider does not hit that collider. Made with the world, not at the
+    // first ray of the process (a rival's, well into a run).
+    private readonly DynamicTree.RayCastFilterPost _rayPostFilter = static result => result.Lambda > 0f;
 
     private readonly World _world;
     private readonly ContactTracker _contacts;
@@ -45,6 +46,8 @@ public sealed class PhysicsWorld : IDisposable
     private int _createdBodies;
     private int _preparedShapes;
     private int _preparedColliders;
+    private int _preparedTriggers;
+    private int _largestBody;
     private bool _disposed;
 
     internal PhysicsWorld(Scene scene)
@@ -131,8 +134,8 @@ public sealed class PhysicsWorld : IDisposable
         var unit = direction / length;
         _rayLayerMask = layerMask;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(origin, unit, _rayPreFilter, s_rayPostFilter, out var proxy, out var normal, out float lambda)
-            : _world.DynamicTree.RayCast(origin, unit, maxDistance, _rayPreFilter, s_rayPostFilter, out proxy, out normal, out lambda);
+            ? _world.DynamicTree.RayCast(origin, unit, _rayPreFilter, _rayPostFilter, out var proxy, out var normal, out float lambda)
+            : _world.DynamicTree.RayCast(origin, unit, maxDistance, _rayPreFilter, _rayPostFilter, out proxy, out normal, out lambda);
         if (!found || proxy is not ColliderShape shape) return false;
         hit = new RaycastHit(origin + unit * lambda, normal, lambda, shape.Owner);
         return true;
@@ -472,7 +475,9 @@ public sealed class PhysicsWorld : IDisposable
     /// spare Jitter body for each body it will need, a shape for each solid collider, and room for it
     /// in this world's lists and in its bodies' collider lists.
     /// </summary>
-    internal void PrepareSpare(IReadOnlyList<Component> components)
+    internal void PrepareSpare(IReadOnlyList<Component> components) => Prepare(components, pooled: true);
+
+    private void Prepare(IReadOnlyList<Component> components, bool pooled)
     {
         if (_disposed) return;
         int colliders = 0;
@@ -482,29 +487,61 @@ public sealed class PhysicsWorld : IDisposable
         }
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Rigidbody rb)
+            switch (components[i])
             {
-                ParkBody(NewBody());
-                // Room for every collider of the copy: more than one body in a copy is rare.
-                rb.Colliders.EnsureCapacity(colliders);
-            }
-            else if (components[i] is Collider { IsTrigger: false } collider)
-            {
-                // Sized when it is attached.
-                collider.SpareShape ??= new ColliderShape(collider, new BoxShape(1f), JVector.Zero, JMatrix.Identity);
-                _preparedShapes++;
-                if (collider.GameObject.GetComponentInParent<Rigidbody>() is null) ParkBody(NewBody());
+                case Rigidbody rb:
+                    ParkBody(NewBody());
+                    // A spare counts as destroyed, so its tree cannot be searched: room for every
+                    // collider of the copy, as more than one body in a copy is rare.
+                    int room = colliders;
+                    if (!pooled)
+                    {
+                        _scratch.Clear();
+                        rb.GameObject.GetComponentsInChildren(_scratch, includeInactive: true);
+                        room = _scratch.Count;
+                        _scratch.Clear();
+                    }
+                    rb.Colliders.EnsureCapacity(room);
+                    _largestBody = Math.Max(_largestBody, room);
+                    break;
+                case Collider { IsTrigger: true }:
+                    _preparedTriggers++;
+                    _preparedColliders++;
+                    break;
+                case Collider collider:
+                    // Sized when it is attached.
+                    collider.SpareShape ??= new ColliderShape(collider, new BoxShape(1f), JVector.Zero, JMatrix.Identity);
+                    _preparedShapes++;
+                    _preparedColliders++;
+                    if (collider.GameObject.GetComponentInParent<Rigidbody>() is null) ParkBody(NewBody());
+                    break;
             }
         }
-        _preparedColliders += colliders;
-        // Every Jitter body may be alive at once, as a rigidbody or a static collider, every shape, and
-        // every collider may wait to be attached in the same frame.
+        // Every Jitter body may be alive at once, as a rigidbody or a static collider, every shape and
+        // trigger, and every collider may wait to be attached in the same frame.
         _bodies.EnsureCapacity(_createdBodies);
         _staticSolids.EnsureCapacity(_createdBodies);
         _colliderByShape.EnsureCapacity(_colliderByShape.Count + _preparedShapes);
         _triggers.ReserveSolids(_preparedShapes);
+        _triggers.ReserveTriggers(_triggers.TriggerCount + _pending.Count + _preparedTriggers);
         _pending.EnsureCapacity(_pending.Count + _preparedColliders);
-        _scratch.EnsureCapacity(colliders);
+        _scratch.EnsureCapacity(_largestBody);
+    }
+
+    /// <summary>
+    /// Gets the colliders and bodies under <paramref name="root"/> that wait switched off while loading
+    /// (parts of a road look shown later: its train, ramps, coins and zones) ready as pooled spares are,
+    /// so showing them allocates nothing. Call it once the scene is built.
+    /// </summary>
+    public void PrepareWaiting(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (_disposed) return;
+        var found = new List<Component>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        // What is on already has its room: it joined, or joins at the next sync.
+        found.RemoveAll(static c => c is Rigidbody { Body: not null } || c is Collider { State: not ColliderState.Unregistered } || c is not (Rigidbody or Collider));
+        Prepare(found, pooled: false);
     }
 
     private void RemoveStatic(Collider collider)

@@ -95,6 +95,9 @@ internal sealed class TriggerTracker
         _staticSolids.EnsureCapacity(_staticSolids.Count + count);
     }
 
+    /// <summary>Room for this many triggers in all.</summary>
+    public void ReserveTriggers(int count) => _triggers.EnsureCapacity(count);
+
     private List<Collider> SolidsLike(Collider solid) => solid.State == ColliderState.StaticSolid ? _staticSolids : _bodySolids;
 
     /// <summary>Brings the trigger boxes up to date with their transforms.</summary>

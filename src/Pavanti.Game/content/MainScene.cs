@@ -77,6 +77,7 @@ public static class MainScene
         ObstacleContent.Install(spawner, TrafficContent.CrazyTruckTemplate());
         CrossingContent.Equip(scene, spawner);
         spawner.WarmPools(scene);
+        scene.Physics.PrepareWaiting(world);
 
         var managerObject = scene.CreateObject("Manager");
         var manager = managerObject.AddComponent<Manager>();

@@ -74,6 +74,8 @@ public class Car : Component
 
     /// <summary>A wreck pressed through the ground falls for ever; below this it is removed.</summary>
     public const float FallenThroughY = -5f;
+    /// <summary>A fallen row leader this far along the road from the player asks for its replacement row.</summary>
+    public const float RowReplacedWithin = 1000f;
 
     protected override void FixedUpdate()
     {
@@ -88,8 +90,15 @@ public class Car : Component
             // A row leader that falls never reaches the destroyer behind the player, so it asks for its
             // replacement row here, as the destroyer would: otherwise every wreck that falls off the road
             // costs the road a row for good, and a long run ends up with new rows standing just ahead of the car.
+            // The new row stands beyond the newest car still on the road, so this one leaves the registry
+            // first; one flung far off by a blow-up in the physics asks for nothing.
             var manager = Manager.instance;
-            if (GameObject.CompareTag(Spawner.LeaderTag) && manager is { player.crashed: false }) manager.spawner.SpawnRow(false);
+            if (GameObject.CompareTag(Spawner.LeaderTag) && manager is { player.crashed: false }
+                && MathF.Abs(Transform.Position.Z - manager.player.Transform.Position.Z) < RowReplacedWithin)
+            {
+                manager.spawner.carsList.Remove(this);
+                manager.spawner.SpawnRow(false);
+            }
             Destroy(GameObject);
         }
     }

@@ -25,10 +25,11 @@ public class TrafficCarTests
     private static Vector3 Front(Car car) => car.mainCollider.ClosestPoint(car.Transform.Position - new Vector3(0f, 0f, 10f));
 
     [Theory]
-    [InlineData(true, false, 1)]
-    [InlineData(false, false, 0)]
-    [InlineData(true, true, 0)]
-    public void A_wreck_that_falls_off_the_road_is_removed_and_a_falling_row_leader_asks_for_its_row(bool leader, bool playerCrashed, int rowsAdded)
+    [InlineData(true, false, 0f, 1)]
+    [InlineData(false, false, 0f, 0)]
+    [InlineData(true, true, 0f, 0)]
+    [InlineData(true, false, 5000f, 0)]
+    public void A_wreck_that_falls_off_the_road_is_removed_and_a_falling_row_leader_asks_for_its_row(bool leader, bool playerCrashed, float flungZ, int rowsAdded)
     {
         using var game = WorldGame.Driving();
         var car = Sedan(game, 30f, 2.1f);
@@ -39,12 +40,32 @@ public class TrafficCarTests
         game.Player.crashed = playerCrashed;
         int rows = spawner.rowsSpawned;
 
-        car.Transform.Position = new Vector3(2.1f, Car.FallenThroughY - 1f, car.Transform.Position.Z);
+        car.Transform.Position = new Vector3(2.1f, Car.FallenThroughY - 1f, car.Transform.Position.Z + flungZ);
         game.Step();
 
         Assert.True(car.GameObject.IsDestroyed);
         Assert.DoesNotContain(car, spawner.carsList);
         Assert.Equal(rowsAdded, spawner.rowsSpawned - rows);
+    }
+
+    [Fact]
+    public void The_row_that_replaces_a_fallen_leader_stands_beyond_the_newest_car_still_on_the_road()
+    {
+        using var game = WorldGame.Driving();
+        var spawner = game.Spawner();
+        var onRoad = Sedan(game, 60f, -2.1f);
+        spawner.carsList.Add(onRoad);
+        // The newest car is the leader that falls, far ahead of the rest.
+        var leader = Sedan(game, 400f, 2.1f);
+        spawner.carsList.Add(leader);
+        leader.GameObject.Tag = Spawner.LeaderTag;
+        leader.Crashed(leader.Transform.Position, 0, false);
+
+        float leaderZ = leader.Transform.Position.Z;
+        leader.Transform.Position = new Vector3(2.1f, Car.FallenThroughY - 1f, leaderZ);
+        game.Step();
+
+        Assert.InRange(spawner.rowPosZ, onRoad.Transform.Position.Z + spawner.distanceBetweenCarsPosZ[0], leaderZ - 100f);
     }
 
     [Fact]
