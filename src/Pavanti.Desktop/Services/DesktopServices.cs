@@ -27,6 +27,7 @@ public static class DesktopServices
         AdsMode ads = options.Ads ?? (hasWindow ? AdsMode.Break : AdsMode.Instant);
         log.Info($"services: analytics {(analytics ? "on" : "off")}, ads {ads.ToString().ToLowerInvariant()}, server {serverAddress?.ToString() ?? "none"}");
 
+        var boards = LocalBoards(dataFolder, log);
         var platform = new ServicePlatform
         {
             AnalyticsEnabled = analytics,
@@ -37,31 +38,27 @@ public static class DesktopServices
             CreateAdSdk = AdSdkFor(ads),
             Backend = server is null ? null : new ServerFormPoster(server),
             UrlOpener = new DesktopUrlOpener(log),
-            Leaderboards = LocalBoards(dataFolder, log),
+            Leaderboards = boards,
             SharedLeaderboard = server is null ? null : new ServerLeaderboard(server),
             StorePage = settings.StorePage,
             BackendAddress = server is null ? "" : server.BaseAddress.GetLeftPart(UriPartial.Path).TrimEnd('/'),
             LaunchDeepLink = options.DeepLink ?? "",
         };
+        platform.TrackInFlight(boards.Opening);
         if (server is not null) platform.Track(server);
         // Only a game in a window takes links from later launches; headless runs and screenshots never do.
         if (hasWindow && DeepLinkRelay.Listen(dataFolder, platform.DeepLinks, log) is { } relay) platform.Track(relay);
         return platform;
     }
 
-    // A data folder where the database cannot live still gets boards, for this session only.
-    private static ILeaderboardStore LocalBoards(string dataFolder, ILog log)
-    {
-        try
-        {
-            return new SqliteLeaderboardStore(dataFolder);
-        }
-        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+    // A data folder where the database cannot live still gets boards, for this session only. The database
+    // opens beside the scene load; the platform waits for it before it shuts down.
+    private static OpeningLeaderboardStore LocalBoards(string dataFolder, ILog log) =>
+        new(() => new SqliteLeaderboardStore(dataFolder), e =>
         {
             log.Warn($"leaderboards: cannot open {SqliteLeaderboardStore.FileName} ({e.Message}); keeping this session's runs in memory");
             return new MemoryLeaderboardStore();
-        }
-    }
+        });
 
     private static Func<IAdSdk> AdSdkFor(AdsMode mode) => mode switch
     {
