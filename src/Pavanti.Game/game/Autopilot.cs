@@ -36,6 +36,11 @@ public sealed class Autopilot
     // Hold on, two gentler swerves, and straight for each lane's centre.
     private const int EscapeCandidates = 3 + 7;
     private const float AirborneHeight = 0.3f;
+    /// <summary>A jump lasts two seconds; the car is low for about the first and last sixth of a second.</summary>
+    private const float JumpLandsAfterSeconds = 1.9f;
+    private const float JumpLowMetres = 6f;
+    /// <summary>A train this close to the edge of the road is as good as on it.</summary>
+    private const float TrainNearRoad = 2f;
     /// <summary>Game seconds after a crash before the autopilot restarts by itself if no end screen appears.</summary>
     public const float RestartAfterCrashSeconds = 12f;
     /// <summary>Game seconds the end screen shows before the autopilot presses on, as a player reads it.</summary>
@@ -66,6 +71,9 @@ public sealed class Autopilot
     private readonly float[] _clearance = new float[Lanes];
     private readonly float[] _reward = new float[Lanes];
     private readonly SwervePath _swerve = new();
+    private int _jumpLane = -1;
+    private float _jumpFromZ;
+    private float _jumpToZ;
     private int _boostTapFrame = -1;
     private int _frame;
     private int _targetLane = 3;
@@ -283,6 +291,7 @@ public sealed class Autopilot
             _swerve.CentreAhead = hit.Center.Z;
         }
 
+        FindTrainJump(spawner, p, speed);
         var cars = spawner.carsList;
         for (int i = 0; i < cars.Count; i++)
         {
@@ -358,6 +367,31 @@ public sealed class Autopilot
         }
     }
 
+    /// <summary>
+    /// With a train on the road ahead, the lane of its crossing's ramp and the stretch the jump clears: whatever
+    /// stands there, the cars piled against the train too, is flown over.
+    /// </summary>
+    private void FindTrainJump(Spawner spawner, Vector3 p, float speed)
+    {
+        _jumpLane = -1;
+        var roads = spawner.roadsList;
+        for (int i = 0; i < roads.Count; i++)
+        {
+            var road = roads[i];
+            var train = road.train;
+            if (train is null || train.mainCollider is null || !train.GameObject.ActiveInHierarchy) continue;
+            var b = train.mainCollider.Bounds;
+            float reach = RoadLanes.DrivableHalfWidth + TrainNearRoad;
+            if (b.Max.X < -reach || b.Min.X > reach) continue;
+            int lane = RampLane(road.trainRamp, p);
+            if (lane < 0 || road.trainRamp is null) continue;
+            float z = road.trainRamp.Transform.Position.Z;
+            _jumpLane = lane;
+            _jumpFromZ = z + JumpLowMetres;
+            _jumpToZ = z + speed * JumpLandsAfterSeconds - JumpLowMetres;
+        }
+    }
+
     /// <summary>The lane of a crossing's ramp that is shown and still ahead of the car, or −1.</summary>
     private static int RampLane(Ramp? ramp, Vector3 player)
     {
@@ -390,6 +424,8 @@ public sealed class Autopilot
         for (int lane = 0; lane < Lanes; lane++)
         {
             if (lane == sparedLane) continue;
+            // Flown over from the crossing's ramp.
+            if (lane == _jumpLane && player.Z + speed * arrive >= _jumpFromZ && player.Z + speed * leave <= _jumpToZ) continue;
             float laneX = RoadLanes.LaneCenterX(lane);
             if (laneX + PlayerHalfWidth > fromX && laneX - PlayerHalfWidth < toX && arrive < _clearance[lane])
                 _clearance[lane] = arrive;

@@ -14,6 +14,8 @@ public sealed class Ramp : Component
 {
     public const float DestroyerTime = 0.25f;
     public const float LevelDistanceAhead = 145f;
+    /// <summary>How far ahead of its origin the ramp's coins and clearing reach.</summary>
+    public const float ReachAhead = 70f;
 
     // Scene references.
     public List<Coin?> coins = new();
@@ -80,6 +82,16 @@ public sealed class Ramp : Component
             destroyer.Center = new Vector3(0f, 0f, -60f);
             destroyer.Size = new Vector3(4f, 1f, 115f);
         }
+    }
+
+    // The volume behind the player swallows the coins but never sees the ramp itself (its jump zone
+    // meets only the player): once all of it is behind that volume, the ramp goes back to its pool.
+    protected override void Update()
+    {
+        if (fixedZ) return;
+        var destroyer = Manager.instance?.player.destroyerCollider;
+        if (destroyer is null) return;
+        if (Transform.Position.Z + ReachAhead < destroyer.Transform.Position.Z) Destroy(GameObject);
     }
 
     /// <summary>Brings back every coin collected since the look was last shown: smaller and motionless.</summary>

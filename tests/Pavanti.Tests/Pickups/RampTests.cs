@@ -36,6 +36,23 @@ public class RampTests
         Assert.Equal(dropped ? 0 : 1, game.Spawner().obstaclesList.Count);
     }
 
+    [Theory]
+    [InlineData(-5f, true)]
+    [InlineData(5f, false)]
+    public void An_obstacle_ramp_goes_back_to_its_pool_once_all_of_it_is_behind_the_volume_that_follows_the_car(float reachPastVolume, bool gone)
+    {
+        using var game = PickupKit.Driving();
+        var ramp = ObstacleRamp(game, 1000f);
+        game.Frames(1);
+        float volumeZ = game.Player.destroyerCollider!.Transform.Position.Z;
+        ramp.Transform.Position = ramp.Transform.Position with { Z = volumeZ - Ramp.ReachAhead + reachPastVolume };
+
+        game.Frames(1);
+
+        Assert.Equal(gone, ramp.IsDestroyed);
+        Assert.Equal(gone ? 0 : 1, game.Spawner().obstaclesList.Count);
+    }
+
     [Fact]
     public void An_obstacle_ramp_takes_a_lane_on_its_row_and_clears_in_front_for_a_quarter_second()
     {
