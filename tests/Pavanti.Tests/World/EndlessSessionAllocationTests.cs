@@ -35,6 +35,11 @@ public class EndlessSessionAllocationTests(ITestOutputHelper output)
             autopilot.BeforeFrame();
             host.Frame(GameFixture.FrameTime);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The services start on a worker and post their log lines back to the main thread. Ten seconds of
+            // play take a fraction of a second here, less than a busy machine may take to run that worker, so
+            // the test waits for it: a late line landing in a play frame would be the services, not play.
+            if (frame == 0 && GameContext.Of(host).analytics?.service?.Startup is { } startup)
+                Assert.True(SpinWait.SpinUntil(() => startup.IsCompleted, TimeSpan.FromSeconds(30)), "the services never started");
             var manager = Manager.instance;
             bool inPlay = manager is not null && manager.player.started && !manager.player.crashed && manager == counted;
             if (manager is not null && manager.player.started && manager != counted)
