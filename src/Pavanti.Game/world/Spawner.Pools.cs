@@ -9,7 +9,10 @@ public sealed partial class Spawner
 {
     /// <summary>Spare copies made at load per traffic template; the busiest roads of a long run stay within them.</summary>
     public const int CarsPerTemplate = 16;
-    public const int CoinCopies = 48;
+    /// <summary>A common model drawn again and again on a busy road had 18 copies alive at once.</summary>
+    public const int CarsPerCommonTemplate = 22;
+    /// <summary>Busy late rows had more than 48 coins waiting at once.</summary>
+    public const int CoinCopies = 64;
     public const int CopiesPerPattern = 3;
     public const int CopiesPerPickup = 3;
     public const int CopiesPerObstacle = 4;
@@ -21,7 +24,7 @@ public sealed partial class Spawner
     /// <summary>Fills the pools; call once the templates are in place.</summary>
     public void WarmPools(Scene scene)
     {
-        WarmEach(scene, commonCarsTemplates, CarsPerTemplate);
+        WarmEach(scene, commonCarsTemplates, CarsPerCommonTemplate);
         WarmEach(scene, uncommonCarsTemplates, CarsPerTemplate);
         WarmEach(scene, rareCarsTemplates, CarsPerTemplate);
         Warm(scene, coinTemplate, CoinCopies);
