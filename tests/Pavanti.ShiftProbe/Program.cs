@@ -4,6 +4,15 @@ using Pavanti.Engine.Core;
 using Pavanti.Engine.Logging;
 using Pavanti.Game;
 
+// Arguments "allocation", seed, simulated seconds, data folder: the endless allocation session, its tally on one line.
+if (args[0] == "allocation")
+{
+    var tally = Pavanti.ShiftProbe.EndlessAllocationSession.Run(
+        int.Parse(args[1], CultureInfo.InvariantCulture), args[3], int.Parse(args[2], CultureInfo.InvariantCulture));
+    Console.Out.WriteLine(tally.ToLine());
+    return;
+}
+
 // Arguments: seed, simulated seconds, data folder, seconds between world shifts.
 // A real run needs 90 road pieces (27 km) before the road recentres the world, further than the autopilot
 // usually gets; this session recentres it every few seconds of driving instead, the way the road does,

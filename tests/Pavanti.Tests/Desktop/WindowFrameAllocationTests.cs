@@ -17,6 +17,7 @@ namespace Pavanti.Tests.Desktop;
 /// the first time: a model meeting the renderer, a wreck's grey, a label's first text. These need a GL
 /// context, so they open a small hidden window (and skip without a display).
 /// </summary>
+[Collection(AllocationMeasurement.Name)]
 public class WindowFrameAllocationTests
 {
     private static void InHiddenWindow(Action draw)

@@ -1,6 +1,5 @@
-using Pavanti.Engine.Core;
-using Pavanti.Game;
-using Pavanti.Tests.Game;
+using System.Diagnostics;
+using Pavanti.ShiftProbe;
 using Xunit.Abstractions;
 
 namespace Pavanti.Tests.World;
@@ -8,65 +7,37 @@ namespace Pavanti.Tests.World;
 [Collection(AllocationMeasurement.Name)]
 public class EndlessSessionAllocationTests(ITestOutputHelper output)
 {
-    private const int FramesPerSecond = 60;
-
     /// <summary>
     /// Ten minutes of seeded endless play by the autopilot, rows, coins, pickups, obstacles, wrecks,
     /// explosions, trains and rivals included, after ten seconds that warm the code: not one byte in any
     /// play frame. What a run spawns is pooled, its effects, timers and lists are made while the scene
     /// loads, and the physics world has room for every body, shape and trigger that can be alive at once,
-    /// the road looks' included. The crash, its end screen and the reload of the next run are not play.
+    /// the road looks' included. The session runs in a process of its own, as the game does: in the test
+    /// run's process, after two thousand other tests, the runtime's own tiering and type loading now and
+    /// then lands a few kilobytes in one random frame, which is not the game's.
     /// </summary>
     [Fact]
     public void Ten_minutes_of_endless_play_allocate_nothing_after_the_first_ten_seconds()
     {
-        // The game alone: the fixture's run recorder would allocate for what it writes down.
-        var folder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
+        string folder = Path.Combine(Path.GetTempPath(), "pavanti-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var host = PavantiGame.CreateHost(EngineServices.ForHeadless(7, folder));
-        Manager.playedEndless = true;
-        var autopilot = new Autopilot(host);
-        long playBytes = 0, otherBytes = 0, largestFrame = 0;
-        int playFrames = 0, allocatingFrames = 0, runs = 0;
-        Manager? counted = null;
-        for (int frame = 0; frame < 600 * FramesPerSecond; frame++)
+        try
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            autopilot.BeforeFrame();
-            host.Frame(GameFixture.FrameTime);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            // The services start on a worker and post their log lines back to the main thread. Ten seconds of
-            // play take a fraction of a second here, less than a busy machine may take to run that worker, so
-            // the test waits for it: a late line landing in a play frame would be the services, not play.
-            if (frame == 0 && GameContext.Of(host).analytics?.service?.Startup is { } startup)
-                Assert.True(SpinWait.SpinUntil(() => startup.IsCompleted, TimeSpan.FromSeconds(30)), "the services never started");
-            var manager = Manager.instance;
-            bool inPlay = manager is not null && manager.player.started && !manager.player.crashed && manager == counted;
-            if (manager is not null && manager.player.started && manager != counted)
-            {
-                // The frame a run starts in belongs to the start.
-                counted = manager;
-                runs++;
-                inPlay = false;
-            }
-            if (frame < 10 * FramesPerSecond) continue;
-            if (!inPlay)
-            {
-                otherBytes += allocated;
-                continue;
-            }
-            playFrames++;
-            playBytes += allocated;
-            largestFrame = Math.Max(largestFrame, allocated);
-            if (allocated != 0)
-            {
-                allocatingFrames++;
-                if (allocatingFrames <= 40) output.WriteLine($"frame {frame}: {allocated} B");
-            }
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Pavanti.ShiftProbe.dll"), "allocation", "7", "600", folder })
+                start.ArgumentList.Add(arg);
+            var result = Desktop.GameProcess.Finish(Process.Start(start)!, timeoutMs: 300_000);
+            Assert.True(result.Exit == 0, $"exit {result.Exit}:\n{result.Output}");
+            var tally = AllocationTally.Parse(result.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+            output.WriteLine($"{tally.Runs} runs, {tally.PlayFrames} play frames, {tally.AllocatingFrames} allocated {tally.PlayBytes} B (at most {tally.LargestFrame} B in one); other frames {tally.OtherBytes} B; {tally.FirstAllocatingFrames}");
+
+            Assert.True(tally.PlayFrames > 20 * 1000, $"only {tally.PlayFrames} play frames");
+            Assert.True(tally.AllocatingFrames == 0,
+                $"{tally.AllocatingFrames} of {tally.PlayFrames} play frames allocated {tally.PlayBytes} B, at most {tally.LargestFrame} B in one ({tally.FirstAllocatingFrames})");
         }
-        output.WriteLine($"{runs} runs, {playFrames} play frames, {allocatingFrames} allocated {playBytes} B (at most {largestFrame} B in one); other frames {otherBytes} B");
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-        Assert.True(playFrames > 20 * 1000, $"only {playFrames} play frames");
-        Assert.True(allocatingFrames == 0, $"{allocatingFrames} of {playFrames} play frames allocated {playBytes} B, at most {largestFrame} B in one");
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
     }
 }
