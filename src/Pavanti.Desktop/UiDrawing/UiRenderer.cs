@@ -41,9 +41,9 @@ public sealed class UiRenderer : IDisposable
     {
         if (!element.Active) return;
         if (element is UiGroup { Alpha: <= 0f }) return;
-        if (element is UiGraphic && IsOutside(element, clip)) { }
-        else if (element is UiImage image) DrawImage(image);
-        else if (element is UiText text) DrawText(text);
+        bool seen = element is not UiGraphic || !IsOutside(element, clip);
+        if (seen && element is UiImage image) DrawImage(image);
+        else if (seen && element is UiText text) DrawText(text);
 
         int children = element.ChildCount;
         if (children == 0) return;
