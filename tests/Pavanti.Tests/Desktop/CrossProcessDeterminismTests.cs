@@ -25,12 +25,7 @@ public class CrossProcessDeterminismTests : IDisposable
         return folder;
     }
 
-    private System.Diagnostics.Process StartProbe() => System.Diagnostics.Process.Start(
-        new System.Diagnostics.ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Pavanti.ShiftProbe.dll"), Seed, Seconds, NewFolder(), ShiftEverySeconds])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
+    private System.Diagnostics.Process StartProbe() => GameProcess.StartProbe([Seed, Seconds, NewFolder(), ShiftEverySeconds]);
 
     [Fact]
     public void Two_processes_with_one_seed_end_in_the_same_state_across_world_shifts()

@@ -13,7 +13,13 @@ internal static class GameProcess
         public string Output => Out + Error;
     }
 
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        StartAssembly("Pavanti.dll", args, environment);
+
+    /// <summary>Starts the test probe, a headless session in a runtime of its own.</summary>
+    public static Process StartProbe(IEnumerable<string> args) => StartAssembly("Pavanti.ShiftProbe.dll", args, null);
+
+    private static Process StartAssembly(string assembly, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -21,7 +27,7 @@ internal static class GameProcess
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pavanti.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (environment is not null)
             foreach (var (name, value) in environment) start.Environment[name] = value;

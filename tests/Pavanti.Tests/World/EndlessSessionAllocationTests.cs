@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pavanti.ShiftProbe;
 using Xunit.Abstractions;
 
@@ -23,10 +22,7 @@ public class EndlessSessionAllocationTests(ITestOutputHelper output)
         Directory.CreateDirectory(folder);
         try
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Pavanti.ShiftProbe.dll"), "allocation", "7", "600", folder })
-                start.ArgumentList.Add(arg);
-            var result = Desktop.GameProcess.Finish(Process.Start(start)!, timeoutMs: 300_000);
+            var result = Desktop.GameProcess.Finish(Desktop.GameProcess.StartProbe(["allocation", "7", "600", folder]), timeoutMs: 300_000);
             Assert.True(result.Exit == 0, $"exit {result.Exit}:\n{result.Output}");
             var tally = AllocationTally.Parse(result.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
             output.WriteLine($"{tally.Runs} runs, {tally.PlayFrames} play frames, {tally.AllocatingFrames} allocated {tally.PlayBytes} B (at most {tally.LargestFrame} B in one); other frames {tally.OtherBytes} B; {tally.FirstAllocatingFrames}");
