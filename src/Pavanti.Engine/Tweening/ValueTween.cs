@@ -1,12 +1,6 @@
 namespace Pavanti.Engine.Tweening;
 
 /// <summary>Tweens one value from its start (read from the getter when the tween starts, or given) to an end value.</summary>
-/// <summary>A tween whose end value can be changed.</summary>
-internal interface IEndValue<T> where T : struct
-{
-    void ChangeEnd(T value);
-}
-
 internal sealed class ValueTween<T, TOps> : Tween, IEndValue<T>
     where T : struct
     where TOps : struct, ITweenValueOps<T>
