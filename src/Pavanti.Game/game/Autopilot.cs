@@ -20,6 +20,19 @@ public sealed class Autopilot
 {
     /// <summary>How far ahead, in seconds of closing, a lane counts as clear.</summary>
     public const float Horizon = 4f;
+    /// <summary>
+    /// How far ahead the stretches of time each lane is blocked are read for its way out: further than the
+    /// clearance, so the rows behind the first that closes a lane count too.
+    /// </summary>
+    public const float WayOutHorizon = 6f;
+    /// <summary>
+    /// What each second a lane keeps the car clear with one more move, to a lane beside it, adds to its score
+    /// against a second of its own clearance: a lane between two closing lanes is a trap. A little pays;
+    /// as much as its own clearance drives the car into lanes that close soon.
+    /// </summary>
+    public const float WayOutWeight = 0.25f;
+    // One move: more looks further into a future the traffic rewrites as it wrecks.
+    private const int WayOutMoves = 1;
     /// <summary>Seconds the car needs to move over into a lane beside it; the lane it heads for must stay clear that long.</summary>
     public const float LaneCrossSeconds = 0.35f;
     /// <summary>A new lane must be this much clearer before the car leaves its current target.</summary>
@@ -73,6 +86,10 @@ public sealed class Autopilot
     private readonly float[] _clearance = new float[Lanes];
     private readonly float[] _reward = new float[Lanes];
     private readonly SwervePath _swerve = new();
+    private readonly LaneWindows _windows = new(Lanes, WayOutSpansPerLane);
+    private readonly float[] _survival = new float[Lanes];
+    // More than a lane meets within the way-out horizon; a full lane keeps the nearest.
+    private const int WayOutSpansPerLane = 32;
     private int _jumpLane = -1;
     private float _jumpFromZ;
     private float _jumpToZ;
@@ -289,6 +306,7 @@ public sealed class Autopilot
         float speed = MathF.Max(player.speed, 1f);
         for (int lane = 0; lane < Lanes; lane++) _clearance[lane] = Horizon;
         _swerve.Begin(p, speed);
+        _windows.Clear(WayOutHorizon);
         if (player.hitCollider is BoxCollider hit)
         {
             _swerve.HalfWidth = hit.Size.X * 0.5f;
@@ -308,6 +326,8 @@ public sealed class Autopilot
         BlockAll(spawner.obstaclesList, p, speed);
         BlockCrossings(spawner.roadsList, p, speed);
         Rewards(spawner, p, speed);
+        _windows.Settle();
+        for (int lane = 0; lane < Lanes; lane++) _survival[lane] = _windows.Survival(lane, LaneCrossSeconds, WayOutMoves);
 
         int current = Math.Clamp((int)MathF.Round(p.X / RoadLanes.LaneWidth) + RoadLanes.CentreLane, 0, Lanes - 1);
         int best = Reachable(current, _goalLane) ? _goalLane : current;
@@ -340,7 +360,14 @@ public sealed class Autopilot
     // The outer lanes have one way out only.
     private float Score(int lane, int current) =>
         _clearance[lane] - 0.05f * Math.Abs(lane - current) - (lane == 0 || lane == Lanes - 1 ? EdgePenalty : 0f)
-        + (_clearance[lane] >= RewardMinClearance ? MathF.Min(_reward[lane], MaxReward) : 0f);
+        + (_clearance[lane] >= RewardMinClearance ? MathF.Min(_reward[lane], MaxReward) : 0f)
+        + WayOut(lane);
+
+    /// <summary>
+    /// The seconds a lane keeps the car clear beyond its own clearance, if it may still move over once, weighed:
+    /// the more a lane's neighbours stay open, the more ways out it leaves.
+    /// </summary>
+    private float WayOut(int lane) => WayOutWeight * (_survival[lane] - _clearance[lane]);
 
     /// <summary>
     /// Trains and cross traffic of the crossings ahead: they block the lanes they sweep across before the car
@@ -420,19 +447,33 @@ public sealed class Autopilot
         float noseGap = min.Z - (player.Z + PlayerHalfLength);
         float closing = speed - velocity.Z;
         float arrive = noseGap <= 0f ? 0f : closing > 0.1f ? noseGap / closing : float.MaxValue;
+        LaySpans(min, max, velocity, arrive, closing, tailGap, player, speed, sparedLane);
         if (arrive >= Horizon) return;
         float leave = closing > 0.1f ? MathF.Min(tailGap / closing, Horizon) : Horizon;
+        for (int lane = 0; lane < Lanes; lane++)
+            if (Covers(lane, min, max, velocity, arrive, leave, player, speed, sparedLane) && arrive < _clearance[lane])
+                _clearance[lane] = arrive;
+    }
+
+    /// <summary>Whether a thing, followed along its velocity from when the car reaches it until the car is past, reaches into a lane.</summary>
+    private bool Covers(int lane, Vector3 min, Vector3 max, Vector3 velocity, float arrive, float leave, Vector3 player, float speed, int sparedLane)
+    {
+        if (lane == sparedLane) return false;
+        // Flown over from the crossing's ramp.
+        if (lane == _jumpLane && player.Z + speed * arrive >= _jumpFromZ && player.Z + speed * leave <= _jumpToZ) return false;
         float fromX = MathF.Min(min.X + velocity.X * arrive, min.X + velocity.X * leave);
         float toX = MathF.Max(max.X + velocity.X * arrive, max.X + velocity.X * leave);
+        float laneX = RoadLanes.LaneCenterX(lane);
+        return laneX + PlayerHalfWidth > fromX && laneX - PlayerHalfWidth < toX;
+    }
+
+    /// <summary>The stretch of time a thing met within the way-out horizon blocks each lane it reaches into.</summary>
+    private void LaySpans(Vector3 min, Vector3 max, Vector3 velocity, float arrive, float closing, float tailGap, Vector3 player, float speed, int sparedLane)
+    {
+        if (arrive >= WayOutHorizon) return;
+        float leave = closing > 0.1f ? MathF.Min(tailGap / closing, WayOutHorizon) : WayOutHorizon;
         for (int lane = 0; lane < Lanes; lane++)
-        {
-            if (lane == sparedLane) continue;
-            // Flown over from the crossing's ramp.
-            if (lane == _jumpLane && player.Z + speed * arrive >= _jumpFromZ && player.Z + speed * leave <= _jumpToZ) continue;
-            float laneX = RoadLanes.LaneCenterX(lane);
-            if (laneX + PlayerHalfWidth > fromX && laneX - PlayerHalfWidth < toX && arrive < _clearance[lane])
-                _clearance[lane] = arrive;
-        }
+            if (Covers(lane, min, max, velocity, arrive, leave, player, speed, sparedLane)) _windows.Block(lane, arrive, leave);
     }
 
     /// <summary>Coins, pickups and ramps ahead, each credited to its lane while the lane stays clear up to it.</summary>

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Pavanti.Engine.Physics;
+using Pavanti.Game;
+using Pavanti.Game.Content;
+
+namespace Pavanti.Tests.World;
+
+public class AutopilotLaneChoiceTests
+{
+    private const float Far = 6f;
+
+    /// <summary>
+    /// A standing wall in a lane from <paramref name="from"/> to <paramref name="to"/> seconds ahead of the
+    /// car's nose (it closes at cruising speed), narrow enough to leave the lanes beside it alone.
+    /// </summary>
+    private static void Wall(Tests.Game.GameFixture game, int lane, float from, float to)
+    {
+        float speed = PlayerTuning.Standard.CruiseSpeed;
+        float nose = game.Player.Transform.Position.Z + 2f;
+        var wall = game.Scene().CreateObject("Wall", game.Manager.world.Transform);
+        wall.Transform.Position = new Vector3(LaneTuning.Standard.LaneCenterX(lane), Spawner.RowHeight, nose + speed * (from + to) * 0.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 1.5f, speed * (to - from));
+        game.Spawner().obstaclesList.Add(wall);
+    }
+
+    [Fact]
+    public void It_heads_for_the_lane_with_a_way_out_rather_than_the_one_that_stays_clear_a_little_longer_between_two_closing_lanes()
+    {
+        using var game = WorldGame.Driving();
+        // The car is in lane 3, which closes in a second. Lane 4 stays clear until 2.6 s, but lanes 3 and 5
+        // beside it are closed by then; lane 2 closes at 2.4 s, and lane 1 beside it opens at 1.5 s.
+        Wall(game, 0, 0f, Far);
+        Wall(game, 1, 0f, 1.5f);
+        Wall(game, 2, 2.4f, Far);
+        Wall(game, 3, 1f, Far);
+        Wall(game, 4, 2.6f, Far);
+        Wall(game, 5, 2f, Far);
+        Wall(game, 6, 0f, Far);
+
+        var autopilot = new Autopilot(game.Host);
+        autopilot.ChooseLane(game.Manager);
+
+        Assert.True(autopilot.Clearance(4) > autopilot.Clearance(2));
+        Assert.Equal(2, autopilot.GoalLane);
+    }
+}

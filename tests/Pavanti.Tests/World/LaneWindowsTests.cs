@@ -1,0 +1,72 @@
+using Pavanti.Game;
+
+namespace Pavanti.Tests.World;
+
+public class LaneWindowsTests
+{
+    /// <summary>Each character is a tenth of a second of one lane: '#' blocked, anything else open.</summary>
+    private const float Cell = 0.1f;
+    private const float Horizon = 2f;
+    private const float Cross = 0.3f;
+
+    private static LaneWindows Road(int spansPerLane, params string[] lanes)
+    {
+        var windows = new LaneWindows(lanes.Length, spansPerLane);
+        windows.Clear(Horizon);
+        for (int lane = 0; lane < lanes.Length; lane++)
+        {
+            string row = lanes[lane];
+            for (int i = 0; i < row.Length; i++)
+            {
+                if (row[i] != '#') continue;
+                int end = i;
+                while (end < row.Length && row[end] == '#') end++;
+                windows.Block(lane, i * Cell, end * Cell);
+                i = end;
+            }
+        }
+        windows.Settle();
+        return windows;
+    }
+
+    private static readonly string Closed = new('#', 20);
+
+    public static TheoryData<string, string[], int, int, float> Roads => new()
+    {
+        { "an empty road", new[] { "", "", "" }, 1, 1, Horizon },
+        { "a lane blocked already", new[] { "", "#", "" }, 1, 1, 0f },
+        // The middle lane stays clear the longest, but both lanes beside it close first.
+        { "a lane between two closing lanes is a trap", new[] { ".......###", "..........##", ".......###" }, 1, 1, 1.0f },
+        { "a neighbour open when the lane closes", new[] { ".......###", "..........##", "" }, 1, 1, Horizon },
+        // The lane closes at 1.0 s: a neighbour opening at 0.8 s leaves too little for the move.
+        { "a neighbour that opens too late to move into", new[] { "########", "..........##", Closed }, 1, 1, 1.0f },
+        { "a neighbour that opens in time", new[] { "######", "..........##", Closed }, 1, 1, Horizon },
+        // Over to lane 1 before lane 2 closes, then on to lane 0 as it opens, before lane 1 closes.
+        { "a way out two moves away, one move allowed", new[] { "############", "................###", "..........##" }, 2, 1, 1.6f },
+        { "a way out two moves away, two moves allowed", new[] { "############", "................###", "..........##" }, 2, 2, Horizon },
+        { "the same way out to the other side, one move allowed", new[] { "..........##", "................###", "############" }, 0, 1, 1.6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void Survival_is_how_long_the_car_stays_clear_with_the_moves_it_may_make(string road, string[] lanes, int lane, int moves, float expected)
+    {
+        _ = road;
+        Assert.Equal(expected, Road(4, lanes).Survival(lane, Cross, moves), 3);
+    }
+
+    [Fact]
+    public void A_full_lane_keeps_its_nearest_spans()
+    {
+        var windows = new LaneWindows(1, 2);
+        windows.Clear(Horizon);
+        windows.Block(0, 1.5f, 1.6f);
+        windows.Block(0, 1.0f, 1.1f);
+        windows.Block(0, 0.4f, 0.5f);
+        windows.Block(0, 1.8f, 1.9f);
+        windows.Settle();
+
+        Assert.Equal(0.4f, windows.ClearFor(0));
+        Assert.Equal(0.4f, windows.Survival(0, Cross, 1));
+    }
+}
