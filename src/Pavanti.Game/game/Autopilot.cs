@@ -12,9 +12,9 @@ namespace Pavanti.Game;
 /// by touch into the lane that stays clear the longest, judged from what the game itself knows (the
 /// lanes, the spawner's registries of traffic, the rival and obstacles, the trains and cross traffic of
 /// the crossings, and their speeds), leans towards lanes with coins, pickups and ramps, keeps a full
-/// boost bar until the way ahead closes and then fires it with a double tap, and starts the next run
-/// when one ends: in level mode by the end screen's next-level control after a finish, its restart
-/// control after a crash. Used by headless runs, soak tests and benchmarks.
+/// boost bar until every steer runs into something and then fires it with a double tap, and starts the
+/// next run when one ends: in level mode by the end screen's next-level control after a finish, its
+/// restart control after a crash. Used by headless runs, soak tests and benchmarks.
 /// </summary>
 public sealed class Autopilot
 {
@@ -25,10 +25,12 @@ public sealed class Autopilot
     /// <summary>A new lane must be this much clearer before the car leaves its current target.</summary>
     public const float Hysteresis = 0.3f;
     /// <summary>
-    /// A full bar is kept for when the way it steers into closes within this many seconds: a boost smashes
-    /// through traffic, so it is the way out of a row that leaves no gap.
+    /// A full bar is kept until no steer the car can take stays clear longer than this: then the contact is as
+    /// good as certain, and a boost smashes through the traffic in the way. Fired whenever the lane ahead
+    /// closed within 0.6 s, most boosts went on traps the car would have steered out of, and the bar was
+    /// seldom full when a crash came; a bar kept for the last moment is full most of the time.
     /// </summary>
-    public const float BoostWhenTrappedSeconds = 0.6f;
+    public const float BoostWhenCorneredSeconds = 0.2f;
     /// <summary>How far ahead a swerve's swept footprint is checked: a lane change and a little more.</summary>
     public const float SwerveCheckSeconds = 0.6f;
     /// <summary>How far ahead the steers are compared once the chosen one runs into something.</summary>
@@ -78,7 +80,8 @@ public sealed class Autopilot
     private int _frame;
     private int _targetLane = 3;
     private int _goalLane = 3;
-    private float _targetClearance = Horizon;
+    // How long the best steer SafeAim found stays clear; unbounded while the chosen steer is clear.
+    private float _escapeSeconds = float.MaxValue;
     private Manager? _countedRun;
     private Manager? _countedCrash;
     private float _crashTime;
@@ -171,6 +174,7 @@ public sealed class Autopilot
     /// </summary>
     private float SafeAim(Player player, float targetX)
     {
+        _escapeSeconds = float.MaxValue;
         if (player.boostPowerupActive || player.Transform.LocalPosition.Y > Player.RestHeight + AirborneHeight) return targetX;
         float x = player.Transform.Position.X;
         float vx = player.rgbd.Velocity.X;
@@ -198,17 +202,18 @@ public sealed class Autopilot
                 best = aim;
             }
         }
+        _escapeSeconds = bestTime;
         return best;
     }
 
     /// <summary>
-    /// With a full bar and the way ahead closing, a double tap: two touches a few frames apart, well inside
-    /// the fifth of a second.
+    /// With a full bar and every steer running into something within <see cref="BoostWhenCorneredSeconds"/>,
+    /// a double tap: two touches a few frames apart, well inside the fifth of a second.
     /// </summary>
     private bool BoostTap(Manager manager)
     {
         var run = manager.run;
-        bool ready = run.BoostFill >= 1f && !run.Boosting && _targetClearance < BoostWhenTrappedSeconds;
+        bool ready = run.BoostFill >= 1f && !run.Boosting && _escapeSeconds < BoostWhenCorneredSeconds;
         if (!ready)
         {
             _boostTapFrame = -1;
@@ -326,9 +331,7 @@ public sealed class Autopilot
         _goalLane = best;
         // It steers straight for the goal (the swept footprint keeps the swerve clear); the next lane over
         // is the first it crosses.
-        int next = current + Math.Sign(best - current);
-        _targetClearance = MathF.Min(_clearance[next], _clearance[best]);
-        return next;
+        return current + Math.Sign(best - current);
     }
 
     /// <summary>Seconds until the lane is blocked, as last judged (the horizon when clear).</summary>
