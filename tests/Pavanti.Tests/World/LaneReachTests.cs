@@ -4,24 +4,13 @@ namespace Pavanti.Tests.World;
 
 public class LaneReachTests
 {
-    /// <summary>Each character is a tenth of a second of one lane: '#' closed, anything else open.</summary>
-    private const float Cell = 0.1f;
-
+    /// <summary>Each lane drawn as a <see cref="LaneDrawing"/>.</summary>
     private static LaneReach Road(params string[] lanes)
     {
         var reach = new LaneReach(lanes.Length, 8);
         for (int lane = 0; lane < lanes.Length; lane++)
-        {
-            string row = lanes[lane];
-            for (int i = 0; i < row.Length; i++)
-            {
-                if (row[i] != '#') continue;
-                int end = i;
-                while (end < row.Length && row[end] == '#') end++;
-                Assert.True(reach.Block(lane, i * Cell, end * Cell));
-                i = end;
-            }
-        }
+            foreach (var (from, to) in LaneDrawing.Spans(lanes[lane]))
+                Assert.True(reach.Block(lane, from, to));
         return reach;
     }
 

@@ -4,27 +4,17 @@ namespace Pavanti.Tests.World;
 
 public class LaneWindowsTests
 {
-    /// <summary>Each character is a tenth of a second of one lane: '#' blocked, anything else open.</summary>
-    private const float Cell = 0.1f;
     private const float Horizon = 2f;
     private const float Cross = 0.3f;
 
+    /// <summary>Each lane drawn as a <see cref="LaneDrawing"/>.</summary>
     private static LaneWindows Road(int spansPerLane, params string[] lanes)
     {
         var windows = new LaneWindows(lanes.Length, spansPerLane);
         windows.Clear(Horizon);
         for (int lane = 0; lane < lanes.Length; lane++)
-        {
-            string row = lanes[lane];
-            for (int i = 0; i < row.Length; i++)
-            {
-                if (row[i] != '#') continue;
-                int end = i;
-                while (end < row.Length && row[end] == '#') end++;
-                windows.Block(lane, i * Cell, end * Cell);
-                i = end;
-            }
-        }
+            foreach (var (from, to) in LaneDrawing.Spans(lanes[lane]))
+                windows.Block(lane, from, to);
         windows.Settle();
         return windows;
     }
