@@ -180,10 +180,11 @@ public sealed class Autopilot
         float vx = player.rgbd.Velocity.X;
         float step = _host.Clock.FixedDeltaTime;
         float turn = player.turnSpeed;
-        if (_swerve.FirstContact(x, vx, targetX, turn, step, SwerveCheckSeconds) >= SwerveCheckSeconds) return targetX;
+        float held = player.mousePos;
+        if (_swerve.FirstContact(x, vx, held, targetX, turn, step, SwerveCheckSeconds) >= SwerveCheckSeconds) return targetX;
         // Something is in the way within the check: the steer, among a few, that stays clear the longest.
         float best = targetX;
-        float bestTime = _swerve.FirstContact(x, vx, targetX, turn, step, EscapeCheckSeconds);
+        float bestTime = _swerve.FirstContact(x, vx, held, targetX, turn, step, EscapeCheckSeconds);
         int current = Math.Clamp((int)MathF.Round(x / RoadLanes.LaneWidth) + RoadLanes.CentreLane, 0, Lanes - 1);
         for (int c = 0; c < EscapeCandidates; c++)
         {
@@ -195,7 +196,7 @@ public sealed class Autopilot
                 _ => RoadLanes.LaneCenterX(c - 3),
             };
             aim = Math.Clamp(aim, -player.maxLateralPos, player.maxLateralPos);
-            float time = _swerve.FirstContact(x, vx, aim, turn, step, EscapeCheckSeconds);
+            float time = _swerve.FirstContact(x, vx, held, aim, turn, step, EscapeCheckSeconds);
             if (time > bestTime + step)
             {
                 bestTime = time;

@@ -66,12 +66,21 @@ internal sealed class SwervePath
 
     /// <summary>
     /// Seconds until the car, steered at <paramref name="aim"/> from <paramref name="x"/> with the lateral speed
-    /// it has now, first touches a box; <paramref name="seconds"/> when it touches none that long.
+    /// it has now, first touches a box; <paramref name="seconds"/> when it touches none that long. The car
+    /// reads a new aim only after the frame's physics step, so the step of this frame, if it has one, still
+    /// drives for <paramref name="held"/>, the target it steers at now: a swerve reaches the wheels a step later than it is
+    /// chosen, by when a car alongside has fallen back a third of a unit towards the swinging tail. Whether
+    /// the frame has a step is the clock's affair, so both timings are followed.
     /// </summary>
-    public float FirstContact(float x, float lateralSpeed, float aim, float turnSpeed, float step, float seconds)
+    public float FirstContact(float x, float lateralSpeed, float held, float aim, float turnSpeed, float step, float seconds)
+    {
+        float late = Sweep(x, lateralSpeed, held, aim, turnSpeed, step, seconds);
+        return held == aim ? late : MathF.Min(late, Sweep(x, lateralSpeed, aim, aim, turnSpeed, step, seconds));
+    }
+
+    private float Sweep(float x, float lateralSpeed, float firstAim, float aim, float turnSpeed, float step, float seconds)
     {
         float px = x - _player.X;
-        float target = aim - _player.X;
         float vx = lateralSpeed;
         int steps = (int)MathF.Ceiling(seconds / step);
         for (int k = 1; k <= steps; k++)
@@ -79,7 +88,7 @@ internal sealed class SwervePath
             // The yaw follows the lateral speed a frame late, so the box turns from the old heading to the
             // new one over the step: the tail's corner sweeps between the two, and both are checked.
             float before = vx;
-            vx = (target - px) * turnSpeed;
+            vx = ((k == 1 ? firstAim : aim) - _player.X - px) * turnSpeed;
             px += vx * step;
             float t = k * step;
             if (Touches(px, before * DegreesToRadians, t) || Touches(px, vx * DegreesToRadians, t)) return t - step;
