@@ -63,6 +63,7 @@ public sealed class PhysicsWorld : IDisposable
         PairTableSize.TryShrink(_world.DynamicTree, PairTableSize.SceneSlots);
         ContactReserve.ReserveWorld(_world);
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
+        _world.NarrowPhaseFilter = new LockedAxisContactFilter(_world.NarrowPhaseFilter);
         _world.PreStep += OnPreStep;
         _contacts = new ContactTracker(_world, _colliderByShape);
         _triggers = new TriggerTracker(Layers);

@@ -66,6 +66,9 @@ public class Car : Component
     public const float StuntZoneRange = 60f;
     private bool _stuntZonesOn;
 
+    /// <summary>The crossroad that sent this car over the road; none for row traffic.</summary>
+    internal SpawnerCrossroad? crossroadSource;
+
     private Action? _enableMainCollider;
     // A car with several volumes hears one explosion once per volume; it reacts to the first.
     private Collider? _lastExplosion;
@@ -240,5 +243,11 @@ public class Car : Component
         if (!IsDestroyed) mainCollider.Enabled = true;
     }
 
-    protected override void OnDestroy() => Manager.instance?.spawner.carsList.Remove(this);
+    protected override void OnDestroy()
+    {
+        Manager.instance?.spawner.carsList.Remove(this);
+        // A pooled copy comes back as row traffic: its crossroad must not clear it then.
+        crossroadSource?.carsList.Remove(this);
+        crossroadSource = null;
+    }
 }

@@ -43,7 +43,11 @@ public sealed class SpawnerCrossroad : Component
         if (body is not null)
             body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
         var car = copy.GetComponent<Car>();
-        if (car is not null) carsList.Add(car);
+        if (car is not null)
+        {
+            car.crossroadSource = this;
+            carsList.Add(car);
+        }
         carCount++;
 
         if (carCount >= CarsPerBurst) return;

@@ -93,4 +93,33 @@ public class CrossroadTests
         Assert.InRange(counts["Uncommon"], 500 - 59, 500 + 59);
         Assert.InRange(counts["Rare"], 100 - 30, 100 + 30);
     }
+
+    [Fact]
+    public void A_cross_cars_pooled_copy_back_as_row_traffic_is_left_alone_when_the_crossroad_is_cleared()
+    {
+        var (game, source) = Source();
+        using var _ = game;
+        var spawner = game.Spawner();
+        // One template, one spare copy: the row takes the very copy the crossroad had sent.
+        var template = PickupKit.CarTemplate("Only");
+        template.mainCollider = template.GameObject.GetComponent<BoxCollider>()!;
+        spawner.commonCarsTemplates = new() { template };
+        spawner.uncommonCarsTemplates = new() { template };
+        spawner.rareCarsTemplates = new() { template };
+        game.Scene().WarmPool(template.GameObject, 1);
+        source.SpawnCar();
+        var crossCar = Assert.Single(source.carsList);
+        game.Scene().Destroy(crossCar.GameObject);
+        game.Frames(1);
+
+        spawner.SpawnRow(true);
+        var rowCar = Assert.Single(spawner.carsList);
+        Assert.Same(crossCar, rowCar);
+        source.StopSpawner();
+        game.Frames(1);
+
+        Assert.False(rowCar.IsDestroyed, "the crossroad cleared a row car");
+        Assert.Contains(rowCar, spawner.carsList);
+        Assert.Empty(source.carsList);
+    }
 }
