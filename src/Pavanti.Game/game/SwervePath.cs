@@ -68,9 +68,9 @@ internal sealed class SwervePath
     /// Seconds until the car, steered at <paramref name="aim"/> from <paramref name="x"/> with the lateral speed
     /// it has now, first touches a box; <paramref name="seconds"/> when it touches none that long. The car
     /// reads a new aim only after the frame's physics step, so the step of this frame, if it has one, still
-    /// drives for <paramref name="held"/>, the target it steers at now: a swerve reaches the wheels a step later than it is
-    /// chosen, by when a car alongside has fallen back a third of a unit towards the swinging tail. Whether
-    /// the frame has a step is the clock's affair, so both timings are followed.
+    /// drives for <paramref name="held"/>, the target it steers at now: a swerve reaches the wheels a step
+    /// later than it is chosen, by when a car alongside has fallen back a third of a unit towards the
+    /// swinging tail. Whether the frame has a step is the clock's affair, so both timings are followed.
     /// </summary>
     public float FirstContact(float x, float lateralSpeed, float held, float aim, float turnSpeed, float step, float seconds)
     {
