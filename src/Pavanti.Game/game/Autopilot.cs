@@ -175,7 +175,9 @@ public sealed class Autopilot
     private float SafeAim(Player player, float targetX)
     {
         _escapeSeconds = float.MaxValue;
-        if (player.boostPowerupActive || player.Transform.LocalPosition.Y > Player.RestHeight + AirborneHeight) return targetX;
+        if (player.Transform.LocalPosition.Y > Player.RestHeight + AirborneHeight) return targetX;
+        // Boosting, only what the boost does not smash counts.
+        _swerve.Boosting = player.boostPowerupActive;
         float x = player.Transform.Position.X;
         float vx = player.rgbd.Velocity.X;
         float step = _host.Clock.FixedDeltaTime;
@@ -411,9 +413,9 @@ public sealed class Autopilot
     /// car reaches it. Its box is read in the world, so a fallen tree or a turned wreck counts where it lies,
     /// and a moving thing is followed along its velocity, sideways too, while the car goes by.
     /// </summary>
-    private void BlockMoving(Bounds bounds, Vector3 velocity, Vector3 player, float speed, int sparedLane = -1, bool real = true)
+    private void BlockMoving(Bounds bounds, Vector3 velocity, Vector3 player, float speed, int sparedLane = -1, bool real = true, bool smashable = true)
     {
-        if (real) _swerve.Add(bounds, velocity);
+        if (real) _swerve.Add(bounds, velocity, smashable);
         var min = bounds.Min;
         var max = bounds.Max;
         float tailGap = max.Z - (player.Z - PlayerHalfLength);
@@ -528,7 +530,8 @@ public sealed class Autopilot
             if (go.IsDestroyed || go.GetComponent<Ramp>() is not null) continue;
             var body = go.GetComponent<Rigidbody>();
             var box = go.GetComponent<BoxCollider>();
-            Block(go.Transform.Position, box, body, p, speed);
+            // A boost smashes through traffic and fallen trees, never through an accident.
+            Block(go.Transform.Position, box, body, p, speed, go.Tag != Car.ObstacleTag);
             // The rival weaves: the lane it is heading for is as blocked as the one it is in.
             var rival = go.GetComponent<NPC>();
             if (rival is not null && !rival.crashed && box is not null)
@@ -541,9 +544,9 @@ public sealed class Autopilot
     }
 
     /// <summary>Marks the lanes a vehicle or obstacle covers with the time the player needs to reach it.</summary>
-    private void Block(Vector3 position, BoxCollider? box, Rigidbody? body, Vector3 player, float speed)
+    private void Block(Vector3 position, BoxCollider? box, Rigidbody? body, Vector3 player, float speed, bool smashable = true)
     {
         var bounds = box is not null ? box.Bounds : new Bounds(position, new Vector3(2f, 2f, 5f));
-        BlockMoving(bounds, body?.Velocity ?? Vector3.Zero, player, speed);
+        BlockMoving(bounds, body?.Velocity ?? Vector3.Zero, player, speed, smashable: smashable);
     }
 }

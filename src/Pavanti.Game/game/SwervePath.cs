@@ -28,6 +28,7 @@ internal sealed class SwervePath
     private readonly Vector2[] _centre = new Vector2[MaxBoxes];
     private readonly Vector2[] _half = new Vector2[MaxBoxes];
     private readonly Vector2[] _velocity = new Vector2[MaxBoxes];
+    private readonly bool[] _smashable = new bool[MaxBoxes];
     private int _count;
     private Vector3 _player;
     private float _speed;
@@ -39,6 +40,9 @@ internal sealed class SwervePath
 
     public int Count => _count;
 
+    /// <summary>While the car boosts, the boxes a boost smashes through (traffic, trees) are passed through.</summary>
+    public bool Boosting { get; set; }
+
     /// <summary>Starts a new frame around the car, which drives at <paramref name="speed"/> along the road.</summary>
     public void Begin(Vector3 player, float speed)
     {
@@ -47,8 +51,11 @@ internal sealed class SwervePath
         _speed = speed;
     }
 
-    /// <summary>Adds a box if it can come near enough to matter; past <see cref="MaxBoxes"/> the rest are left out.</summary>
-    public void Add(Bounds bounds, Vector3 velocity)
+    /// <summary>
+    /// Adds a box if it can come near enough to matter; past <see cref="MaxBoxes"/> the rest are left out.
+    /// <paramref name="smashable"/>: a boosting car goes through it unharmed.
+    /// </summary>
+    public void Add(Bounds bounds, Vector3 velocity, bool smashable = true)
     {
         var c = bounds.Center - _player;
         var e = bounds.Extents;
@@ -61,6 +68,7 @@ internal sealed class SwervePath
         _centre[_count] = new Vector2(c.X, c.Z);
         _half[_count] = new Vector2(e.X, e.Z);
         _velocity[_count] = new Vector2(velocity.X, velocity.Z - _speed);
+        _smashable[_count] = smashable;
         _count++;
     }
 
@@ -110,6 +118,7 @@ internal sealed class SwervePath
         float reachZ = hw * absSin + hl * cos;
         for (int i = 0; i < _count; i++)
         {
+            if (Boosting && _smashable[i]) continue;
             var half = _half[i];
             var centre = _centre[i] + _velocity[i] * t;
             float dx = centre.X - cx;

@@ -52,6 +52,22 @@ public class SwervePathTests
         Assert.True(touches == contact < Window, $"{why}: first contact at {contact} s");
     }
 
+    // Boosting, the car rams traffic unharmed but still crashes on an accident.
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, true)]
+    public void Boosting_only_what_the_boost_cannot_smash_is_in_the_way(bool smashable, bool boosting, bool touches)
+    {
+        var path = new SwervePath { Boosting = boosting };
+        path.Begin(Vector3.Zero, Speed);
+        path.Add(new Bounds(new Vector3(0f, 0.6f, 8f), TrafficSize), Vector3.Zero, smashable);
+
+        float contact = path.FirstContact(0f, 0f, 0f, 0f, TurnSpeed, Step, Window);
+
+        Assert.Equal(touches, contact < Window);
+    }
+
     [Fact]
     public void A_car_ahead_in_the_lane_is_reached_when_the_gap_has_closed()
     {
