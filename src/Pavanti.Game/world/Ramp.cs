@@ -102,7 +102,9 @@ public sealed class Ramp : Component
         for (int i = 0; i < coinsPositions.Count; i++)
         {
             var existing = i < coins.Count ? coins[i] : null;
-            if (existing is not null && !existing.IsDestroyed && !existing.collected) continue;
+            // A coin gone from the ramp may live on as a pooled copy elsewhere on the road: only one
+            // still hanging on this ramp counts as present.
+            if (existing is not null && !existing.IsDestroyed && !existing.collected && existing.Transform.Parent == Transform) continue;
             var copy = Instantiate(template, Transform);
             copy.Transform.LocalPosition = coinsPositions[i];
             copy.Transform.LocalScale = new Vector3(0.75f);

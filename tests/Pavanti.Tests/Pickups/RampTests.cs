@@ -148,4 +148,28 @@ public class RampTests
         for (int i = 0; i < 25; i++) game.Step();
         Assert.Equal(z, ramp.coins[2]!.Transform.Position.Z, 3);
     }
+
+    [Fact]
+    public void A_ramp_coin_whose_copy_went_on_to_the_road_is_brought_back_again()
+    {
+        using var game = PickupKit.Driving();
+        var (look, ramp) = RoadRamp(game, 60f);
+        game.Scene().DestroyImmediate(ramp.coins[2]!.GameObject);
+        ramp.CheckCoins();
+        var brought = ramp.coins[2]!;
+        // Collected and gone: its copy goes back to the pool and comes out again as a coin on the road.
+        game.Scene().DestroyImmediate(brought.GameObject);
+        var onRoad = game.Scene().Instantiate(game.Spawner().coinTemplate!, new Vector3(0f, 1f, 300f), Quaternion.Identity, game.Manager.world.Transform);
+        Assert.Same(brought.GameObject, onRoad);
+
+        look.SetActive(false);
+        look.SetActive(true);
+        ramp.CheckCoins();
+
+        var coin = ramp.coins[2]!;
+        Assert.NotSame(brought, coin);
+        Assert.Same(ramp.Transform, coin.Transform.Parent);
+        Assert.Equal(ramp.coinsPositions[2], coin.Transform.LocalPosition);
+        Assert.Equal(300f, onRoad.Transform.Position.Z, 3);
+    }
 }
