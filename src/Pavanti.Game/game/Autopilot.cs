@@ -175,7 +175,6 @@ public sealed class Autopilot
     private float SafeAim(Player player, float targetX)
     {
         _escapeSeconds = float.MaxValue;
-        if (player.Transform.LocalPosition.Y > Player.RestHeight + AirborneHeight) return targetX;
         // Boosting, only what the boost does not smash counts.
         _swerve.Boosting = player.boostPowerupActive;
         float x = player.Transform.Position.X;
@@ -297,6 +296,9 @@ public sealed class Autopilot
             _swerve.HalfWidth = hit.Size.X * 0.5f;
             _swerve.HalfLength = hit.Size.Z * 0.5f;
             _swerve.CentreAhead = hit.Center.Z;
+            var height = hit.Bounds;
+            _swerve.Bottom = height.Min.Y;
+            _swerve.Top = height.Max.Y;
         }
 
         FindTrainJump(spawner, p, speed);
@@ -309,7 +311,7 @@ public sealed class Autopilot
         }
         BlockAll(spawner.npcsList, p, speed);
         BlockAll(spawner.obstaclesList, p, speed);
-        BlockCrossings(spawner.roadsList, p, speed);
+        BlockCrossings(spawner.roadsList, p, speed, player.Transform.LocalPosition.Y > Player.RestHeight + AirborneHeight);
         Rewards(spawner, p, speed);
 
         int current = Math.Clamp((int)MathF.Round(p.X / RoadLanes.LaneWidth) + RoadLanes.CentreLane, 0, Lanes - 1);
@@ -350,14 +352,15 @@ public sealed class Autopilot
     /// is past, except the lane of the crossing's ramp while the car can still reach it, since the jump
     /// carries the car over whatever crosses.
     /// </summary>
-    private void BlockCrossings(List<Road> roads, Vector3 player, float speed)
+    private void BlockCrossings(List<Road> roads, Vector3 player, float speed, bool airborne)
     {
         for (int i = 0; i < roads.Count; i++)
         {
             var road = roads[i];
             var train = road.train;
+            // A jump grazes the train's top, which never crashes the car; what the train drags is below.
             if (train is not null && train.mainCollider is not null && train.GameObject.ActiveInHierarchy && !train.crashed)
-                BlockMoving(train.mainCollider.Bounds, train.rgbd.Velocity, player, speed, RampLane(road.trainRamp, player));
+                BlockMoving(train.mainCollider.Bounds, train.rgbd.Velocity, player, speed, RampLane(road.trainRamp, player), real: !airborne);
             var sources = road.spawnersCrossroad;
             int crossroadRamp = sources.Count > 0 ? RampLane(road.crossroadRamp, player) : -1;
             for (int s = 0; s < sources.Count; s++)

@@ -29,6 +29,8 @@ internal sealed class SwervePath
     private readonly Vector2[] _half = new Vector2[MaxBoxes];
     private readonly Vector2[] _velocity = new Vector2[MaxBoxes];
     private readonly bool[] _smashable = new bool[MaxBoxes];
+    // Bottom and top, in the world.
+    private readonly Vector2[] _heights = new Vector2[MaxBoxes];
     private int _count;
     private Vector3 _player;
     private float _speed;
@@ -39,6 +41,10 @@ internal sealed class SwervePath
     public float CentreAhead { get; set; }
 
     public int Count => _count;
+
+    /// <summary>The car's box from its bottom to its top, in the world: in the air it passes over what is lower.</summary>
+    public float Bottom { get; set; } = float.NegativeInfinity;
+    public float Top { get; set; } = float.PositiveInfinity;
 
     /// <summary>While the car boosts, the boxes a boost smashes through (traffic, trees) are passed through.</summary>
     public bool Boosting { get; set; }
@@ -69,6 +75,7 @@ internal sealed class SwervePath
         _half[_count] = new Vector2(e.X, e.Z);
         _velocity[_count] = new Vector2(velocity.X, velocity.Z - _speed);
         _smashable[_count] = smashable;
+        _heights[_count] = new Vector2(bounds.Min.Y, bounds.Max.Y);
         _count++;
     }
 
@@ -119,6 +126,7 @@ internal sealed class SwervePath
         for (int i = 0; i < _count; i++)
         {
             if (Boosting && _smashable[i]) continue;
+            if (_heights[i].Y <= Bottom || _heights[i].X >= Top) continue;
             var half = _half[i];
             var centre = _centre[i] + _velocity[i] * t;
             float dx = centre.X - cx;

@@ -68,6 +68,22 @@ public class SwervePathTests
         Assert.Equal(touches, contact < Window);
     }
 
+    // High in a jump the car flies over traffic, but a wreck tumbling up to its height is in the way.
+    [Theory]
+    [InlineData("on the road", 0.05f, 1.15f, 1.6f, true)]
+    [InlineData("in the air over a car", 4.4f, 5.5f, 1.6f, false)]
+    [InlineData("in the air beside a tumbling wreck", 4.4f, 5.5f, 4.9f, true)]
+    public void Only_what_reaches_the_car_s_height_is_in_the_way(string why, float bottom, float top, float boxTop, bool touches)
+    {
+        var path = new SwervePath { Bottom = bottom, Top = top };
+        path.Begin(Vector3.Zero, Speed);
+        path.Add(new Bounds(new Vector3(0f, boxTop * 0.5f, 8f), TrafficSize with { Y = boxTop }), new Vector3(0f, 0f, TrafficSpeed));
+
+        float contact = path.FirstContact(0f, 0f, 0f, 0f, TurnSpeed, Step, Window);
+
+        Assert.True(touches == contact < Window, $"{why}: first contact at {contact} s");
+    }
+
     [Fact]
     public void A_car_ahead_in_the_lane_is_reached_when_the_gap_has_closed()
     {
