@@ -296,9 +296,9 @@ public sealed class Autopilot
             _swerve.HalfWidth = hit.Size.X * 0.5f;
             _swerve.HalfLength = hit.Size.Z * 0.5f;
             _swerve.CentreAhead = hit.Center.Z;
-            var height = hit.Bounds;
-            _swerve.Bottom = height.Min.Y;
-            _swerve.Top = height.Max.Y;
+            var box = hit.Bounds;
+            _swerve.Bottom = box.Min.Y;
+            _swerve.Top = box.Max.Y;
         }
 
         FindTrainJump(spawner, p, speed);
