@@ -192,15 +192,17 @@ public sealed class Autopilot
     private float SafeAim(Player player, float targetX)
     {
         _escapeSeconds = float.MaxValue;
-        if (player.boostPowerupActive || player.Transform.LocalPosition.Y > Player.RestHeight + AirborneHeight) return targetX;
+        // Boosting, only what the boost does not smash counts.
+        _swerve.Boosting = player.boostPowerupActive;
         float x = player.Transform.Position.X;
         float vx = player.rgbd.Velocity.X;
         float step = _host.Clock.FixedDeltaTime;
         float turn = player.turnSpeed;
-        if (_swerve.FirstContact(x, vx, targetX, turn, step, SwerveCheckSeconds) >= SwerveCheckSeconds) return targetX;
+        float held = player.mousePos;
+        if (_swerve.FirstContact(x, vx, held, targetX, turn, step, SwerveCheckSeconds) >= SwerveCheckSeconds) return targetX;
         // Something is in the way within the check: the steer, among a few, that stays clear the longest.
         float best = targetX;
-        float bestTime = _swerve.FirstContact(x, vx, targetX, turn, step, EscapeCheckSeconds);
+        float bestTime = _swerve.FirstContact(x, vx, held, targetX, turn, step, EscapeCheckSeconds);
         int current = Math.Clamp((int)MathF.Round(x / RoadLanes.LaneWidth) + RoadLanes.CentreLane, 0, Lanes - 1);
         for (int c = 0; c < EscapeCandidates; c++)
         {
@@ -212,7 +214,7 @@ public sealed class Autopilot
                 _ => RoadLanes.LaneCenterX(c - 3),
             };
             aim = Math.Clamp(aim, -player.maxLateralPos, player.maxLateralPos);
-            float time = _swerve.FirstContact(x, vx, aim, turn, step, EscapeCheckSeconds);
+            float time = _swerve.FirstContact(x, vx, held, aim, turn, step, EscapeCheckSeconds);
             if (time > bestTime + step)
             {
                 bestTime = time;
@@ -312,6 +314,9 @@ public sealed class Autopilot
             _swerve.HalfWidth = hit.Size.X * 0.5f;
             _swerve.HalfLength = hit.Size.Z * 0.5f;
             _swerve.CentreAhead = hit.Center.Z;
+            var box = hit.Bounds;
+            _swerve.Bottom = box.Min.Y;
+            _swerve.Top = box.Max.Y;
         }
 
         FindTrainJump(spawner, p, speed);
@@ -324,7 +329,7 @@ public sealed class Autopilot
         }
         BlockAll(spawner.npcsList, p, speed);
         BlockAll(spawner.obstaclesList, p, speed);
-        BlockCrossings(spawner.roadsList, p, speed);
+        BlockCrossings(spawner.roadsList, p, speed, player.Transform.LocalPosition.Y > Player.RestHeight + AirborneHeight);
         Rewards(spawner, p, speed);
         _windows.Settle();
         for (int lane = 0; lane < Lanes; lane++) _survival[lane] = _windows.Survival(lane, LaneCrossSeconds, WayOutMoves);
@@ -374,14 +379,15 @@ public sealed class Autopilot
     /// is past, except the lane of the crossing's ramp while the car can still reach it, since the jump
     /// carries the car over whatever crosses.
     /// </summary>
-    private void BlockCrossings(List<Road> roads, Vector3 player, float speed)
+    private void BlockCrossings(List<Road> roads, Vector3 player, float speed, bool airborne)
     {
         for (int i = 0; i < roads.Count; i++)
         {
             var road = roads[i];
             var train = road.train;
+            // A jump grazes the train's top, which never crashes the car; what the train drags is below.
             if (train is not null && train.mainCollider is not null && train.GameObject.ActiveInHierarchy && !train.crashed)
-                BlockMoving(train.mainCollider.Bounds, train.rgbd.Velocity, player, speed, RampLane(road.trainRamp, player));
+                BlockMoving(train.mainCollider.Bounds, train.rgbd.Velocity, player, speed, RampLane(road.trainRamp, player), real: !airborne);
             var sources = road.spawnersCrossroad;
             int crossroadRamp = sources.Count > 0 ? RampLane(road.crossroadRamp, player) : -1;
             for (int s = 0; s < sources.Count; s++)
@@ -437,9 +443,9 @@ public sealed class Autopilot
     /// car reaches it. Its box is read in the world, so a fallen tree or a turned wreck counts where it lies,
     /// and a moving thing is followed along its velocity, sideways too, while the car goes by.
     /// </summary>
-    private void BlockMoving(Bounds bounds, Vector3 velocity, Vector3 player, float speed, int sparedLane = -1, bool real = true)
+    private void BlockMoving(Bounds bounds, Vector3 velocity, Vector3 player, float speed, int sparedLane = -1, bool real = true, bool smashable = true)
     {
-        if (real) _swerve.Add(bounds, velocity);
+        if (real) _swerve.Add(bounds, velocity, smashable);
         var min = bounds.Min;
         var max = bounds.Max;
         float tailGap = max.Z - (player.Z - PlayerHalfLength);
@@ -568,7 +574,8 @@ public sealed class Autopilot
             if (go.IsDestroyed || go.GetComponent<Ramp>() is not null) continue;
             var body = go.GetComponent<Rigidbody>();
             var box = go.GetComponent<BoxCollider>();
-            Block(go.Transform.Position, box, body, p, speed);
+            // A boost smashes through traffic and fallen trees, never through an accident.
+            Block(go.Transform.Position, box, body, p, speed, go.Tag != Car.ObstacleTag);
             // The rival weaves: the lane it is heading for is as blocked as the one it is in.
             var rival = go.GetComponent<NPC>();
             if (rival is not null && !rival.crashed && box is not null)
@@ -581,9 +588,9 @@ public sealed class Autopilot
     }
 
     /// <summary>Marks the lanes a vehicle or obstacle covers with the time the player needs to reach it.</summary>
-    private void Block(Vector3 position, BoxCollider? box, Rigidbody? body, Vector3 player, float speed)
+    private void Block(Vector3 position, BoxCollider? box, Rigidbody? body, Vector3 player, float speed, bool smashable = true)
     {
         var bounds = box is not null ? box.Bounds : new Bounds(position, new Vector3(2f, 2f, 5f));
-        BlockMoving(bounds, body?.Velocity ?? Vector3.Zero, player, speed);
+        BlockMoving(bounds, body?.Velocity ?? Vector3.Zero, player, speed, smashable: smashable);
     }
 }

@@ -28,6 +28,9 @@ internal sealed class SwervePath
     private readonly Vector2[] _centre = new Vector2[MaxBoxes];
     private readonly Vector2[] _half = new Vector2[MaxBoxes];
     private readonly Vector2[] _velocity = new Vector2[MaxBoxes];
+    private readonly bool[] _smashable = new bool[MaxBoxes];
+    // Bottom and top, in the world.
+    private readonly Vector2[] _heights = new Vector2[MaxBoxes];
     private int _count;
     private Vector3 _player;
     private float _speed;
@@ -39,6 +42,13 @@ internal sealed class SwervePath
 
     public int Count => _count;
 
+    /// <summary>The car's box from its bottom to its top, in the world: in the air it passes over what is lower.</summary>
+    public float Bottom { get; set; } = float.NegativeInfinity;
+    public float Top { get; set; } = float.PositiveInfinity;
+
+    /// <summary>While the car boosts, the boxes a boost smashes through (traffic, trees) are passed through.</summary>
+    public bool Boosting { get; set; }
+
     /// <summary>Starts a new frame around the car, which drives at <paramref name="speed"/> along the road.</summary>
     public void Begin(Vector3 player, float speed)
     {
@@ -47,8 +57,11 @@ internal sealed class SwervePath
         _speed = speed;
     }
 
-    /// <summary>Adds a box if it can come near enough to matter; past <see cref="MaxBoxes"/> the rest are left out.</summary>
-    public void Add(Bounds bounds, Vector3 velocity)
+    /// <summary>
+    /// Adds a box if it can come near enough to matter; past <see cref="MaxBoxes"/> the rest are left out.
+    /// <paramref name="smashable"/>: a boosting car goes through it unharmed.
+    /// </summary>
+    public void Add(Bounds bounds, Vector3 velocity, bool smashable = true)
     {
         var c = bounds.Center - _player;
         var e = bounds.Extents;
@@ -61,17 +74,28 @@ internal sealed class SwervePath
         _centre[_count] = new Vector2(c.X, c.Z);
         _half[_count] = new Vector2(e.X, e.Z);
         _velocity[_count] = new Vector2(velocity.X, velocity.Z - _speed);
+        _smashable[_count] = smashable;
+        _heights[_count] = new Vector2(bounds.Min.Y, bounds.Max.Y);
         _count++;
     }
 
     /// <summary>
     /// Seconds until the car, steered at <paramref name="aim"/> from <paramref name="x"/> with the lateral speed
-    /// it has now, first touches a box; <paramref name="seconds"/> when it touches none that long.
+    /// it has now, first touches a box; <paramref name="seconds"/> when it touches none that long. The car
+    /// reads a new aim only after the frame's physics step, so the step of this frame, if it has one, still
+    /// drives for <paramref name="held"/>, the target it steers at now: a swerve reaches the wheels a step
+    /// later than it is chosen, by when a car alongside has fallen back a third of a unit towards the
+    /// swinging tail. Whether the frame has a step is the clock's affair, so both timings are followed.
     /// </summary>
-    public float FirstContact(float x, float lateralSpeed, float aim, float turnSpeed, float step, float seconds)
+    public float FirstContact(float x, float lateralSpeed, float held, float aim, float turnSpeed, float step, float seconds)
+    {
+        float late = Sweep(x, lateralSpeed, held, aim, turnSpeed, step, seconds);
+        return held == aim ? late : MathF.Min(late, Sweep(x, lateralSpeed, aim, aim, turnSpeed, step, seconds));
+    }
+
+    private float Sweep(float x, float lateralSpeed, float firstAim, float aim, float turnSpeed, float step, float seconds)
     {
         float px = x - _player.X;
-        float target = aim - _player.X;
         float vx = lateralSpeed;
         int steps = (int)MathF.Ceiling(seconds / step);
         for (int k = 1; k <= steps; k++)
@@ -79,7 +103,7 @@ internal sealed class SwervePath
             // The yaw follows the lateral speed a frame late, so the box turns from the old heading to the
             // new one over the step: the tail's corner sweeps between the two, and both are checked.
             float before = vx;
-            vx = (target - px) * turnSpeed;
+            vx = ((k == 1 ? firstAim : aim) - _player.X - px) * turnSpeed;
             px += vx * step;
             float t = k * step;
             if (Touches(px, before * DegreesToRadians, t) || Touches(px, vx * DegreesToRadians, t)) return t - step;
@@ -101,6 +125,8 @@ internal sealed class SwervePath
         float reachZ = hw * absSin + hl * cos;
         for (int i = 0; i < _count; i++)
         {
+            if (Boosting && _smashable[i]) continue;
+            if (_heights[i].Y <= Bottom || _heights[i].X >= Top) continue;
             var half = _half[i];
             var centre = _centre[i] + _velocity[i] * t;
             float dx = centre.X - cx;

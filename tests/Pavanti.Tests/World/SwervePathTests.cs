@@ -29,7 +29,57 @@ public class SwervePathTests
         path.Begin(Vector3.Zero, Speed);
         path.Add(new Bounds(new Vector3(carX, 0.6f, carZ), TrafficSize), new Vector3(0f, 0f, TrafficSpeed));
 
-        float contact = path.FirstContact(0f, 0f, aim, TurnSpeed, Step, Window);
+        float contact = path.FirstContact(0f, 0f, 0f, aim, TurnSpeed, Step, Window);
+
+        Assert.True(touches == contact < Window, $"{why}: first contact at {contact} s");
+    }
+
+    // A long car alongside in the next lane, its rear level with the car's middle, and a swerve two lanes
+    // away from it. The aim is read after the frame's physics step, so the wheels turn a step after the
+    // choice, when that car has dropped back a third of a unit towards the swinging tail corner.
+    [Theory]
+    [InlineData("a swerve chosen while holding the lane turns the wheels a step late", 0f, -4.2f, 2.04f, true)]
+    [InlineData("the same swerve a car length further on, the car alongside already past the tail", 0f, -4.2f, 4.5f, false)]
+    [InlineData("holding the lane beside it", 0f, 0f, 2.04f, false)]
+    public void A_swerve_reaches_the_wheels_a_physics_step_after_it_is_chosen(string why, float held, float aim, float carZ, bool touches)
+    {
+        var path = new SwervePath();
+        path.Begin(Vector3.Zero, Speed);
+        path.Add(new Bounds(new Vector3(2.1f, 0.6f, carZ), new Vector3(1.95f, 1.5f, 5.2f)), new Vector3(0f, 0f, TrafficSpeed));
+
+        float contact = path.FirstContact(0f, 0f, held, aim, TurnSpeed, Step, Window);
+
+        Assert.True(touches == contact < Window, $"{why}: first contact at {contact} s");
+    }
+
+    // Boosting, the car rams traffic unharmed but still crashes on an accident.
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, true)]
+    public void Boosting_only_what_the_boost_cannot_smash_is_in_the_way(bool smashable, bool boosting, bool touches)
+    {
+        var path = new SwervePath { Boosting = boosting };
+        path.Begin(Vector3.Zero, Speed);
+        path.Add(new Bounds(new Vector3(0f, 0.6f, 8f), TrafficSize), Vector3.Zero, smashable);
+
+        float contact = path.FirstContact(0f, 0f, 0f, 0f, TurnSpeed, Step, Window);
+
+        Assert.Equal(touches, contact < Window);
+    }
+
+    // High in a jump the car flies over traffic, but a wreck tumbling up to its height is in the way.
+    [Theory]
+    [InlineData("on the road", 0.05f, 1.15f, 1.6f, true)]
+    [InlineData("in the air over a car", 4.4f, 5.5f, 1.6f, false)]
+    [InlineData("in the air beside a tumbling wreck", 4.4f, 5.5f, 4.9f, true)]
+    public void Only_what_reaches_the_car_s_height_is_in_the_way(string why, float bottom, float top, float boxTop, bool touches)
+    {
+        var path = new SwervePath { Bottom = bottom, Top = top };
+        path.Begin(Vector3.Zero, Speed);
+        path.Add(new Bounds(new Vector3(0f, boxTop * 0.5f, 8f), TrafficSize with { Y = boxTop }), new Vector3(0f, 0f, TrafficSpeed));
+
+        float contact = path.FirstContact(0f, 0f, 0f, 0f, TurnSpeed, Step, Window);
 
         Assert.True(touches == contact < Window, $"{why}: first contact at {contact} s");
     }
@@ -42,7 +92,7 @@ public class SwervePathTests
         path.Add(new Bounds(new Vector3(0f, 0.6f, 8f), TrafficSize), new Vector3(0f, 0f, TrafficSpeed));
 
         // Nose to tail: 8 − 2.05 − 2.3 units at 18 a second, less the margin.
-        float contact = path.FirstContact(0f, 0f, 0f, TurnSpeed, Step, Window);
+        float contact = path.FirstContact(0f, 0f, 0f, 0f, TurnSpeed, Step, Window);
 
         Assert.InRange(contact, 0.16f, 0.22f);
     }
