@@ -30,7 +30,7 @@ public sealed class Autopilot
     /// against a second of its own clearance: a lane between two closing lanes is a trap. A little pays;
     /// as much as its own clearance drives the car into lanes that close soon.
     /// </summary>
-    public const float WayOutWeight = 0.25f;
+    public const float WayOutWeight = 0.2f;
     // One move: more looks further into a future the traffic rewrites as it wrecks.
     private const int WayOutMoves = 1;
     /// <summary>Seconds the car needs to move over into a lane beside it; the lane it heads for must stay clear that long.</summary>
