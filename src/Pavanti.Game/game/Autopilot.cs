@@ -456,21 +456,25 @@ public sealed class Autopilot
         LaySpans(min, max, velocity, arrive, closing, tailGap, player, speed, sparedLane);
         if (arrive >= Horizon) return;
         float leave = closing > 0.1f ? MathF.Min(tailGap / closing, Horizon) : Horizon;
+        var across = Swept(min, max, velocity, arrive, leave);
         for (int lane = 0; lane < Lanes; lane++)
-            if (Covers(lane, min, max, velocity, arrive, leave, player, speed, sparedLane) && arrive < _clearance[lane])
+            if (Covers(lane, across, arrive, leave, player, speed, sparedLane) && arrive < _clearance[lane])
                 _clearance[lane] = arrive;
     }
 
-    /// <summary>Whether a thing, followed along its velocity from when the car reaches it until the car is past, reaches into a lane.</summary>
-    private bool Covers(int lane, Vector3 min, Vector3 max, Vector3 velocity, float arrive, float leave, Vector3 player, float speed, int sparedLane)
+    /// <summary>How far across the road a thing reaches, followed along its velocity from when the car reaches it until the car is past.</summary>
+    private static (float From, float To) Swept(Vector3 min, Vector3 max, Vector3 velocity, float arrive, float leave) =>
+        (MathF.Min(min.X + velocity.X * arrive, min.X + velocity.X * leave),
+         MathF.Max(max.X + velocity.X * arrive, max.X + velocity.X * leave));
+
+    /// <summary>Whether a thing swept <paramref name="across"/> the road reaches into a lane while the car goes by.</summary>
+    private bool Covers(int lane, (float From, float To) across, float arrive, float leave, Vector3 player, float speed, int sparedLane)
     {
         if (lane == sparedLane) return false;
         // Flown over from the crossing's ramp.
         if (lane == _jumpLane && player.Z + speed * arrive >= _jumpFromZ && player.Z + speed * leave <= _jumpToZ) return false;
-        float fromX = MathF.Min(min.X + velocity.X * arrive, min.X + velocity.X * leave);
-        float toX = MathF.Max(max.X + velocity.X * arrive, max.X + velocity.X * leave);
         float laneX = RoadLanes.LaneCenterX(lane);
-        return laneX + PlayerHalfWidth > fromX && laneX - PlayerHalfWidth < toX;
+        return laneX + PlayerHalfWidth > across.From && laneX - PlayerHalfWidth < across.To;
     }
 
     /// <summary>The stretch of time a thing met within the way-out horizon blocks each lane it reaches into.</summary>
@@ -478,8 +482,9 @@ public sealed class Autopilot
     {
         if (arrive >= WayOutHorizon) return;
         float leave = closing > 0.1f ? MathF.Min(tailGap / closing, WayOutHorizon) : WayOutHorizon;
+        var across = Swept(min, max, velocity, arrive, leave);
         for (int lane = 0; lane < Lanes; lane++)
-            if (Covers(lane, min, max, velocity, arrive, leave, player, speed, sparedLane)) _windows.Block(lane, arrive, leave);
+            if (Covers(lane, across, arrive, leave, player, speed, sparedLane)) _windows.Block(lane, arrive, leave);
     }
 
     /// <summary>Coins, pickups and ramps ahead, each credited to its lane while the lane stays clear up to it.</summary>
