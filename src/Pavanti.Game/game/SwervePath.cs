@@ -84,6 +84,13 @@ internal sealed class SwervePath
     }
 
     /// <summary>
+    /// Whether a box whose near end lies at <paramref name="nearZ"/> or beyond, with <paramref name="velocityZ"/>
+    /// along the road, is too far ahead to matter: <see cref="Add"/> would leave it out.
+    /// </summary>
+    public bool BeyondReachAhead(float nearZ, float velocityZ) =>
+        nearZ - _player.Z - MathF.Max(0f, _speed - velocityZ) * ReachSeconds > ReachAhead;
+
+    /// <summary>
     /// Seconds until the car, steered at <paramref name="aim"/> from <paramref name="x"/> with the lateral speed
     /// it has now, first touches a box; <paramref name="seconds"/> when it touches none that long. The car
     /// reads a new aim only after the frame's physics step, so the step of this frame, if it has one, still
