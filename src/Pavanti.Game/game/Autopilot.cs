@@ -80,6 +80,10 @@ public sealed class Autopilot
     // so a vehicle keeping to the next lane leaves this one open.
     private const float PlayerHalfWidth = 0.9f;
     private const float PlayerHalfLength = 2f;
+    // The box taken for something without a collider.
+    private static readonly Vector3 UnboxedSize = new(2f, 2f, 5f);
+    // Kept on top of the reach back when skipping what is far ahead, so rounding never decides.
+    private const float FarAheadSlack = 1f;
 
     private readonly EngineHost _host;
     private readonly Random _random;
@@ -325,7 +329,10 @@ public sealed class Autopilot
         {
             var car = cars[i];
             if (car.IsDestroyed) continue;
-            Block(car.Transform.Position, car.mainCollider, car.rgbd, p, speed);
+            var velocity = car.rgbd?.Velocity ?? Vector3.Zero;
+            // Most of the traffic is far up the road.
+            if (FarAhead(car.Transform, car.mainCollider, velocity.Z, p, speed)) continue;
+            Block(car.Transform.Position, car.mainCollider, velocity, p, speed);
         }
         BlockAll(spawner.npcsList, p, speed);
         BlockAll(spawner.obstaclesList, p, speed);
@@ -580,7 +587,7 @@ public sealed class Autopilot
             var body = go.GetComponent<Rigidbody>();
             var box = go.GetComponent<BoxCollider>();
             // A boost smashes through traffic and fallen trees, never through an accident.
-            Block(go.Transform.Position, box, body, p, speed, go.Tag != Car.ObstacleTag);
+            Block(go.Transform.Position, box, body?.Velocity ?? Vector3.Zero, p, speed, go.Tag != Car.ObstacleTag);
             // The rival weaves: the lane it is heading for is as blocked as the one it is in.
             var rival = go.GetComponent<NPC>();
             if (rival is not null && !rival.crashed && box is not null)
@@ -593,9 +600,36 @@ public sealed class Autopilot
     }
 
     /// <summary>Marks the lanes a vehicle or obstacle covers with the time the player needs to reach it.</summary>
-    private void Block(Vector3 position, BoxCollider? box, Rigidbody? body, Vector3 player, float speed, bool smashable = true)
+    private void Block(Vector3 position, BoxCollider? box, Vector3 velocity, Vector3 player, float speed, bool smashable = true)
     {
-        var bounds = box is not null ? box.Bounds : new Bounds(position, new Vector3(2f, 2f, 5f));
-        BlockMoving(bounds, body?.Velocity ?? Vector3.Zero, player, speed, smashable: smashable);
+        var bounds = box is not null ? box.Bounds : new Bounds(position, UnboxedSize);
+        BlockMoving(bounds, velocity, player, speed, smashable: smashable);
+    }
+
+    /// <summary>
+    /// Whether a thing is so far up the road that the car meets it beyond the way-out horizon and no swerve
+    /// reaches it: <see cref="BlockMoving"/> would mark nothing, so its box need not be worked out. Its near
+    /// end is taken from its origin, less the most its box can reach back from there.
+    /// </summary>
+    private bool FarAhead(Transform t, BoxCollider? box, float velocityZ, Vector3 player, float speed)
+    {
+        var m = t.LocalToWorld;
+        float nearZ = m.M43 - (box is null ? UnboxedSize.Z * 0.5f : ReachBack(box, m, t.LossyScale)) - FarAheadSlack;
+        float noseGap = nearZ - (player.Z + PlayerHalfLength);
+        if (noseGap <= 0f) return false;
+        float closing = speed - velocityZ;
+        if (closing > 0.1f && noseGap < closing * WayOutHorizon) return false;
+        return _swerve.BeyondReachAhead(nearZ, velocityZ);
+    }
+
+    /// <summary>
+    /// The most a collider's world box reaches back along the road from its object's origin: its centre's
+    /// offset, every term at its largest, and its half size along each axis, which no turn makes longer.
+    /// </summary>
+    private static float ReachBack(BoxCollider box, in Matrix4x4 m, Vector3 scale)
+    {
+        var c = box.Center;
+        var half = Vector3.Abs(box.Size * scale) * 0.5f;
+        return MathF.Abs(c.X * m.M13) + MathF.Abs(c.Y * m.M23) + MathF.Abs(c.Z * m.M33) + half.X + half.Y + half.Z;
     }
 }

@@ -23,6 +23,7 @@ internal sealed class SwervePath
     public const float Margin = 0.06f;
     public const int MaxBoxes = 64;
     private const float DegreesToRadians = MathF.PI / 180f;
+    private const float NearSlack = 0.5f;
 
     // Relative to the car at the start: centre, half size (x, z) and velocity.
     private readonly Vector2[] _centre = new Vector2[MaxBoxes];
@@ -32,6 +33,9 @@ internal sealed class SwervePath
     // Bottom and top, in the world.
     private readonly Vector2[] _heights = new Vector2[MaxBoxes];
     private int _count;
+    // The boxes one sweep can come near, gathered before its steps: most boxes stay out of reach all along.
+    private readonly int[] _near = new int[MaxBoxes];
+    private int _nearCount;
     private Vector3 _player;
     private float _speed;
 
@@ -80,6 +84,13 @@ internal sealed class SwervePath
     }
 
     /// <summary>
+    /// Whether a box whose near end lies at <paramref name="nearZ"/> or beyond, with <paramref name="velocityZ"/>
+    /// along the road, is too far ahead to matter: <see cref="Add"/> would leave it out.
+    /// </summary>
+    public bool BeyondReachAhead(float nearZ, float velocityZ) =>
+        nearZ - _player.Z - MathF.Max(0f, _speed - velocityZ) * ReachSeconds > ReachAhead;
+
+    /// <summary>
     /// Seconds until the car, steered at <paramref name="aim"/> from <paramref name="x"/> with the lateral speed
     /// it has now, first touches a box; <paramref name="seconds"/> when it touches none that long. The car
     /// reads a new aim only after the frame's physics step, so the step of this frame, if it has one, still
@@ -98,23 +109,63 @@ internal sealed class SwervePath
         float px = x - _player.X;
         float vx = lateralSpeed;
         int steps = (int)MathF.Ceiling(seconds / step);
+        if (!GatherNear(px, firstAim - _player.X, aim - _player.X, turnSpeed * step, steps * step)) return seconds;
+        // Each step's heading is the next step's old heading: its sine and cosine carry over.
+        float sinBefore = MathF.Sin(vx * DegreesToRadians);
+        float cosBefore = MathF.Cos(vx * DegreesToRadians);
         for (int k = 1; k <= steps; k++)
         {
             // The yaw follows the lateral speed a frame late, so the box turns from the old heading to the
             // new one over the step: the tail's corner sweeps between the two, and both are checked.
-            float before = vx;
             vx = ((k == 1 ? firstAim : aim) - _player.X - px) * turnSpeed;
             px += vx * step;
             float t = k * step;
-            if (Touches(px, before * DegreesToRadians, t) || Touches(px, vx * DegreesToRadians, t)) return t - step;
+            float sin = MathF.Sin(vx * DegreesToRadians);
+            float cos = MathF.Cos(vx * DegreesToRadians);
+            if (Touches(px, sinBefore, cosBefore, t) || Touches(px, sin, cos, t)) return t - step;
+            sinBefore = sin;
+            cosBefore = cos;
         }
         return seconds;
     }
 
-    private bool Touches(float px, float yaw, float t)
+    /// <summary>
+    /// Gathers the boxes that can come within reach of the car during a sweep of <paramref name="until"/>
+    /// seconds, false when there are none. The car steps towards its aims without overshooting them
+    /// (<paramref name="pull"/>, the share of the gap closed a step, at most 1), so it stays between its start
+    /// and its aims; the car's box reaches no further from its origin than its half width, half length and
+    /// centre offset together. What is left out fails the first test of <see cref="Touches"/> at every step.
+    /// </summary>
+    private bool GatherNear(float start, float firstAim, float aim, float pull, float until)
     {
-        float sin = MathF.Sin(yaw);
-        float cos = MathF.Cos(yaw);
+        float fromX = float.NegativeInfinity, toX = float.PositiveInfinity;
+        if (pull >= 0f && pull <= 1f)
+        {
+            fromX = MathF.Min(start, MathF.Min(firstAim, aim));
+            toX = MathF.Max(start, MathF.Max(firstAim, aim));
+        }
+        // A little more than the reach, for rounding.
+        float reach = MathF.Abs(HalfWidth + Margin) + MathF.Abs(HalfLength + Margin) + MathF.Abs(CentreAhead) + NearSlack;
+        _nearCount = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            if (Boosting && _smashable[i]) continue;
+            if (_heights[i].Y <= Bottom || _heights[i].X >= Top) continue;
+            var centre = _centre[i];
+            var travel = _velocity[i] * until;
+            var half = _half[i];
+            float minX = centre.X + MathF.Min(0f, travel.X) - half.X - reach;
+            float maxX = centre.X + MathF.Max(0f, travel.X) + half.X + reach;
+            float minZ = centre.Y + MathF.Min(0f, travel.Y) - half.Y - reach;
+            float maxZ = centre.Y + MathF.Max(0f, travel.Y) + half.Y + reach;
+            if (maxX < fromX || minX > toX || maxZ < 0f || minZ > 0f) continue;
+            _near[_nearCount++] = i;
+        }
+        return _nearCount > 0;
+    }
+
+    private bool Touches(float px, float sin, float cos, float t)
+    {
         float absSin = MathF.Abs(sin);
         float hw = HalfWidth + Margin;
         float hl = HalfLength + Margin;
@@ -123,10 +174,9 @@ internal sealed class SwervePath
         float cz = CentreAhead * cos;
         float reachX = hw * cos + hl * absSin;
         float reachZ = hw * absSin + hl * cos;
-        for (int i = 0; i < _count; i++)
+        for (int n = 0; n < _nearCount; n++)
         {
-            if (Boosting && _smashable[i]) continue;
-            if (_heights[i].Y <= Bottom || _heights[i].X >= Top) continue;
+            int i = _near[n];
             var half = _half[i];
             var centre = _centre[i] + _velocity[i] * t;
             float dx = centre.X - cx;

@@ -9,7 +9,7 @@ public sealed class PlayerShadow : Component
 {
     protected override void LateUpdate()
     {
-        var player = Manager.instance?.player;
+        var player = this.LiveManager()?.player;
         if (player is null) return;
         var car = player.Transform.Position;
         Transform.Position = new Vector3(car.X, MathF.Min(car.Y + 0.05f, 0.65f), car.Z);

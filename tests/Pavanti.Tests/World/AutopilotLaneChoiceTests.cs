@@ -43,4 +43,33 @@ public class AutopilotLaneChoiceTests
         Assert.True(autopilot.Clearance(4) > autopilot.Clearance(2));
         Assert.Equal(2, autopilot.GoalLane);
     }
+
+    // A car standing in lane 5 with its box's near end so many seconds ahead of the car's nose; its origin
+    // may lie well beyond, where the box is pushed back by the collider's centre or stretched by its scale.
+    [Theory]
+    [InlineData("a car inside the horizon", 3f, 0f, 1f, true)]
+    [InlineData("a car beyond every horizon", 6.5f, 0f, 1f, false)]
+    [InlineData("a box set far back from its origin", 3f, -200f, 1f, true)]
+    [InlineData("a box stretched back from its origin", 3f, 0f, 80f, true)]
+    public void Traffic_counts_from_where_its_box_reaches(string why, float nearEndSeconds, float centreZ, float scaleZ, bool blocks)
+    {
+        using var game = WorldGame.Driving();
+        float speed = PlayerTuning.Standard.CruiseSpeed;
+        float nose = game.Player.Transform.Position.Z + 2f;
+        var car = game.PlaceCar(Vector3.Zero);
+        car.speed = 0f;
+        car.Transform.LocalScale = new Vector3(1f, 1f, scaleZ);
+        car.mainCollider.Center = new Vector3(0f, car.mainCollider.Center.Y, centreZ);
+        float reachBack = car.mainCollider.Size.Z * scaleZ * 0.5f - centreZ;
+        car.Transform.Position = new Vector3(LaneTuning.Standard.LaneCenterX(5), Spawner.RowHeight, nose + speed * nearEndSeconds + reachBack);
+        game.Spawner().carsList.Add(car);
+        game.Step();
+
+        var autopilot = new Autopilot(game.Host);
+        autopilot.ChooseLane(game.Manager);
+
+        float clearance = autopilot.Clearance(5);
+        if (blocks) Assert.True(MathF.Abs(clearance - nearEndSeconds) < 0.1f, $"{why}: lane 5 clear for {clearance} s");
+        else Assert.True(clearance == Autopilot.Horizon, $"{why}: lane 5 clear for {clearance} s");
+    }
 }

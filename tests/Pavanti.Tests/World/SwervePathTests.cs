@@ -34,6 +34,23 @@ public class SwervePathTests
         Assert.True(touches == contact < Window, $"{why}: first contact at {contact} s");
     }
 
+    // What is out of reach now but moves into the car's way within the check still counts, sideways or from behind.
+    [Theory]
+    [InlineData("cross traffic from the side, there in a third of a second", 8f, 12f, -22f, 0f, true)]
+    [InlineData("cross traffic from further out, across behind the car", 18f, 12f, -22f, 0f, false)]
+    [InlineData("a faster car from behind in the lane", 0f, -10f, 0f, 60f, true)]
+    [InlineData("a car keeping its distance behind", 0f, -10f, 0f, Speed, false)]
+    public void What_moves_into_the_way_within_the_check_is_in_the_way(string why, float carX, float carZ, float velocityX, float velocityZ, bool touches)
+    {
+        var path = new SwervePath();
+        path.Begin(Vector3.Zero, Speed);
+        path.Add(new Bounds(new Vector3(carX, 0.6f, carZ), TrafficSize), new Vector3(velocityX, 0f, velocityZ));
+
+        float contact = path.FirstContact(0f, 0f, 0f, 0f, TurnSpeed, Step, Window);
+
+        Assert.True(touches == contact < Window, $"{why}: first contact at {contact} s");
+    }
+
     // A long car alongside in the next lane, its rear level with the car's middle, and a swerve two lanes
     // away from it. The aim is read after the frame's physics step, so the wheels turn a step after the
     // choice, when that car has dropped back a third of a unit towards the swinging tail corner.
