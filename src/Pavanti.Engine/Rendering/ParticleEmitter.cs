@@ -142,7 +142,9 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void Update()
     {
-        if (!ManualSimulation) Simulate(Clock.DeltaTime);
+        // An idle emitter (most of them, most of the time) has nothing to step.
+        if (ManualSimulation || (!IsPlaying && _count == 0)) return;
+        Simulate(Clock.DeltaTime);
     }
 
     /// <summary>Advances the effect by dt seconds (whatever the time scale).</summary>

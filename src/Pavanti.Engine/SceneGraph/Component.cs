@@ -46,11 +46,14 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && GameObject is not null && GameObject.ActiveInHierarchy && !IsDestroyed;
 
     // Engine services of the scene this component lives in.
-    public Scene Scene => GameObject.Scene ?? throw new InvalidOperationException($"{GetType().Name} on template '{GameObject.Name}' has no scene.");
+    public Scene Scene => GameObject.Scene ?? ThrowNoScene();
     public EngineHost Host => Scene.Host;
     public GameClock Clock => Scene.Host.Clock;
     public TweenManager Tweens => Scene.Host.Tweens;
     public RandomSource Random => Scene.Host.Random;
+
+    // Out of line, so the accessors above stay small enough to inline into every step that reads them.
+    private Scene ThrowNoScene() => throw new InvalidOperationException($"{GetType().Name} on template '{GameObject.Name}' has no scene.");
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Pavanti.Engine.SceneGraph;
 
 internal enum ComponentPhase
@@ -74,16 +76,23 @@ internal sealed class ComponentPhaseList
         _walking = true;
         try
         {
-            for (int i = 0; i < _items.Count; i++)
+            // Adds wait in the pending list and removals only clear their slot, so the list keeps its
+            // length and its array while it is walked. One loop per phase keeps the choice out of the loop.
+            var items = CollectionsMarshal.AsSpan(_items);
+            switch (phase)
             {
-                var c = _items[i];
-                if (c is null || !c.Started) continue;
-                switch (phase)
-                {
-                    case ComponentPhase.Update: c.Update(); break;
-                    case ComponentPhase.FixedUpdate: c.FixedUpdate(); break;
-                    default: c.LateUpdate(); break;
-                }
+                case ComponentPhase.Update:
+                    for (int i = 0; i < items.Length; i++)
+                        if (items[i] is { Started: true } c) c.Update();
+                    break;
+                case ComponentPhase.FixedUpdate:
+                    for (int i = 0; i < items.Length; i++)
+                        if (items[i] is { Started: true } c) c.FixedUpdate();
+                    break;
+                default:
+                    for (int i = 0; i < items.Length; i++)
+                        if (items[i] is { Started: true } c) c.LateUpdate();
+                    break;
             }
         }
         finally

@@ -117,7 +117,9 @@ public sealed class TweenManager
                 if (!tween.IsActive && tween is DelayedCall { Recyclable: true } spare) spareCalls.Push(spare);
                 continue;
             }
-            tweens[kept++] = tween;
+            // Written back only behind the first hole: most frames nothing ends and the list is left alone.
+            if (kept != i) tweens[kept] = tween;
+            kept++;
         }
         if (kept < tweens.Count) tweens.RemoveRange(kept, tweens.Count - kept);
     }

@@ -69,4 +69,10 @@ public static class GameContextAccess
     public static GameContext Context(this Component component) => GameContext.Of(component.Host);
 
     public static GameSession Session(this Component component) => GameContext.Of(component.Host).Session;
+
+    /// <summary>
+    /// The live manager of this component's host: <c>Manager.instance</c> as seen from inside a frame, reached
+    /// through the component's own scene instead of the flow's current host (a cheaper walk for every step).
+    /// </summary>
+    public static Manager? LiveManager(this Component component) => GameContext.Of(component.Host).manager;
 }

@@ -29,7 +29,7 @@ public sealed class CameraScript : Component
     protected override void FixedUpdate()
     {
         if (zooming) return;
-        var player = Manager.instance?.player;
+        var player = this.LiveManager()?.player;
         if (player is null || !player.started) return;
         var car = player.Transform.Position;
         Vector3 target;

@@ -90,7 +90,7 @@ public class Car : Component
     {
         var position = Transform.Position;
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z)) return true;
-        var player = Manager.instance?.player;
+        var player = this.LiveManager()?.player;
         return player is not null && MathF.Abs(position.Z - player.Transform.Position.Z) > LostDistance;
     }
 
@@ -109,7 +109,7 @@ public class Car : Component
             // costs the road a row for good, and a long run ends up with new rows standing just ahead of the car.
             // The new row stands beyond the newest car still on the road, so this one leaves the registry
             // first; one flung far off by a blow-up in the physics asks for nothing.
-            var manager = Manager.instance;
+            var manager = this.LiveManager();
             if (GameObject.CompareTag(Spawner.LeaderTag) && manager is { player.crashed: false }
                 && MathF.Abs(Transform.Position.Z - manager.player.Transform.Position.Z) < RowReplacedWithin)
             {
@@ -128,7 +128,7 @@ public class Car : Component
 
     private void SwitchOnStuntZonesNearPlayer()
     {
-        var player = Manager.instance?.player;
+        var player = this.LiveManager()?.player;
         if (player is null || Transform.Position.Z - player.Transform.Position.Z > StuntZoneRange) return;
         _stuntZonesOn = true;
         for (int i = 0; i < stuntZones.Count; i++) stuntZones[i].Enabled = true;

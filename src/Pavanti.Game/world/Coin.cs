@@ -23,6 +23,11 @@ public sealed class Coin : Item
     /// <summary>Real seconds left before a collected coin goes; counted here rather than by a timer, so collecting allocates nothing.</summary>
     public float destroyCountdown = -1f;
 
+    // The turn of one frame, kept while the frame time stays the same (it nearly always does). Keyed by
+    // the angle's bits, so -0 and +0 stay apart; the pair starts out agreeing (the turn of a NaN angle).
+    private int _spinAngleBits = BitConverter.SingleToInt32Bits(float.NaN);
+    private Quaternion _spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.NaN);
+
     protected override void Update()
     {
         if (destroyCountdown >= 0f)
@@ -35,14 +40,20 @@ public sealed class Coin : Item
             }
         }
         float radians = rotationDuration * Clock.DeltaTime * (MathF.PI / 180f);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians) * Transform.Rotation;
+        int angleBits = BitConverter.SingleToInt32Bits(radians);
+        if (angleBits != _spinAngleBits)
+        {
+            _spinAngleBits = angleBits;
+            _spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians);
+        }
+        Transform.Rotation = _spin * Transform.Rotation;
     }
 
     protected override void FixedUpdate()
     {
         if (goToPlayer)
         {
-            var player = Manager.instance?.player;
+            var player = this.LiveManager()?.player;
             if (player is null) return;
             step = Clock.FixedDeltaTime * MagnetPullSpeed;
             var target = player.Transform.Position + new Vector3(0f, 0f, 1f);

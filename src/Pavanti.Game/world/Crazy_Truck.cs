@@ -47,7 +47,7 @@ public sealed class Crazy_Truck : Car
     protected override void FixedUpdate()
     {
         if (crashed || !shouldMove) return;
-        var player = Manager.instance?.player;
+        var player = this.LiveManager()?.player;
         if (player is not null)
         {
             playerDist = Vector3.Distance(Transform.Position, player.Transform.Position);

@@ -14,7 +14,7 @@ public class Item : Component
     /// <summary>The item step: everything on the road stops once the player has crashed.</summary>
     protected void MoveForward()
     {
-        var player = Manager.instance?.player;
+        var player = this.LiveManager()?.player;
         if (player is null || player.crashed) return;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y, p.Z + speed);

@@ -85,7 +85,7 @@ public sealed class NPC : Component
         }
         if (crashed) return;
         Transform.Rotation = EulerAngles.ToQuaternion(0f, rgbd.Velocity.X, 0f);
-        var player = Manager.instance?.player;
+        var player = this.LiveManager()?.player;
         if (!matchPlayerSpeed && player is not null && Transform.Position.Z - player.Transform.Position.Z <= PaceDistance)
         {
             matchPlayerSpeed = true;

@@ -69,7 +69,7 @@ public sealed class Train : Component
     {
         if (crashed) return;
         rgbd.Velocity = -Transform.Right * speed;
-        var player = Manager.instance?.player;
+        var player = this.LiveManager()?.player;
         if (audioSource is not null && player is not null)
         {
             float distance = Vector3.Distance(Transform.Position, player.Transform.Position);
