@@ -101,10 +101,16 @@ public abstract class Collider : Component
     internal Vector3 HalfExtents;
     /// <summary>Position in the trigger tracker's list of solids.</summary>
     internal int SolidIndex = -1;
+    /// <summary>Solid on its body's own object: the world scale its body-relative box was built from.</summary>
+    internal Vector3 ShapeScale;
     /// <summary>Triggers and solids: the box in the world after the last step, and its aligned bounds.</summary>
     internal OrientedBox TrackedBox;
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
+    /// <summary>Solids: the Jitter body pose the tracked box was built from, and whether the box must be rebuilt anyway (new shape).</summary>
+    internal Vector3 TrackedPosition;
+    internal Quaternion TrackedOrientation;
+    internal bool TrackedBoxStale = true;
 
     internal bool IsRegistered => State is ColliderState.StaticSolid or ColliderState.BodySolid or ColliderState.Trigger;
 
@@ -131,6 +137,7 @@ public abstract class Collider : Component
         PairCount = 0;
         ListIndex = -1;
         SolidIndex = -1;
+        TrackedBoxStale = true;
     }
 
     /// <summary>Centre or size changed: the world rebuilds the box at its next sync.</summary>

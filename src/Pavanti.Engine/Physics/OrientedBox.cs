@@ -27,13 +27,20 @@ internal readonly struct OrientedBox
     /// <summary>Half size of the world-aligned box around this one.</summary>
     public Vector3 AlignedHalfExtents()
     {
-        var m = Matrix4x4.CreateFromQuaternion(Rotation);
+        // The rotation matrix's nine terms, written out as Matrix4x4.CreateFromQuaternion forms them
+        // (same bits) without building the rest of a 4x4 matrix.
+        var q = Rotation;
+        float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+        float xy = q.X * q.Y, wz = q.Z * q.W, xz = q.Z * q.X, wy = q.Y * q.W, yz = q.Y * q.Z, wx = q.X * q.W;
+        float m11 = 1f - 2f * (yy + zz), m12 = 2f * (xy + wz), m13 = 2f * (xz - wy);
+        float m21 = 2f * (xy - wz), m22 = 1f - 2f * (zz + xx), m23 = 2f * (yz + wx);
+        float m31 = 2f * (xz + wy), m32 = 2f * (yz - wx), m33 = 1f - 2f * (yy + xx);
         var h = HalfExtents;
         // Each world axis gathers the absolute projections of the three box axes.
         return new Vector3(
-            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+            MathF.Abs(m11) * h.X + MathF.Abs(m21) * h.Y + MathF.Abs(m31) * h.Z,
+            MathF.Abs(m12) * h.X + MathF.Abs(m22) * h.Y + MathF.Abs(m32) * h.Z,
+            MathF.Abs(m13) * h.X + MathF.Abs(m23) * h.Y + MathF.Abs(m33) * h.Z);
     }
 
     public Bounds Bounds => new(Center, AlignedHalfExtents() * 2f);

@@ -382,6 +382,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.BodyOffset = offset;
         collider.BodyRotation = rotation;
         collider.HalfExtents = half;
+        collider.TrackedBoxStale = true;
         collider.Shape = shape;
         collider.State = ColliderState.BodySolid;
         collider.AttachedRigidbody = rb;
@@ -410,6 +411,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.BodyOffset = Vector3.Zero;
         collider.BodyRotation = Quaternion.Identity;
         collider.HalfExtents = box.HalfExtents;
+        collider.TrackedBoxStale = true;
         collider.Shape = shape;
         collider.StaticBody = body;
         collider.State = ColliderState.StaticSolid;
@@ -574,13 +576,24 @@ public sealed class PhysicsWorld : IDisposable
         {
             var collider = colliders[i];
             if (collider.State != ColliderState.BodySolid) continue;
-            if (collider.ShapeDirty || collider.Transform.Version != collider.PoseVersion) RefreshBodyShape(collider, rb);
+            if (collider.ShapeDirty || ShapeMayHaveMoved(collider, rb)) RefreshBodyShape(collider, rb);
         }
         if (rb.MassDirty)
         {
             body.SetMassInertia(rb.Mass);
             rb.MassDirty = false;
         }
+    }
+
+    /// <summary>
+    /// A collider on the body's own object keeps its body-relative box while the world scale stays the
+    /// same (its centre and size mark the shape dirty): the body moving every step changes nothing, so
+    /// the box is not worked out again. One further down moves with any transform between them.
+    /// </summary>
+    private static bool ShapeMayHaveMoved(Collider collider, Rigidbody rb)
+    {
+        if (ReferenceEquals(collider.GameObject, rb.GameObject)) return !SameBits.Of(rb.Transform.LossyScale, collider.ShapeScale);
+        return collider.Transform.Version != collider.PoseVersion;
     }
 
     private void RefreshBodyShape(Collider collider, Rigidbody rb)
@@ -593,6 +606,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.BodyOffset = offset;
         collider.BodyRotation = rotation;
         collider.HalfExtents = half;
+        collider.TrackedBoxStale = true;
         var shape = collider.Shape!;
         shape.Box.Size = BoxSize(half);
         shape.Translation = offset;
@@ -614,6 +628,7 @@ public sealed class PhysicsWorld : IDisposable
         if (dirty || !Near(box.HalfExtents, collider.HalfExtents))
         {
             collider.HalfExtents = box.HalfExtents;
+            collider.TrackedBoxStale = true;
             collider.Shape!.Box.Size = BoxSize(box.HalfExtents);
             body.Friction = collider.Friction;
             body.Restitution = collider.Bounciness;
@@ -649,6 +664,7 @@ public sealed class PhysicsWorld : IDisposable
         if (ReferenceEquals(collider.GameObject, rb.GameObject))
         {
             var scale = transform.LossyScale;
+            collider.ShapeScale = scale;
             offset = collider.LocalCenter * scale;
             rotation = Quaternion.Identity;
             half = Vector3.Abs(collider.LocalSize * scale) * 0.5f;

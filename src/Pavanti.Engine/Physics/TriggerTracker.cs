@@ -212,7 +212,15 @@ internal sealed class TriggerTracker
 
     private static void Track(Collider solid)
     {
-        var box = SolidBox(solid.Shape!);
+        var body = solid.Shape!.RigidBody;
+        Vector3 position = body.Position;
+        Quaternion orientation = body.Orientation;
+        // Static solids and sleeping bodies stand where they stood: the box would come out the same.
+        if (!solid.TrackedBoxStale && SameBits.Of(position, solid.TrackedPosition) && SameBits.Of(orientation, solid.TrackedOrientation)) return;
+        solid.TrackedPosition = position;
+        solid.TrackedOrientation = orientation;
+        solid.TrackedBoxStale = false;
+        var box = SolidBox(solid, position, orientation);
         var half = box.AlignedHalfExtents();
         solid.TrackedBox = box;
         solid.BoundsMin = box.Center - half;
@@ -255,11 +263,11 @@ internal sealed class TriggerTracker
     internal static OrientedBox SolidBox(ColliderShape shape)
     {
         var body = shape.RigidBody;
-        var owner = shape.Owner;
-        Quaternion orientation = body.Orientation;
-        Vector3 position = body.Position;
-        return new OrientedBox(position + Vector3.Transform(owner.BodyOffset, orientation), orientation * owner.BodyRotation, owner.HalfExtents);
+        return SolidBox(shape.Owner, body.Position, body.Orientation);
     }
+
+    private static OrientedBox SolidBox(Collider owner, Vector3 position, Quaternion orientation) =>
+        new(position + Vector3.Transform(owner.BodyOffset, orientation), orientation * owner.BodyRotation, owner.HalfExtents);
 
     internal static bool Overlap(in OrientedBox a, in OrientedBox b)
     {

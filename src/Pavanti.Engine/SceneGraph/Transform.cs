@@ -15,6 +15,10 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // The inverse of _localToWorld, kept until the world matrix is rebuilt: children placed in world
+    // space each step (bodies under a moving root) would otherwise invert the same matrix every time.
+    private Matrix4x4 _worldToLocal;
+    private bool _inverseStale = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
     private int _version;
@@ -137,16 +141,31 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        EnsureWorld();
+        if (_inverseStale)
+        {
+            Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseStale = false;
+        }
+        return Vector3.Transform(world, _worldToLocal);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // The two setters in one: the subtree is marked dirty once, not twice.
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = Parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     /// <summary>Re-parents; with worldPositionStays the object keeps its place in the world.</summary>
@@ -225,7 +244,7 @@ public sealed class Transform
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         if (Parent is null)
         {
             _localToWorld = local;
@@ -238,7 +257,23 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
             _worldScale = Parent.LossyScale * _localScale;
         }
+        _inverseStale = true;
         _worldDirty = false;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, built row by row: the same bits as multiplying the three
+    /// matrices (every term those products add is a zero, which can only turn -0 into +0, as adding
+    /// +0 does here) for a fraction of the work.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        return Matrix4x4.Create(
+            r.X * scale.X + Vector4.Zero,
+            r.Y * scale.Y + Vector4.Zero,
+            r.Z * scale.Z + Vector4.Zero,
+            new Vector4(position, 1f) + Vector4.Zero);
     }
 
     internal void CopyLocalFrom(Transform other)
