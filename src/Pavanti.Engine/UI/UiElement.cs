@@ -424,7 +424,7 @@ public class UiElement
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {
         EnsureLayout();
-        return _invertible && _rect.Contains(Vector2.Transform(screenPoint, _screenToLocal));
+        return ContainsLaidOut(screenPoint);
     }
 
     private void SetLayoutField<T>(ref T field, T value) where T : IEquatable<T>
@@ -445,30 +445,28 @@ public class UiElement
     /// <summary>Recomputes this element's layout if needed, trusting that the parent's is current.</summary>
     internal void EnsureLayoutWithFreshParent()
     {
+        // The versions first: most calls find the layout current and need not copy the parent's rect and matrix.
+        int parentVersion = _parent != null ? _parent._layoutVersion : OwnerCanvas != null ? OwnerCanvas.LayoutVersion : 0;
+        if (!_layoutDirty && parentVersion == _parentVersionSeen) return;
+
         UiRect parentRect;
         Matrix3x2 parentToScreen;
-        int parentVersion;
         if (_parent != null)
         {
             parentRect = _parent._rect;
             parentToScreen = _parent._localToScreen;
-            parentVersion = _parent._layoutVersion;
         }
         else if (OwnerCanvas != null)
         {
             parentRect = OwnerCanvas.CanvasRect;
             parentToScreen = OwnerCanvas.CanvasToScreen;
-            parentVersion = OwnerCanvas.LayoutVersion;
         }
         else
         {
             // Detached: laid out against an empty rect, one unit per pixel, so values stay finite.
             parentRect = default;
             parentToScreen = Matrix3x2.CreateScale(1f, -1f);
-            parentVersion = 0;
         }
-
-        if (!_layoutDirty && parentVersion == _parentVersionSeen) return;
 
         Vector2 anchorMinPoint = parentRect.Min + parentRect.Size * _anchorMin;
         Vector2 anchorMaxPoint = parentRect.Min + parentRect.Size * _anchorMax;
@@ -489,19 +487,21 @@ public class UiElement
         _layoutVersion++;
     }
 
+    private bool ContainsLaidOut(Vector2 screenPoint) => _invertible && _rect.Contains(Vector2.Transform(screenPoint, _screenToLocal));
+
     /// <summary>Top-most raycast target under the point within this subtree; the parent must be laid out.</summary>
     internal UiElement? HitTestSubtree(Vector2 screenPoint)
     {
         if (!_activeSelf) return null;
         if (this is UiGroup { BlocksRaycasts: false }) return null;
         EnsureLayoutWithFreshParent();
-        bool inside = _invertible && _rect.Contains(Vector2.Transform(screenPoint, _screenToLocal));
-        if (ClipsChildren && !inside) return null;
+        // Whether the point is inside is only worked out where it is asked: most elements neither clip nor catch the pointer.
+        if (ClipsChildren && !ContainsLaidOut(screenPoint)) return null;
         for (int i = _children.Count - 1; i >= 0; i--)
         {
             UiElement? hit = _children[i].HitTestSubtree(screenPoint);
             if (hit != null) return hit;
         }
-        return RaycastTarget && inside ? this : null;
+        return RaycastTarget && ContainsLaidOut(screenPoint) ? this : null;
     }
 }

@@ -80,6 +80,9 @@ public sealed class Autopilot
     // so a vehicle keeping to the next lane leaves this one open.
     private const float PlayerHalfWidth = 0.9f;
     private const float PlayerHalfLength = 2f;
+    // Where the car's sides are when it keeps to each lane's centre.
+    private static readonly float[] LaneLeftSide = LaneSides(-PlayerHalfWidth);
+    private static readonly float[] LaneRightSide = LaneSides(PlayerHalfWidth);
     // The box taken for something without a collider.
     private static readonly Vector3 UnboxedSize = new(2f, 2f, 5f);
     // Kept on top of the reach back when skipping what is far ahead, so rounding never decides.
@@ -339,9 +342,11 @@ public sealed class Autopilot
         BlockCrossings(spawner.roadsList, p, speed, player.Transform.LocalPosition.Y > Player.RestHeight + AirborneHeight);
         Rewards(spawner, p, speed);
         _windows.Settle();
-        for (int lane = 0; lane < Lanes; lane++) _survival[lane] = _windows.Survival(lane, LaneCrossSeconds, WayOutMoves);
 
         int current = Math.Clamp((int)MathF.Round(p.X / RoadLanes.LaneWidth) + RoadLanes.CentreLane, 0, Lanes - 1);
+        // Only the lanes it can reach are scored.
+        for (int lane = 0; lane < Lanes; lane++)
+            _survival[lane] = Reachable(current, lane) ? _windows.Survival(lane, LaneCrossSeconds, WayOutMoves) : 0f;
         int best = Reachable(current, _goalLane) ? _goalLane : current;
         float bestScore = Score(best, current) + Hysteresis;
         for (int lane = 0; lane < Lanes; lane++)
@@ -463,9 +468,9 @@ public sealed class Autopilot
         LaySpans(min, max, velocity, arrive, closing, tailGap, player, speed, sparedLane);
         if (arrive >= Horizon) return;
         float leave = closing > 0.1f ? MathF.Min(tailGap / closing, Horizon) : Horizon;
-        var across = Swept(min, max, velocity, arrive, leave);
-        for (int lane = 0; lane < Lanes; lane++)
-            if (Covers(lane, across, arrive, leave, player, speed, sparedLane) && arrive < _clearance[lane])
+        var lanes = LanesReached(Swept(min, max, velocity, arrive, leave));
+        for (int lane = lanes.First; lane <= lanes.Last; lane++)
+            if (!Spared(lane, arrive, leave, player, speed, sparedLane) && arrive < _clearance[lane])
                 _clearance[lane] = arrive;
     }
 
@@ -474,14 +479,28 @@ public sealed class Autopilot
         (MathF.Min(min.X + velocity.X * arrive, min.X + velocity.X * leave),
          MathF.Max(max.X + velocity.X * arrive, max.X + velocity.X * leave));
 
-    /// <summary>Whether a thing swept <paramref name="across"/> the road reaches into a lane while the car goes by.</summary>
-    private bool Covers(int lane, (float From, float To) across, float arrive, float leave, Vector3 player, float speed, int sparedLane)
+    /// <summary>
+    /// The lanes a thing swept <paramref name="across"/> the road reaches into while the car goes by, first to
+    /// last (none when the first is past the last): the car's sides in each lane lie in order across the road.
+    /// </summary>
+    private static (int First, int Last) LanesReached((float From, float To) across)
     {
-        if (lane == sparedLane) return false;
-        // Flown over from the crossing's ramp.
-        if (lane == _jumpLane && player.Z + speed * arrive >= _jumpFromZ && player.Z + speed * leave <= _jumpToZ) return false;
-        float laneX = RoadLanes.LaneCenterX(lane);
-        return laneX + PlayerHalfWidth > across.From && laneX - PlayerHalfWidth < across.To;
+        int first = 0;
+        while (first < Lanes && !(LaneRightSide[first] > across.From)) first++;
+        int last = Lanes - 1;
+        while (last >= first && !(LaneLeftSide[last] < across.To)) last--;
+        return (first, last);
+    }
+
+    /// <summary>Whether a lane is spared what reaches into it from <paramref name="arrive"/> to <paramref name="leave"/>: the ramp lane of a crossing, or flown over from the crossing's ramp.</summary>
+    private bool Spared(int lane, float arrive, float leave, Vector3 player, float speed, int sparedLane) =>
+        lane == sparedLane || (lane == _jumpLane && player.Z + speed * arrive >= _jumpFromZ && player.Z + speed * leave <= _jumpToZ);
+
+    private static float[] LaneSides(float offset)
+    {
+        var sides = new float[Lanes];
+        for (int lane = 0; lane < Lanes; lane++) sides[lane] = RoadLanes.LaneCenterX(lane) + offset;
+        return sides;
     }
 
     /// <summary>The stretch of time a thing met within the way-out horizon blocks each lane it reaches into.</summary>
@@ -489,9 +508,9 @@ public sealed class Autopilot
     {
         if (arrive >= WayOutHorizon) return;
         float leave = closing > 0.1f ? MathF.Min(tailGap / closing, WayOutHorizon) : WayOutHorizon;
-        var across = Swept(min, max, velocity, arrive, leave);
-        for (int lane = 0; lane < Lanes; lane++)
-            if (Covers(lane, across, arrive, leave, player, speed, sparedLane)) _windows.Block(lane, arrive, leave);
+        var lanes = LanesReached(Swept(min, max, velocity, arrive, leave));
+        for (int lane = lanes.First; lane <= lanes.Last; lane++)
+            if (!Spared(lane, arrive, leave, player, speed, sparedLane)) _windows.Block(lane, arrive, leave);
     }
 
     /// <summary>Coins, pickups and ramps ahead, each credited to its lane while the lane stays clear up to it.</summary>
@@ -503,10 +522,10 @@ public sealed class Autopilot
         {
             var go = coins[i];
             if (go.IsDestroyed) continue;
-            if (go.GetComponent<Coin>() is { } coin) Reward(coin, player, speed);
+            if (CoinOf(go) is { } coin) Reward(coin, player, speed);
             var t = go.Transform;
             for (int c = 0; c < t.ChildCount; c++)
-                if (t.GetChild(c).GameObject.GetComponent<Coin>() is { } patternCoin) Reward(patternCoin, player, speed);
+                if (CoinOf(t.GetChild(c).GameObject) is { } patternCoin) Reward(patternCoin, player, speed);
         }
         var pickups = spawner.powerupsList;
         for (int i = 0; i < pickups.Count; i++)
@@ -523,6 +542,15 @@ public sealed class Autopilot
             if (go.IsDestroyed || go.GetComponent<Ramp>() is null) continue;
             Reward(go.Transform.Position + new Vector3(Ramp.CentreOffsetX, 0f, 0f), RampReward, 0f, player, speed);
         }
+    }
+
+    /// <summary>An object's coin, as <see cref="GameObject.GetComponent{T}"/> finds it, by a plain type test: asked of every coin each frame.</summary>
+    private static Coin? CoinOf(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Coin coin && !coin.IsDestroyed) return coin;
+        return null;
     }
 
     private void Reward(Coin coin, Vector3 player, float speed)

@@ -116,16 +116,29 @@ public sealed class LaneWindows
     /// </summary>
     public float Survival(int lane, float crossSeconds, int moves)
     {
-        Array.Fill(_arrival, float.PositiveInfinity);
-        Array.Fill(_reachedIn, -1);
+        // Only each lane's open stretches are read.
+        for (int l = 0; l < _lanes; l++)
+        {
+            int gaps = l * (_capacity + 1);
+            for (int g = 0; g < _gapCount[l]; g++)
+            {
+                _arrival[gaps + g] = float.PositiveInfinity;
+                _reachedIn[gaps + g] = -1;
+            }
+        }
         int start = lane * (_capacity + 1);
         if (_gapCount[lane] == 0 || _gapFrom[start] > 0f) return 0f;
         _arrival[start] = 0f;
         _reachedIn[start] = 0;
         float best = _gapTo[start];
-        for (int round = 0; round < moves; round++)
+        if (moves < 1) return best;
+        // The first move can only leave from the stretch the car is in.
+        bool moved = false;
+        if (lane > 0) moved |= MoveOver(start, 0f, lane - 1, crossSeconds, 1, ref best);
+        if (lane < _lanes - 1) moved |= MoveOver(start, 0f, lane + 1, crossSeconds, 1, ref best);
+        for (int round = 1; round < moves && moved; round++)
         {
-            bool moved = false;
+            moved = false;
             for (int l = 0; l < _lanes; l++)
             {
                 int gaps = l * (_capacity + 1);
@@ -138,7 +151,6 @@ public sealed class LaneWindows
                     if (l < _lanes - 1) moved |= MoveOver(gaps + g, arrive, l + 1, crossSeconds, round + 1, ref best);
                 }
             }
-            if (!moved) break;
         }
         return best;
     }

@@ -214,7 +214,7 @@ public sealed class CanvasGameplayUI : Component
 
     public void CollectCoins(int value, bool withMultiplier) => run.CollectCoins(value, withMultiplier);
 
-    private void ShowScore() => scoreText.SetNumber(run.Score, "000000000");
+    private void ShowScore() => scoreText.SetNumber(run.Score, EndRun.ScoreFormat);
 
     private void PopUp(int points) => scoreReceived.SetValue(points);
 

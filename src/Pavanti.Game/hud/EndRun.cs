@@ -16,7 +16,8 @@ namespace Pavanti.Game;
 /// </summary>
 public sealed class EndRun : Component
 {
-    public const string ScoreFormat = "000000000";
+    /// <summary>Scores show nine digits, zero-padded: the standard form, which formats without parsing a picture (the HUD shows it every step).</summary>
+    public const string ScoreFormat = "D9";
     public const string RewardTitle = "<size=100>REWARD</size>";
     public const string LevelFailedText = "LEVEL FAILED!";
     /// <summary>The ad button's words and reward in one text, so they stay together whatever the number.</summary>

@@ -15,6 +15,23 @@ public class CoinTests
         return go.GetComponent<Coin>()!;
     }
 
+    // A coin keeps the turn of one frame while the frame time stays put; each new frame time must turn it by its own angle.
+    [Theory]
+    [InlineData(new[] { 1f / 60f, 1f / 60f, 1f / 30f, 1f / 30f, 1f / 144f, 1f / 60f })]
+    [InlineData(new[] { 1f / 144f, 1f / 20f, 1f / 144f })]
+    public void A_coin_turns_as_far_as_each_frame_lasts(float[] frames)
+    {
+        using var game = PickupKit.Driving();
+        var coin = PlaceCoin(game, new Vector3(6.3f, PickupTuning.Standard.CoinHeight, 300f));
+        foreach (float seconds in frames)
+        {
+            var before = coin.Transform.Rotation;
+            game.Host.Frame(seconds);
+            float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, coin.Transform.Rotation)), 0f, 1f)) * (180f / MathF.PI);
+            Assert.Equal(coin.rotationDuration * game.Host.Clock.DeltaTime, turned, 0.05f);
+        }
+    }
+
     [Fact]
     public void A_coin_in_the_cars_path_is_collected_once_and_gone_a_second_later()
     {

@@ -8,9 +8,10 @@ public class LaneWindowsTests
     private const float Cross = 0.3f;
 
     /// <summary>Each lane drawn as a <see cref="LaneDrawing"/>.</summary>
-    private static LaneWindows Road(int spansPerLane, params string[] lanes)
+    private static LaneWindows Road(int spansPerLane, params string[] lanes) => Lay(new LaneWindows(lanes.Length, spansPerLane), lanes);
+
+    private static LaneWindows Lay(LaneWindows windows, string[] lanes)
     {
-        var windows = new LaneWindows(lanes.Length, spansPerLane);
         windows.Clear(Horizon);
         for (int lane = 0; lane < lanes.Length; lane++)
             foreach (var (from, to) in LaneDrawing.Spans(lanes[lane]))
@@ -43,6 +44,23 @@ public class LaneWindowsTests
     {
         _ = road;
         Assert.Equal(expected, Road(4, lanes).Survival(lane, Cross, moves), 3);
+    }
+
+    // The autopilot keeps one set of windows: a frame with a busier road, and every lane asked, leaves nothing behind.
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void Reused_windows_judge_only_the_road_laid_last(string road, string[] lanes, int lane, int moves, float expected)
+    {
+        _ = road;
+        var busy = new string[lanes.Length];
+        Array.Fill(busy, "..#..#..#..#.");
+        var windows = Lay(new LaneWindows(lanes.Length, 4), busy);
+        for (int other = 0; other < lanes.Length; other++) windows.Survival(other, Cross, 2);
+
+        Lay(windows, lanes);
+        for (int other = 0; other < lanes.Length; other++) windows.Survival(other, Cross, moves);
+
+        Assert.Equal(expected, windows.Survival(lane, Cross, moves), 3);
     }
 
     [Fact]
