@@ -12,6 +12,7 @@ public static class PavantiGame
     /// <summary>A new host whose outside services (analytics, ads, backend, leaderboards) are those of <paramref name="platform"/>.</summary>
     public static EngineHost CreateHost(EngineServices services, ServicePlatform platform)
     {
+        Models.ModelCatalog.BuildAllAhead();
         var host = new EngineHost(services);
         platform.Attach(host);
         GameContext context = GameContext.Of(host);

@@ -60,6 +60,9 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
+        // Jitter reinserts a leaf from the root each step to keep its tree tidy; moved proxies are
+        // reinserted anyway, and over a 40 min drive the tree answered no slower without it.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
         PairTableSize.TryShrink(_world.DynamicTree, PairTableSize.SceneSlots);
         ContactReserve.ReserveWorld(_world);
         _world.BroadPhaseFilter = new CollisionFilter(Layers);

@@ -318,19 +318,22 @@ internal sealed class TriggerTracker
 
     private static void SortAlongZ(List<Collider> list, bool solids)
     {
-        // Insertion sort: the order barely changes between steps.
-        for (int i = 1; i < list.Count; i++)
+        // Insertion sort: the order barely changes between steps, and what is in place is not written.
+        var items = CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < items.Length; i++)
         {
-            var item = list[i];
+            var item = items[i];
             float z = item.BoundsMin.Z;
             int j = i - 1;
-            while (j >= 0 && list[j].BoundsMin.Z > z)
+            if (!(items[j].BoundsMin.Z > z)) continue;
+            do
             {
-                list[j + 1] = list[j];
-                SetIndex(list[j + 1], j + 1, solids);
+                items[j + 1] = items[j];
+                SetIndex(items[j + 1], j + 1, solids);
                 j--;
             }
-            list[j + 1] = item;
+            while (j >= 0 && items[j].BoundsMin.Z > z);
+            items[j + 1] = item;
             SetIndex(item, j + 1, solids);
         }
     }

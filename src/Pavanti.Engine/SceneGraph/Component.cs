@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pavanti.Engine.Core;
 using Pavanti.Engine.Physics;
 using Pavanti.Engine.Time;
@@ -46,13 +47,38 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && GameObject is not null && GameObject.ActiveInHierarchy && !IsDestroyed;
 
     // Engine services of the scene this component lives in.
-    public Scene Scene => GameObject.Scene ?? ThrowNoScene();
-    public EngineHost Host => Scene.Host;
-    public GameClock Clock => Scene.Host.Clock;
-    public TweenManager Tweens => Scene.Host.Tweens;
-    public RandomSource Random => Scene.Host.Random;
+    // Inlined on purpose: every step of every component reads them, and the JIT leaves them out of line otherwise.
+    public Scene Scene
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => GameObject.Scene ?? ThrowNoScene();
+    }
 
-    // Out of line, so the accessors above stay small enough to inline into every step that reads them.
+    public EngineHost Host
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Scene.Host;
+    }
+
+    public GameClock Clock
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Scene.Host.Clock;
+    }
+
+    public TweenManager Tweens
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Scene.Host.Tweens;
+    }
+
+    public RandomSource Random
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Scene.Host.Random;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private Scene ThrowNoScene() => throw new InvalidOperationException($"{GetType().Name} on template '{GameObject.Name}' has no scene.");
 
     protected virtual void Awake() { }

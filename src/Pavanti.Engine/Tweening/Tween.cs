@@ -52,7 +52,18 @@ public abstract class Tween
         callback?.Target is { } target && owners.Contains(target);
 
     /// <summary>The sequence this tween was added to; it then plays only as part of that sequence.</summary>
-    internal Sequence? Parent { get; set; }
+    internal Sequence? Parent
+    {
+        get => parent;
+        set
+        {
+            parent = value;
+            // Nested, it leaves the manager's top-level list at the next sweep.
+            if (value is not null) manager.NoteLeaving();
+        }
+    }
+
+    Sequence? parent;
 
     /// <summary>False once killed (also by auto-kill after completing).</summary>
     public bool IsActive => !killed;
@@ -318,6 +329,7 @@ public abstract class Tween
         if (killed) return;
         killed = true;
         playing = false;
+        manager.NoteLeaving();
         OnKilled();
         onKill?.Invoke();
     }

@@ -12,6 +12,9 @@ public sealed class TweenManager
     readonly List<Tween> tweens = new();
     readonly Stack<DelayedCall> spareCalls = new();
     bool updating;
+    // Set when a tween was killed or nested in a sequence since the last sweep: most frames neither happens,
+    // and the list is not walked again for nothing.
+    bool sweepDue;
 
     /// <summary>Live top-level tweens and sequences (tweens nested in a sequence are not counted).</summary>
     public int ActiveTweenCount
@@ -106,8 +109,12 @@ public sealed class TweenManager
         return false;
     }
 
+    internal void NoteLeaving() => sweepDue = true;
+
     void RemoveFinished()
     {
+        if (!sweepDue) return;
+        sweepDue = false;
         int kept = 0;
         for (int i = 0; i < tweens.Count; i++)
         {

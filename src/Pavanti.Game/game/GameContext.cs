@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pavanti.Engine.Core;
 using Pavanti.Engine.SceneGraph;
 
@@ -48,10 +49,13 @@ public sealed class GameContext
         return true;
     }
 
-    public static GameContext Of(EngineHost host)
+    // Inlined on purpose: components reach their context this way in every step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static GameContext Of(EngineHost host) => host.GameState as GameContext ?? Create(host);
+
+    private static GameContext Create(EngineHost host)
     {
-        if (host.GameState is GameContext context) return context;
-        context = new GameContext();
+        var context = new GameContext();
         host.GameState = context;
         return context;
     }

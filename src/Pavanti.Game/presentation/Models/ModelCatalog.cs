@@ -10,6 +10,21 @@ public static class ModelCatalog
 
     public static IReadOnlyList<ModelCatalogEntry> All { get; } = Build();
 
+    private static int s_buildingAhead;
+
+    /// <summary>
+    /// Starts making every model on a worker thread, once per process, so a first scene load finds most of
+    /// them made. The library's lock keeps each model made once, by whichever thread asks first.
+    /// </summary>
+    public static void BuildAllAhead()
+    {
+        if (Interlocked.Exchange(ref s_buildingAhead, 1) != 0) return;
+        _ = Task.Run(static () =>
+        {
+            foreach (var entry in All) entry.Get();
+        });
+    }
+
     public static ModelCatalogEntry? Find(string name)
     {
         foreach (var entry in All)
