@@ -712,8 +712,8 @@ public sealed class PhysicsWorld : IDisposable
             if (active || rb.WasActive)
             {
                 var transform = rb.Transform;
-                Vector3 position = body.Position;
-                Quaternion orientation = body.Orientation;
+                var position = body.Position.ToNumerics();
+                var orientation = body.Orientation.ToNumerics();
                 transform.SetPositionAndRotation(position, orientation);
                 rb.LastWrittenVersion = transform.Version;
                 var colliders = rb.Colliders;

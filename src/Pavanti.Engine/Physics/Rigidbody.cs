@@ -316,8 +316,8 @@ public sealed class Rigidbody : Component
         bool forced = _linearAcceleration != Vector3.Zero || _angularAcceleration != Vector3.Zero;
         if (!forced && !body.IsActive) return;
 
-        Vector3 velocity = body.Velocity;
-        Vector3 angular = body.AngularVelocity;
+        var velocity = body.Velocity.ToNumerics();
+        var angular = body.AngularVelocity.ToNumerics();
         Vector3 newVelocity = velocity + _linearAcceleration * dt;
         Vector3 newAngular = angular + _angularAcceleration * dt;
         _linearAcceleration = Vector3.Zero;
@@ -327,8 +327,8 @@ public sealed class Rigidbody : Component
         float spin = newAngular.LengthSquared();
         if (spin > _maxAngularVelocity * _maxAngularVelocity) newAngular *= _maxAngularVelocity / MathF.Sqrt(spin);
 
-        if (newVelocity != velocity) body.Velocity = newVelocity;
-        if (newAngular != angular) body.AngularVelocity = newAngular;
+        if (newVelocity != velocity) body.Velocity = newVelocity.ToJitter();
+        if (newAngular != angular) body.AngularVelocity = newAngular.ToJitter();
     }
 
     /// <summary>End of a step: a kinematic move is done, the body keeps its own velocity again.</summary>
