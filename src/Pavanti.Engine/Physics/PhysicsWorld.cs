@@ -570,7 +570,7 @@ public sealed class PhysicsWorld : IDisposable
             // Game code moved the transform: teleport the body there.
             var position = transform.Position;
             var rotation = transform.Rotation;
-            if ((Vector3)body.Position != position) body.Position = position;
+            if (body.Position.ToNumerics() != position) body.Position = position.ToJitter();
             if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
             rb.LastWrittenVersion = version;
         }
