@@ -60,6 +60,9 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
+        // Jitter reinserts a leaf from the root each step to keep its tree tidy; moved proxies are
+        // reinserted anyway, and over a 40 min drive the tree answered no slower without it.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
         PairTableSize.TryShrink(_world.DynamicTree, PairTableSize.SceneSlots);
         ContactReserve.ReserveWorld(_world);
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
@@ -709,8 +712,15 @@ public sealed class PhysicsWorld : IDisposable
             if (active || rb.WasActive)
             {
                 var transform = rb.Transform;
-                transform.SetPositionAndRotation(body.Position, body.Orientation);
+                Vector3 position = body.Position;
+                Quaternion orientation = body.Orientation;
+                transform.SetPositionAndRotation(position, orientation);
                 rb.LastWrittenVersion = transform.Version;
+                var colliders = rb.Colliders;
+                for (int c = 0; c < colliders.Count; c++)
+                {
+                    if (colliders[c].State == ColliderState.BodySolid) _triggers.TrackWrittenBack(colliders[c], position, orientation);
+                }
             }
             rb.WasActive = active;
         }

@@ -15,9 +15,10 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    // The inverse of _localToWorld, kept until the world matrix is rebuilt: children placed in world
-    // space each step (bodies under a moving root) would otherwise invert the same matrix every time.
+    // The inverses of _localToWorld and _worldRotation, kept until the world matrix is rebuilt: children
+    // placed in world space each step (bodies under a moving root) would otherwise invert the same every time.
     private Matrix4x4 _worldToLocal;
+    private Quaternion _inverseRotation = Quaternion.Identity;
     private bool _inverseStale = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
@@ -104,7 +105,7 @@ public sealed class Transform
         set
         {
             if (Parent is null) LocalRotation = value;
-            else LocalRotation = Quaternion.Inverse(Parent.Rotation) * value;
+            else LocalRotation = Parent.InverseRotation * value;
         }
     }
 
@@ -141,13 +142,17 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        EnsureWorld();
-        if (_inverseStale)
-        {
-            Matrix4x4.Invert(_localToWorld, out _worldToLocal);
-            _inverseStale = false;
-        }
+        EnsureInverse();
         return Vector3.Transform(world, _worldToLocal);
+    }
+
+    private Quaternion InverseRotation
+    {
+        get
+        {
+            EnsureInverse();
+            return _inverseRotation;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -163,7 +168,7 @@ public sealed class Transform
         else
         {
             _localPosition = Parent.InverseTransformPoint(position);
-            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+            _localRotation = Quaternion.Normalize(Parent.InverseRotation * rotation);
         }
         MarkDirty();
     }
@@ -259,6 +264,15 @@ public sealed class Transform
         }
         _inverseStale = true;
         _worldDirty = false;
+    }
+
+    private void EnsureInverse()
+    {
+        EnsureWorld();
+        if (!_inverseStale) return;
+        Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+        _inverseRotation = Quaternion.Inverse(_worldRotation);
+        _inverseStale = false;
     }
 
     /// <summary>

@@ -264,7 +264,7 @@ public sealed class UiCanvas
 
     private static void UpdateSubtree(UiElement element, float unscaledDeltaTime)
     {
-        if (!element.Active) return;
+        if (!element.Active || !element.HasScrollViewsBelow) return;
         if (element is UiScrollView scrollView) scrollView.Update(unscaledDeltaTime);
         for (int i = 0; i < element.ChildCount; i++) UpdateSubtree(element.GetChild(i), unscaledDeltaTime);
     }

@@ -57,12 +57,40 @@ public class UiElement
     public UiElement(string? name = null)
     {
         Name = name ?? GetType().Name;
+        if (this is UiScrollView) _scrollViewsBelow = 1;
     }
 
     public string Name { get; set; }
 
     /// <summary>Whether pointer hit tests can stop at this element. Plain rectangles do not.</summary>
-    public bool RaycastTarget { get; set; }
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            AddBelow(this, value ? 1 : -1, 0);
+        }
+    }
+
+    private bool _raycastTarget;
+
+    // How many raycast targets and scroll views this subtree holds, this element included: the per-frame
+    // walks (the hit test, the scroll views' update) pass over a subtree that has none of what they look for.
+    private int _raycastTargetsBelow;
+    private int _scrollViewsBelow;
+
+    internal bool HasScrollViewsBelow => _scrollViewsBelow > 0;
+
+    private static void AddBelow(UiElement? from, int raycastTargets, int scrollViews)
+    {
+        for (var e = from; e != null; e = e._parent)
+        {
+            e._raycastTargetsBelow += raycastTargets;
+            e._scrollViewsBelow += scrollViews;
+        }
+    }
 
     /// <summary>Children outside this element's rect can't be hit (the desktop clips them too).</summary>
     public bool ClipsChildren { get; set; }
@@ -119,9 +147,14 @@ public class UiElement
             return;
         }
 
-        child._parent?._children.Remove(child);
+        if (child._parent != null)
+        {
+            child._parent._children.Remove(child);
+            AddBelow(child._parent, -child._raycastTargetsBelow, -child._scrollViewsBelow);
+        }
         _children.Insert(Math.Clamp(index, 0, _children.Count), child);
         child._parent = this;
+        AddBelow(this, child._raycastTargetsBelow, child._scrollViewsBelow);
         child.MarkLayoutDirty();
         child.RefreshActiveInHierarchy();
     }
@@ -132,6 +165,7 @@ public class UiElement
         if (child == null || child._parent != this) return false;
         _children.Remove(child);
         child._parent = null;
+        AddBelow(this, -child._raycastTargetsBelow, -child._scrollViewsBelow);
         child.MarkLayoutDirty();
         child.RefreshActiveInHierarchy();
         return true;
@@ -492,7 +526,7 @@ public class UiElement
     /// <summary>Top-most raycast target under the point within this subtree; the parent must be laid out.</summary>
     internal UiElement? HitTestSubtree(Vector2 screenPoint)
     {
-        if (!_activeSelf) return null;
+        if (!_activeSelf || _raycastTargetsBelow == 0) return null;
         if (this is UiGroup { BlocksRaycasts: false }) return null;
         EnsureLayoutWithFreshParent();
         // Whether the point is inside is only worked out where it is asked: most elements neither clip nor catch the pointer.

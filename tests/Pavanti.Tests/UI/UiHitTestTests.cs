@@ -45,6 +45,15 @@ public class UiHitTestTests
     [InlineData("menu not interactable", 540, 960, "right")]
     [InlineData("menu transparent", 540, 960, "right")]
     [InlineData("label catches", 540, 960, "label")]
+    // A subtree without a target is passed over: its count must follow every change below it.
+    [InlineData("left and right stop catching", 540, 960, "back")]
+    [InlineData("left and right stop catching, a new target under menu", 540, 960, "late")]
+    [InlineData("right removed", 540, 960, "left")]
+    [InlineData("right moved to the root", 540, 960, "right")]
+    [InlineData("right moved to the root", 700, 960, "right")]
+    [InlineData("right moved under a plain layer", 540, 960, "right")]
+    [InlineData("right moved under a plain layer, then stops catching", 540, 960, "left")]
+    [InlineData("a layer of two targets under a plain holder, the top one stops catching", 540, 960, "lower")]
     [InlineData("back inactive", 50, 50, null)]
     [InlineData("root inactive", 540, 960, null)]
     public void Hit_test_finds_the_top_most_live_target(string change, float x, float y, string? expected)
@@ -59,6 +68,30 @@ public class UiHitTestTests
             case "menu not interactable": scene.Menu.Interactable = false; break;
             case "menu transparent": scene.Menu.Alpha = 0f; break;
             case "label catches": scene.Label.RaycastTarget = true; break;
+            case "left and right stop catching": StopCatching(scene); break;
+            case "left and right stop catching, a new target under menu":
+                StopCatching(scene);
+                scene.Menu.AddChild(new UiImage("late") { SizeDelta = new(100, 100) });
+                break;
+            case "right removed": scene.Menu.RemoveChild(scene.Right); break;
+            case "right moved to the root": scene.Canvas.Root.AddChild(scene.Right); break;
+            case "right moved under a plain layer": MoveUnderLayer(scene); break;
+            case "right moved under a plain layer, then stops catching":
+                MoveUnderLayer(scene);
+                scene.Right.RaycastTarget = false;
+                break;
+            case "a layer of two targets under a plain holder, the top one stops catching":
+            {
+                var holder = new UiElement("holder") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+                scene.Canvas.Root.AddChild(holder);
+                var layer = new UiElement("layer") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+                var upper = new UiImage("upper") { SizeDelta = new(100, 100) };
+                layer.AddChild(new UiImage("lower") { SizeDelta = new(100, 100) });
+                layer.AddChild(upper);
+                holder.AddChild(layer);
+                upper.RaycastTarget = false;
+                break;
+            }
             case "back inactive": scene.Back.Active = false; break;
             case "root inactive": scene.Canvas.Root.Active = false; break;
         }
@@ -67,6 +100,21 @@ public class UiHitTestTests
 
         Assert.Equal(expected, hit?.Name);
         Assert.Equal(expected != null, scene.Canvas.IsPointerOverUi(new Vector2(x, y)));
+    }
+
+    private static void StopCatching(Scene scene)
+    {
+        scene.Left.RaycastTarget = false;
+        scene.Right.RaycastTarget = false;
+    }
+
+    private static void MoveUnderLayer(Scene scene)
+    {
+        var layer = new UiElement("layer") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var inner = new UiElement("inner") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        layer.AddChild(inner);
+        scene.Canvas.Root.AddChild(layer);
+        inner.AddChild(scene.Right);
     }
 
     [Fact]

@@ -91,6 +91,24 @@ public class UiScrollViewTests
         Assert.Equal(restingX, scene.X);
     }
 
+    // The canvas steps only subtrees that hold a scroll view; one moved under new layers must still coast.
+    [Fact]
+    public void A_view_moved_under_new_layers_still_coasts_after_a_throw()
+    {
+        var scene = new Scene(UiScrollMovement.Unrestricted);
+        var layer = new UiElement("layer") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var inner = new UiElement("inner") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        inner.AddChild(scene.View);
+        layer.AddChild(inner);
+        scene.Canvas.Root.AddChild(layer);
+
+        scene.Drag(new(540, 960), new(300, 960), frames: 12);
+        float released = scene.X;
+        scene.Run(10);
+
+        Assert.True(scene.X < released - 1f, $"coasted from {released} to {scene.X}");
+    }
+
     [Fact]
     public void Clamped_content_stops_hard_at_its_end()
     {
