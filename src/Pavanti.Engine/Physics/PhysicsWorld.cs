@@ -712,8 +712,15 @@ public sealed class PhysicsWorld : IDisposable
             if (active || rb.WasActive)
             {
                 var transform = rb.Transform;
-                transform.SetPositionAndRotation(body.Position, body.Orientation);
+                Vector3 position = body.Position;
+                Quaternion orientation = body.Orientation;
+                transform.SetPositionAndRotation(position, orientation);
                 rb.LastWrittenVersion = transform.Version;
+                var colliders = rb.Colliders;
+                for (int c = 0; c < colliders.Count; c++)
+                {
+                    if (colliders[c].State == ColliderState.BodySolid) _triggers.TrackWrittenBack(colliders[c], position, orientation);
+                }
             }
             rb.WasActive = active;
         }

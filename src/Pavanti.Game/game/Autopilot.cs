@@ -335,7 +335,7 @@ public sealed class Autopilot
             var velocity = car.rgbd?.Velocity ?? Vector3.Zero;
             // Most of the traffic is far up the road.
             if (FarAhead(car.Transform, car.mainCollider, velocity.Z, p, speed)) continue;
-            Block(car.Transform.Position, car.mainCollider, velocity, p, speed);
+            Block(car.Transform, car.mainCollider, velocity, p, speed);
         }
         BlockAll(spawner.npcsList, p, speed);
         BlockAll(spawner.obstaclesList, p, speed);
@@ -409,7 +409,9 @@ public sealed class Autopilot
                 {
                     var car = cars[c];
                     if (car.IsDestroyed || car.mainCollider is null) continue;
-                    BlockMoving(car.mainCollider.Bounds, car.rgbd.Velocity, player, speed, crossroadRamp);
+                    var velocity = car.rgbd.Velocity;
+                    if (FarAhead(car.Transform, car.mainCollider, velocity.Z, player, speed)) continue;
+                    BlockMoving(car.mainCollider.Bounds, velocity, player, speed, crossroadRamp);
                 }
             }
         }
@@ -615,7 +617,7 @@ public sealed class Autopilot
             var body = go.GetComponent<Rigidbody>();
             var box = go.GetComponent<BoxCollider>();
             // A boost smashes through traffic and fallen trees, never through an accident.
-            Block(go.Transform.Position, box, body?.Velocity ?? Vector3.Zero, p, speed, go.Tag != Car.ObstacleTag);
+            Block(go.Transform, box, body?.Velocity ?? Vector3.Zero, p, speed, go.Tag != Car.ObstacleTag);
             // The rival weaves: the lane it is heading for is as blocked as the one it is in.
             var rival = go.GetComponent<NPC>();
             if (rival is not null && !rival.crashed && box is not null)
@@ -628,9 +630,9 @@ public sealed class Autopilot
     }
 
     /// <summary>Marks the lanes a vehicle or obstacle covers with the time the player needs to reach it.</summary>
-    private void Block(Vector3 position, BoxCollider? box, Vector3 velocity, Vector3 player, float speed, bool smashable = true)
+    private void Block(Transform t, BoxCollider? box, Vector3 velocity, Vector3 player, float speed, bool smashable = true)
     {
-        var bounds = box is not null ? box.Bounds : new Bounds(position, UnboxedSize);
+        var bounds = box is not null ? box.Bounds : new Bounds(t.Position, UnboxedSize);
         BlockMoving(bounds, velocity, player, speed, smashable: smashable);
     }
 

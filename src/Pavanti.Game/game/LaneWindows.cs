@@ -116,26 +116,23 @@ public sealed class LaneWindows
     /// </summary>
     public float Survival(int lane, float crossSeconds, int moves)
     {
-        // Only each lane's open stretches are read.
-        for (int l = 0; l < _lanes; l++)
-        {
-            int gaps = l * (_capacity + 1);
-            for (int g = 0; g < _gapCount[l]; g++)
-            {
-                _arrival[gaps + g] = float.PositiveInfinity;
-                _reachedIn[gaps + g] = -1;
-            }
-        }
         int start = lane * (_capacity + 1);
         if (_gapCount[lane] == 0 || _gapFrom[start] > 0f) return 0f;
+        // The first move reads the lanes beside this one, from the stretch the car is in; later moves read the rest.
+        int near = Math.Max(lane - 1, 0), far = Math.Min(lane + 1, _lanes - 1);
+        ResetReached(near, far);
         _arrival[start] = 0f;
         _reachedIn[start] = 0;
         float best = _gapTo[start];
         if (moves < 1) return best;
-        // The first move can only leave from the stretch the car is in.
         bool moved = false;
         if (lane > 0) moved |= MoveOver(start, 0f, lane - 1, crossSeconds, 1, ref best);
         if (lane < _lanes - 1) moved |= MoveOver(start, 0f, lane + 1, crossSeconds, 1, ref best);
+        if (moves > 1 && moved)
+        {
+            ResetReached(0, near - 1);
+            ResetReached(far + 1, _lanes - 1);
+        }
         for (int round = 1; round < moves && moved; round++)
         {
             moved = false;
@@ -153,6 +150,20 @@ public sealed class LaneWindows
             }
         }
         return best;
+    }
+
+    /// <summary>No open stretch of lanes <paramref name="first"/> to <paramref name="last"/> reached yet.</summary>
+    private void ResetReached(int first, int last)
+    {
+        for (int l = first; l <= last; l++)
+        {
+            int gaps = l * (_capacity + 1);
+            for (int g = 0; g < _gapCount[l]; g++)
+            {
+                _arrival[gaps + g] = float.PositiveInfinity;
+                _reachedIn[gaps + g] = -1;
+            }
+        }
     }
 
     /// <summary>From an open stretch reached at <paramref name="arrive"/>, into every stretch of the next lane it can get into in time.</summary>

@@ -24,6 +24,7 @@ internal sealed class SwervePath
     public const int MaxBoxes = 64;
     private const float DegreesToRadians = MathF.PI / 180f;
     private const float NearSlack = 0.5f;
+    private const float YawSlack = 0.01f;
 
     // Relative to the car at the start: centre, half size (x, z) and velocity.
     private readonly Vector2[] _centre = new Vector2[MaxBoxes];
@@ -109,7 +110,7 @@ internal sealed class SwervePath
         float px = x - _player.X;
         float vx = lateralSpeed;
         int steps = (int)MathF.Ceiling(seconds / step);
-        if (!GatherNear(px, firstAim - _player.X, aim - _player.X, turnSpeed * step, steps * step)) return seconds;
+        if (!GatherNear(px, firstAim - _player.X, aim - _player.X, lateralSpeed, turnSpeed, step, steps * step)) return seconds;
         // Each step's heading is the next step's old heading: its sine and cosine carry over.
         float sinBefore = MathF.Sin(vx * DegreesToRadians);
         float cosBefore = MathF.Cos(vx * DegreesToRadians);
@@ -131,21 +132,31 @@ internal sealed class SwervePath
 
     /// <summary>
     /// Gathers the boxes that can come within reach of the car during a sweep of <paramref name="until"/>
-    /// seconds, false when there are none. The car steps towards its aims without overshooting them
-    /// (<paramref name="pull"/>, the share of the gap closed a step, at most 1), so it stays between its start
-    /// and its aims; the car's box reaches no further from its origin than its half width, half length and
-    /// centre offset together. What is left out fails the first test of <see cref="Touches"/> at every step.
+    /// seconds, false when there are none; what is left out fails the first test of <see cref="Touches"/> at
+    /// every step. The car steps towards its aims without overshooting them (when a step closes at most the
+    /// whole gap), so it stays between its start and its aims, and its lateral speed, so its yaw, stays below
+    /// what the widest of those gaps gives. Its box reaches no further across than its half width, and along
+    /// than its half length, plus what that yaw swings the rest of the box and its centre offset round.
     /// </summary>
-    private bool GatherNear(float start, float firstAim, float aim, float pull, float until)
+    private bool GatherNear(float start, float firstAim, float aim, float lateralSpeed, float turnSpeed, float step, float until)
     {
         float fromX = float.NegativeInfinity, toX = float.PositiveInfinity;
+        // The sine of the yaw, at most: |sin y| <= |y|.
+        float turn = 1f;
+        float pull = turnSpeed * step;
         if (pull >= 0f && pull <= 1f)
         {
             fromX = MathF.Min(start, MathF.Min(firstAim, aim));
             toX = MathF.Max(start, MathF.Max(firstAim, aim));
+            float lateral = MathF.Max(MathF.Abs(lateralSpeed), (toX - fromX) * MathF.Abs(turnSpeed));
+            turn = MathF.Min(1f, lateral * DegreesToRadians * (1f + YawSlack) + YawSlack);
         }
+        float hw = MathF.Abs(HalfWidth + Margin);
+        float hl = MathF.Abs(HalfLength + Margin);
+        float ahead = MathF.Abs(CentreAhead);
         // A little more than the reach, for rounding.
-        float reach = MathF.Abs(HalfWidth + Margin) + MathF.Abs(HalfLength + Margin) + MathF.Abs(CentreAhead) + NearSlack;
+        float reachX = hw + (hl + ahead) * turn + NearSlack;
+        float reachZ = hl + ahead + hw * turn + NearSlack;
         _nearCount = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -154,10 +165,10 @@ internal sealed class SwervePath
             var centre = _centre[i];
             var travel = _velocity[i] * until;
             var half = _half[i];
-            float minX = centre.X + MathF.Min(0f, travel.X) - half.X - reach;
-            float maxX = centre.X + MathF.Max(0f, travel.X) + half.X + reach;
-            float minZ = centre.Y + MathF.Min(0f, travel.Y) - half.Y - reach;
-            float maxZ = centre.Y + MathF.Max(0f, travel.Y) + half.Y + reach;
+            float minX = centre.X + MathF.Min(0f, travel.X) - half.X - reachX;
+            float maxX = centre.X + MathF.Max(0f, travel.X) + half.X + reachX;
+            float minZ = centre.Y + MathF.Min(0f, travel.Y) - half.Y - reachZ;
+            float maxZ = centre.Y + MathF.Max(0f, travel.Y) + half.Y + reachZ;
             if (maxX < fromX || minX > toX || maxZ < 0f || minZ > 0f) continue;
             _near[_nearCount++] = i;
         }

@@ -51,6 +51,21 @@ public class SwervePathTests
         Assert.True(touches == contact < Window, $"{why}: first contact at {contact} s");
     }
 
+    // Turned hard by its lateral speed, the car's length reaches across: a car alongside a good way off is touched.
+    [Theory]
+    [InlineData("steering hard away from it", -50f, true)]
+    [InlineData("driving straight", 0f, false)]
+    public void A_car_turned_by_its_lateral_speed_reaches_across_with_its_length(string why, float lateralSpeed, bool touches)
+    {
+        var path = new SwervePath();
+        path.Begin(Vector3.Zero, Speed);
+        path.Add(new Bounds(new Vector3(2.9f, 0.6f, 0f), TrafficSize), new Vector3(0f, 0f, Speed));
+
+        float contact = path.FirstContact(0f, lateralSpeed, 0f, 0f, TurnSpeed, Step, Window);
+
+        Assert.True(touches == contact < Window, $"{why}: first contact at {contact} s");
+    }
+
     // A long car alongside in the next lane, its rear level with the car's middle, and a swerve two lanes
     // away from it. The aim is read after the frame's physics step, so the wheels turn a step after the
     // choice, when that car has dropped back a third of a unit towards the swinging tail corner.
