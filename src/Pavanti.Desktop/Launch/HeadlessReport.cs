@@ -43,7 +43,14 @@ public sealed record HeadlessReport(
     /// <summary>Only for a playback: "matched (N checks)", or the line saying where it parted.</summary>
     [JsonPropertyName("replay"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Replay { get; init; }
 
-    public string ToJson() => JsonSerializer.Serialize(this);
+    public string ToJson() => JsonSerializer.Serialize(this, HeadlessReportJson.Default.HeadlessReport);
 
-    public static HeadlessReport? FromJson(string json) => JsonSerializer.Deserialize<HeadlessReport>(json);
+    public static HeadlessReport? FromJson(string json) => JsonSerializer.Deserialize(json, HeadlessReportJson.Default.HeadlessReport);
 }
+
+/// <summary>
+/// The report's JSON code, written at build time: the serializer's reflection over the type cost about
+/// 20 ms of a headless run's end.
+/// </summary>
+[JsonSerializable(typeof(HeadlessReport))]
+internal sealed partial class HeadlessReportJson : JsonSerializerContext;

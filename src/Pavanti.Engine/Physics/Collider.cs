@@ -111,6 +111,8 @@ public abstract class Collider : Component
     internal Vector3 TrackedPosition;
     internal Quaternion TrackedOrientation;
     internal bool TrackedBoxStale = true;
+    /// <summary>Body solids: the trigger update whose box was already built while the body's pose was written back.</summary>
+    internal int TrackedStamp;
 
     internal bool IsRegistered => State is ColliderState.StaticSolid or ColliderState.BodySolid or ColliderState.Trigger;
 
@@ -138,6 +140,7 @@ public abstract class Collider : Component
         ListIndex = -1;
         SolidIndex = -1;
         TrackedBoxStale = true;
+        TrackedStamp = 0;
     }
 
     /// <summary>Centre or size changed: the world rebuilds the box at its next sync.</summary>

@@ -197,6 +197,16 @@ internal sealed class TriggerTracker
         trigger.ShapeDirty = false;
     }
 
+    /// <summary>
+    /// A body solid's box from the pose its body was just written back with, for the coming update:
+    /// the body is at hand then, and finding it again through the collider costs more than the box.
+    /// </summary>
+    public void TrackWrittenBack(Collider solid, Vector3 position, Quaternion orientation)
+    {
+        Track(solid, position, orientation);
+        solid.TrackedStamp = _stamp + 1;
+    }
+
     /// <summary>Every solid's box where its Jitter body stands after the step.</summary>
     private void RefreshSolidBoxes()
     {
@@ -204,7 +214,7 @@ internal sealed class TriggerTracker
         for (int i = 0; i < _bodySolids.Count; i++)
         {
             var solid = _bodySolids[i];
-            Track(solid);
+            if (solid.TrackedStamp != _stamp) Track(solid);
             _longestBodySolid = MathF.Max(_longestBodySolid, solid.BoundsMax.Z - solid.BoundsMin.Z);
         }
         for (int i = 0; i < _staticSolids.Count; i++) Track(_staticSolids[i]);
@@ -213,8 +223,11 @@ internal sealed class TriggerTracker
     private static void Track(Collider solid)
     {
         var body = solid.Shape!.RigidBody;
-        Vector3 position = body.Position;
-        Quaternion orientation = body.Orientation;
+        Track(solid, body.Position.ToNumerics(), body.Orientation.ToNumerics());
+    }
+
+    private static void Track(Collider solid, Vector3 position, Quaternion orientation)
+    {
         // Static solids and sleeping bodies stand where they stood: the box would come out the same.
         if (!solid.TrackedBoxStale && SameBits.Of(position, solid.TrackedPosition) && SameBits.Of(orientation, solid.TrackedOrientation)) return;
         solid.TrackedPosition = position;

@@ -53,9 +53,10 @@ internal sealed class ComponentPhaseList
                 return;
             }
         }
-        for (int i = 0; i < _items.Count; i++)
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (int i = 0; i < items.Length; i++)
         {
-            if (!ReferenceEquals(_items[i], component)) continue;
+            if (!ReferenceEquals(items[i], component)) continue;
             Count--;
             if (_walking)
             {

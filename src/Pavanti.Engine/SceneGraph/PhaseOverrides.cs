@@ -15,9 +15,7 @@ internal static class PhaseOverrides
         _ = ExecutionOrders.Of(type);
     }
 
-    public static bool HasUpdate(Type type) => Get(type).Update;
-    public static bool HasFixedUpdate(Type type) => Get(type).Fixed;
-    public static bool HasLateUpdate(Type type) => Get(type).Late;
+    public static (bool Update, bool Fixed, bool Late) Of(Type type) => Get(type);
 
     private static (bool Update, bool Fixed, bool Late) Get(Type type) => Cache.GetOrAdd(type, static t =>
         (Overrides(t, "Update"), Overrides(t, "FixedUpdate"), Overrides(t, "LateUpdate")));

@@ -255,11 +255,11 @@ public sealed class Scene
 
     internal void Register(Component component)
     {
-        var type = component.GetType();
+        var phases = PhaseOverrides.Of(component.GetType());
         int order = component.ExecutionOrder;
-        if (PhaseOverrides.HasUpdate(type)) _update.Add(component, order);
-        if (PhaseOverrides.HasFixedUpdate(type)) _fixedUpdate.Add(component, order);
-        if (PhaseOverrides.HasLateUpdate(type)) _lateUpdate.Add(component, order);
+        if (phases.Update) _update.Add(component, order);
+        if (phases.Fixed) _fixedUpdate.Add(component, order);
+        if (phases.Late) _lateUpdate.Add(component, order);
         if (!component.Started && !component.StartQueued)
         {
             component.StartQueued = true;
@@ -269,9 +269,11 @@ public sealed class Scene
 
     internal void Unregister(Component component)
     {
-        _update.Remove(component);
-        _fixedUpdate.Remove(component);
-        _lateUpdate.Remove(component);
+        // Only the lists its type was added to: a search of a list it was never in would walk all of it.
+        var phases = PhaseOverrides.Of(component.GetType());
+        if (phases.Update) _update.Remove(component);
+        if (phases.Fixed) _fixedUpdate.Remove(component);
+        if (phases.Late) _lateUpdate.Remove(component);
     }
 
     internal void RunPendingStarts()

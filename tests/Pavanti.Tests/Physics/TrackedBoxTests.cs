@@ -8,9 +8,11 @@ namespace Pavanti.Tests.Physics;
 /// <summary>Boxes kept from one step to the next must follow every change that moves or resizes them.</summary>
 public class TrackedBoxTests
 {
-    public enum Change { BodyScaled, BodysParentScaled, ChildColliderMoved, ChildColliderScaled, StaticMoved, StaticResized }
+    public enum Change { SleepingBodyMoved, SleepingBodyResized, BodyScaled, BodysParentScaled, ChildColliderMoved, ChildColliderScaled, StaticMoved, StaticResized }
 
     [Theory]
+    [InlineData(Change.SleepingBodyMoved, "car")]
+    [InlineData(Change.SleepingBodyResized, "car")]
     [InlineData(Change.BodyScaled, "car")]
     [InlineData(Change.BodysParentScaled, "car")]
     [InlineData(Change.ChildColliderMoved, "car")]
@@ -36,6 +38,17 @@ public class TrackedBoxTests
 
         switch (change)
         {
+            case Change.SleepingBodyMoved:
+                car.Body().Sleep();
+                f.Frames(2);
+                Assert.True(car.Body().IsSleeping);
+                car.Transform.Position = new Vector3(0f, 0f, 2.1f);
+                break;
+            case Change.SleepingBodyResized:
+                car.Body().Sleep();
+                f.Frames(2);
+                car.Collider().Size = new Vector3(1f, 1f, 5.5f);
+                break;
             case Change.BodyScaled: car.Transform.LocalScale = new Vector3(1f, 1f, 6f); break;
             case Change.BodysParentScaled: rig.LocalScale = new Vector3(1f, 1f, 6f); break;
             case Change.ChildColliderMoved: bumper.Transform.LocalPosition = new Vector3(0f, 0f, 3f); break;
