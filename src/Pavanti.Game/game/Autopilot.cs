@@ -95,6 +95,8 @@ public sealed class Autopilot
     private readonly SwervePath _swerve = new();
     private readonly LaneWindows _windows = new(Lanes, WayOutSpansPerLane);
     private readonly float[] _survival = new float[Lanes];
+    // Whether each lane can be reached from the car's lane this frame.
+    private readonly bool[] _reachable = new bool[Lanes];
     // More than a lane meets within the way-out horizon; a full lane keeps the nearest.
     private const int WayOutSpansPerLane = 32;
     private int _jumpLane = -1;
@@ -346,12 +348,15 @@ public sealed class Autopilot
         int current = Math.Clamp((int)MathF.Round(p.X / RoadLanes.LaneWidth) + RoadLanes.CentreLane, 0, Lanes - 1);
         // Only the lanes it can reach are scored.
         for (int lane = 0; lane < Lanes; lane++)
-            _survival[lane] = Reachable(current, lane) ? _windows.Survival(lane, LaneCrossSeconds, WayOutMoves) : 0f;
-        int best = Reachable(current, _goalLane) ? _goalLane : current;
+        {
+            _reachable[lane] = Reachable(current, lane);
+            _survival[lane] = _reachable[lane] ? _windows.Survival(lane, LaneCrossSeconds, WayOutMoves) : 0f;
+        }
+        int best = _reachable[_goalLane] ? _goalLane : current;
         float bestScore = Score(best, current) + Hysteresis;
         for (int lane = 0; lane < Lanes; lane++)
         {
-            if (!Reachable(current, lane)) continue;
+            if (!_reachable[lane]) continue;
             float score = Score(lane, current);
             if (score > bestScore)
             {
@@ -363,7 +368,7 @@ public sealed class Autopilot
         if (_frame % 240 == 0 && _clearance[best] >= Horizon)
         {
             int drift = Math.Clamp(best + _random.Next(-1, 2), 0, Lanes - 1);
-            if (_clearance[drift] >= Horizon && Reachable(current, drift)) best = drift;
+            if (_clearance[drift] >= Horizon && _reachable[drift]) best = drift;
         }
         _goalLane = best;
         // It steers straight for the goal (the swept footprint keeps the swerve clear); the next lane over
