@@ -76,8 +76,8 @@ public abstract class Collider : Component
 
     internal OrientedBox WorldBox()
     {
-        var t = Transform;
-        return new OrientedBox(t.TransformPoint(LocalCenter), t.Rotation, Vector3.Abs(LocalSize * t.LossyScale) * 0.5f);
+        Transform.WorldPlacement(LocalCenter, out var center, out var rotation, out var scale);
+        return new OrientedBox(center, rotation, Vector3.Abs(LocalSize * scale) * 0.5f);
     }
 
     // Runtime state, owned by the physics world.

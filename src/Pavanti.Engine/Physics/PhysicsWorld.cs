@@ -570,7 +570,7 @@ public sealed class PhysicsWorld : IDisposable
             // Game code moved the transform: teleport the body there.
             var position = transform.Position;
             var rotation = transform.Rotation;
-            if ((Vector3)body.Position != position) body.Position = position;
+            if (body.Position.ToNumerics() != position) body.Position = position.ToJitter();
             if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
             rb.LastWrittenVersion = version;
         }
@@ -712,8 +712,8 @@ public sealed class PhysicsWorld : IDisposable
             if (active || rb.WasActive)
             {
                 var transform = rb.Transform;
-                Vector3 position = body.Position;
-                Quaternion orientation = body.Orientation;
+                var position = body.Position.ToNumerics();
+                var orientation = body.Orientation.ToNumerics();
                 transform.SetPositionAndRotation(position, orientation);
                 rb.LastWrittenVersion = transform.Version;
                 var colliders = rb.Colliders;

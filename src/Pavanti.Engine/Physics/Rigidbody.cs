@@ -43,22 +43,22 @@ public sealed class Rigidbody : Component
     /// <summary>Linear velocity in world space.</summary>
     public Vector3 Velocity
     {
-        get => Body is null ? _velocity : Body.Velocity;
+        get => Body is null ? _velocity : Body.Velocity.ToNumerics();
         set
         {
             if (Body is null) _velocity = value;
-            else Body.Velocity = value;
+            else Body.Velocity = value.ToJitter();
         }
     }
 
     /// <summary>Angular velocity in world space, radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body is null ? _angularVelocity : Body.AngularVelocity;
+        get => Body is null ? _angularVelocity : Body.AngularVelocity.ToNumerics();
         set
         {
             if (Body is null) _angularVelocity = value;
-            else Body.AngularVelocity = value;
+            else Body.AngularVelocity = value.ToJitter();
         }
     }
 
@@ -141,19 +141,19 @@ public sealed class Rigidbody : Component
     /// <summary>World position of the body; setting it teleports the body and its transform.</summary>
     public Vector3 Position
     {
-        get => Body is null ? Transform.Position : Body.Position;
+        get => Body is null ? Transform.Position : Body.Position.ToNumerics();
         set
         {
             Transform.Position = value;
             if (Body is null) return;
-            Body.Position = value;
+            Body.Position = value.ToJitter();
             LastWrittenVersion = Transform.Version;
         }
     }
 
     public Quaternion Rotation
     {
-        get => Body is null ? Transform.Rotation : Body.Orientation;
+        get => Body is null ? Transform.Rotation : Body.Orientation.ToNumerics();
         set
         {
             Transform.Rotation = value;
@@ -307,17 +307,17 @@ public sealed class Rigidbody : Component
         {
             if (_hasKinematicTarget)
             {
-                _velocityBeforeMove = body.Velocity;
-                Vector3 position = body.Position;
-                body.Velocity = (_kinematicTarget - position) / dt;
+                _velocityBeforeMove = body.Velocity.ToNumerics();
+                var position = body.Position.ToNumerics();
+                body.Velocity = ((_kinematicTarget - position) / dt).ToJitter();
             }
             return;
         }
         bool forced = _linearAcceleration != Vector3.Zero || _angularAcceleration != Vector3.Zero;
         if (!forced && !body.IsActive) return;
 
-        Vector3 velocity = body.Velocity;
-        Vector3 angular = body.AngularVelocity;
+        var velocity = body.Velocity.ToNumerics();
+        var angular = body.AngularVelocity.ToNumerics();
         Vector3 newVelocity = velocity + _linearAcceleration * dt;
         Vector3 newAngular = angular + _angularAcceleration * dt;
         _linearAcceleration = Vector3.Zero;
@@ -327,8 +327,8 @@ public sealed class Rigidbody : Component
         float spin = newAngular.LengthSquared();
         if (spin > _maxAngularVelocity * _maxAngularVelocity) newAngular *= _maxAngularVelocity / MathF.Sqrt(spin);
 
-        if (newVelocity != velocity) body.Velocity = newVelocity;
-        if (newAngular != angular) body.AngularVelocity = newAngular;
+        if (newVelocity != velocity) body.Velocity = newVelocity.ToJitter();
+        if (newAngular != angular) body.AngularVelocity = newAngular.ToJitter();
     }
 
     /// <summary>End of a step: a kinematic move is done, the body keeps its own velocity again.</summary>
@@ -336,7 +336,7 @@ public sealed class Rigidbody : Component
     {
         if (!_hasKinematicTarget) return;
         _hasKinematicTarget = false;
-        Body!.Velocity = _velocityBeforeMove;
+        Body!.Velocity = _velocityBeforeMove.ToJitter();
     }
 
     private void Wake()

@@ -223,7 +223,7 @@ internal sealed class TriggerTracker
     private static void Track(Collider solid)
     {
         var body = solid.Shape!.RigidBody;
-        Track(solid, body.Position, body.Orientation);
+        Track(solid, body.Position.ToNumerics(), body.Orientation.ToNumerics());
     }
 
     private static void Track(Collider solid, Vector3 position, Quaternion orientation)

@@ -140,6 +140,15 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>A local point in the world with the world rotation and scale, for a box placed on this transform: one update check, not three.</summary>
+    internal void WorldPlacement(Vector3 localPoint, out Vector3 worldPoint, out Quaternion rotation, out Vector3 scale)
+    {
+        EnsureWorld();
+        worldPoint = Vector3.Transform(localPoint, _localToWorld);
+        rotation = _worldRotation;
+        scale = _worldScale;
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         EnsureInverse();

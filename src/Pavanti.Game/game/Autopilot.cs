@@ -95,6 +95,8 @@ public sealed class Autopilot
     private readonly SwervePath _swerve = new();
     private readonly LaneWindows _windows = new(Lanes, WayOutSpansPerLane);
     private readonly float[] _survival = new float[Lanes];
+    // Whether each lane can be reached from the car's lane this frame.
+    private readonly bool[] _reachable = new bool[Lanes];
     // More than a lane meets within the way-out horizon; a full lane keeps the nearest.
     private const int WayOutSpansPerLane = 32;
     private int _jumpLane = -1;
@@ -346,12 +348,15 @@ public sealed class Autopilot
         int current = Math.Clamp((int)MathF.Round(p.X / RoadLanes.LaneWidth) + RoadLanes.CentreLane, 0, Lanes - 1);
         // Only the lanes it can reach are scored.
         for (int lane = 0; lane < Lanes; lane++)
-            _survival[lane] = Reachable(current, lane) ? _windows.Survival(lane, LaneCrossSeconds, WayOutMoves) : 0f;
-        int best = Reachable(current, _goalLane) ? _goalLane : current;
+        {
+            _reachable[lane] = Reachable(current, lane);
+            _survival[lane] = _reachable[lane] ? _windows.Survival(lane, LaneCrossSeconds, WayOutMoves) : 0f;
+        }
+        int best = _reachable[_goalLane] ? _goalLane : current;
         float bestScore = Score(best, current) + Hysteresis;
         for (int lane = 0; lane < Lanes; lane++)
         {
-            if (!Reachable(current, lane)) continue;
+            if (!_reachable[lane]) continue;
             float score = Score(lane, current);
             if (score > bestScore)
             {
@@ -363,7 +368,7 @@ public sealed class Autopilot
         if (_frame % 240 == 0 && _clearance[best] >= Horizon)
         {
             int drift = Math.Clamp(best + _random.Next(-1, 2), 0, Lanes - 1);
-            if (_clearance[drift] >= Horizon && Reachable(current, drift)) best = drift;
+            if (_clearance[drift] >= Horizon && _reachable[drift]) best = drift;
         }
         _goalLane = best;
         // It steers straight for the goal (the swept footprint keeps the swerve clear); the next lane over
@@ -612,24 +617,43 @@ public sealed class Autopilot
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
+            if (go.IsDestroyed) continue;
+            PartsOf(go, out var ramp, out var body, out var box, out var rival);
             // A ramp is driven over, not around.
-            if (go.IsDestroyed || go.GetComponent<Ramp>() is not null) continue;
-            var body = go.GetComponent<Rigidbody>();
-            var box = go.GetComponent<BoxCollider>();
+            if (ramp is not null) continue;
+            var velocity = body?.Velocity ?? Vector3.Zero;
+            var bounds = box is not null ? box.Bounds : new Bounds(go.Transform.Position, UnboxedSize);
             // A boost smashes through traffic and fallen trees, never through an accident.
-            Block(go.Transform, box, body?.Velocity ?? Vector3.Zero, p, speed, go.Tag != Car.ObstacleTag);
+            BlockMoving(bounds, velocity, p, speed, smashable: go.Tag != Car.ObstacleTag);
             // The rival weaves: the lane it is heading for is as blocked as the one it is in.
-            var rival = go.GetComponent<NPC>();
             if (rival is not null && !rival.crashed && box is not null)
             {
-                var b = box.Bounds;
                 var shift = new Vector3(RoadLanes.LaneWidth * rival.currentLane - go.Transform.Position.X, 0f, 0f);
-                BlockMoving(new Bounds(b.Center + shift, b.Size), body?.Velocity ?? Vector3.Zero, p, speed, real: false);
+                BlockMoving(new Bounds(bounds.Center + shift, bounds.Size), velocity, p, speed, real: false);
             }
         }
     }
 
-    /// <summary>Marks the lanes a vehicle or obstacle covers with the time the player needs to reach it.</summary>
+    /// <summary>The parts of an object it reads, each as <see cref="GameObject.GetComponent{T}"/> finds it, in one pass over its components.</summary>
+    private static void PartsOf(GameObject go, out Ramp? ramp, out Rigidbody? body, out BoxCollider? box, out NPC? rival)
+    {
+        ramp = null;
+        body = null;
+        box = null;
+        rival = null;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (ramp is null && c is Ramp r) ramp = r;
+            if (body is null && c is Rigidbody b) body = b;
+            if (box is null && c is BoxCollider x) box = x;
+            if (rival is null && c is NPC n) rival = n;
+        }
+    }
+
+    /// <summary>Marks the lanes a vehicle covers with the time the player needs to reach it.</summary>
     private void Block(Transform t, BoxCollider? box, Vector3 velocity, Vector3 player, float speed, bool smashable = true)
     {
         var bounds = box is not null ? box.Bounds : new Bounds(t.Position, UnboxedSize);
