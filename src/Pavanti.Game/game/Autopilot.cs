@@ -617,24 +617,43 @@ public sealed class Autopilot
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
+            if (go.IsDestroyed) continue;
+            PartsOf(go, out var ramp, out var body, out var box, out var rival);
             // A ramp is driven over, not around.
-            if (go.IsDestroyed || go.GetComponent<Ramp>() is not null) continue;
-            var body = go.GetComponent<Rigidbody>();
-            var box = go.GetComponent<BoxCollider>();
+            if (ramp is not null) continue;
+            var velocity = body?.Velocity ?? Vector3.Zero;
+            var bounds = box is not null ? box.Bounds : new Bounds(go.Transform.Position, UnboxedSize);
             // A boost smashes through traffic and fallen trees, never through an accident.
-            Block(go.Transform, box, body?.Velocity ?? Vector3.Zero, p, speed, go.Tag != Car.ObstacleTag);
+            BlockMoving(bounds, velocity, p, speed, smashable: go.Tag != Car.ObstacleTag);
             // The rival weaves: the lane it is heading for is as blocked as the one it is in.
-            var rival = go.GetComponent<NPC>();
             if (rival is not null && !rival.crashed && box is not null)
             {
-                var b = box.Bounds;
                 var shift = new Vector3(RoadLanes.LaneWidth * rival.currentLane - go.Transform.Position.X, 0f, 0f);
-                BlockMoving(new Bounds(b.Center + shift, b.Size), body?.Velocity ?? Vector3.Zero, p, speed, real: false);
+                BlockMoving(new Bounds(bounds.Center + shift, bounds.Size), velocity, p, speed, real: false);
             }
         }
     }
 
-    /// <summary>Marks the lanes a vehicle or obstacle covers with the time the player needs to reach it.</summary>
+    /// <summary>The parts of an object it reads, each as <see cref="GameObject.GetComponent{T}"/> finds it, in one pass over its components.</summary>
+    private static void PartsOf(GameObject go, out Ramp? ramp, out Rigidbody? body, out BoxCollider? box, out NPC? rival)
+    {
+        ramp = null;
+        body = null;
+        box = null;
+        rival = null;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (ramp is null && c is Ramp r) ramp = r;
+            if (body is null && c is Rigidbody b) body = b;
+            if (box is null && c is BoxCollider x) box = x;
+            if (rival is null && c is NPC n) rival = n;
+        }
+    }
+
+    /// <summary>Marks the lanes a vehicle covers with the time the player needs to reach it.</summary>
     private void Block(Transform t, BoxCollider? box, Vector3 velocity, Vector3 player, float speed, bool smashable = true)
     {
         var bounds = box is not null ? box.Bounds : new Bounds(t.Position, UnboxedSize);
