@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pavanti.Engine.Physics;
 
@@ -25,6 +26,7 @@ internal readonly struct OrientedBox
     }
 
     /// <summary>Half size of the world-aligned box around this one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 AlignedHalfExtents()
     {
         // The rotation matrix's nine terms, written out as Matrix4x4.CreateFromQuaternion forms them

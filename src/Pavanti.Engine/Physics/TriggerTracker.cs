@@ -52,7 +52,7 @@ internal sealed class TriggerTracker
     {
         trigger.ListIndex = _triggers.Count;
         _triggers.Add(trigger);
-        RefreshBox(trigger);
+        RefreshBox(trigger, trigger.Transform.Version);
     }
 
     public void Remove(Collider trigger, List<PhysicsEvent> events)
@@ -106,7 +106,8 @@ internal sealed class TriggerTracker
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
-            if (trigger.ShapeDirty || trigger.Transform.Version != trigger.PoseVersion) RefreshBox(trigger);
+            int version = trigger.Transform.Version;
+            if (trigger.ShapeDirty || version != trigger.PoseVersion) RefreshBox(trigger, version);
         }
     }
 
@@ -186,14 +187,14 @@ internal sealed class TriggerTracker
         _pairs.Clear();
     }
 
-    internal static void RefreshBox(Collider trigger)
+    internal static void RefreshBox(Collider trigger, int version)
     {
         var box = trigger.WorldBox();
         var half = box.AlignedHalfExtents();
         trigger.TrackedBox = box;
         trigger.BoundsMin = box.Center - half;
         trigger.BoundsMax = box.Center + half;
-        trigger.PoseVersion = trigger.Transform.Version;
+        trigger.PoseVersion = version;
         trigger.ShapeDirty = false;
     }
 
