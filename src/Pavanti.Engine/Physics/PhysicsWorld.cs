@@ -579,7 +579,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var collider = colliders[i];
             if (collider.State != ColliderState.BodySolid) continue;
-            if (collider.ShapeDirty || ShapeMayHaveMoved(collider, rb)) RefreshBodyShape(collider, rb);
+            if (collider.ShapeDirty || ShapeMayHaveMoved(collider, transform)) RefreshBodyShape(collider, rb);
         }
         if (rb.MassDirty)
         {
@@ -593,10 +593,11 @@ public sealed class PhysicsWorld : IDisposable
     /// same (its centre and size mark the shape dirty): the body moving every step changes nothing, so
     /// the box is not worked out again. One further down moves with any transform between them.
     /// </summary>
-    private static bool ShapeMayHaveMoved(Collider collider, Rigidbody rb)
+    private static bool ShapeMayHaveMoved(Collider collider, Transform bodyTransform)
     {
-        if (ReferenceEquals(collider.GameObject, rb.GameObject)) return !SameBits.Of(rb.Transform.LossyScale, collider.ShapeScale);
-        return collider.Transform.Version != collider.PoseVersion;
+        var transform = collider.Transform;
+        if (ReferenceEquals(transform, bodyTransform)) return !SameBits.Of(transform.LossyScale, collider.ShapeScale);
+        return transform.Version != collider.PoseVersion;
     }
 
     private void RefreshBodyShape(Collider collider, Rigidbody rb)

@@ -116,14 +116,19 @@ public abstract class Component
     /// <summary>After <see cref="Scene.Instantiate"/> copied this component from its template; reset copied runtime state here.</summary>
     protected internal virtual void OnCloned() { }
 
-    internal int ExecutionOrder => ExecutionOrders.Of(GetType());
+    // What the engine knows of the type (its steps, its order), kept on the component so that every enable
+    // and disable of a pooled object reads two fields instead of looking the type up.
+    internal int ExecutionOrder { get; private set; }
+    internal (bool Update, bool Fixed, bool Late) Phases { get; private set; }
 
     internal void Attach(GameObject owner)
     {
         GameObject = owner;
-        // What the engine learns once per type (its steps, its order) is learnt as the scene is built,
-        // not when an object that waited inactive (a road look) first shows in play; so are callbacks.
-        PhaseOverrides.Learn(GetType());
+        // What the engine learns once per type is learnt as the scene is built, not when an object that
+        // waited inactive (a road look) first shows in play; so are callbacks.
+        var type = GetType();
+        Phases = PhaseOverrides.Of(type);
+        ExecutionOrder = ExecutionOrders.Of(type);
         if (owner.Scene is not null) EnsureCallbacks();
     }
 

@@ -8,16 +8,7 @@ internal static class PhaseOverrides
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Fixed, bool Late)> Cache = new();
 
-    /// <summary>Learns the type's steps and execution order now (the first time only).</summary>
-    public static void Learn(Type type)
-    {
-        Get(type);
-        _ = ExecutionOrders.Of(type);
-    }
-
-    public static (bool Update, bool Fixed, bool Late) Of(Type type) => Get(type);
-
-    private static (bool Update, bool Fixed, bool Late) Get(Type type) => Cache.GetOrAdd(type, static t =>
+    public static (bool Update, bool Fixed, bool Late) Of(Type type) => Cache.GetOrAdd(type, static t =>
         (Overrides(t, "Update"), Overrides(t, "FixedUpdate"), Overrides(t, "LateUpdate")));
 
     private static bool Overrides(Type type, string name)

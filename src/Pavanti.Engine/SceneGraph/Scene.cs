@@ -255,7 +255,7 @@ public sealed class Scene
 
     internal void Register(Component component)
     {
-        var phases = PhaseOverrides.Of(component.GetType());
+        var phases = component.Phases;
         int order = component.ExecutionOrder;
         if (phases.Update) _update.Add(component, order);
         if (phases.Fixed) _fixedUpdate.Add(component, order);
@@ -270,7 +270,7 @@ public sealed class Scene
     internal void Unregister(Component component)
     {
         // Only the lists its type was added to: a search of a list it was never in would walk all of it.
-        var phases = PhaseOverrides.Of(component.GetType());
+        var phases = component.Phases;
         if (phases.Update) _update.Remove(component);
         if (phases.Fixed) _fixedUpdate.Remove(component);
         if (phases.Late) _lateUpdate.Remove(component);

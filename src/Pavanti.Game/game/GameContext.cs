@@ -53,6 +53,7 @@ public sealed class GameContext
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static GameContext Of(EngineHost host) => host.GameState as GameContext ?? Create(host);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static GameContext Create(EngineHost host)
     {
         var context = new GameContext();
