@@ -554,6 +554,13 @@ public sealed class Autopilot
     /// <summary>An object's coin, as <see cref="GameObject.GetComponent{T}"/> finds it, by a plain type test: asked of every coin each frame.</summary>
     private static Coin? CoinOf(GameObject go)
     {
+        // The object's own list when it is one, read without a call through the interface for each entry.
+        if (go.Components is List<Component> list)
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Coin coin && !coin.IsDestroyed) return coin;
+            return null;
+        }
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Coin coin && !coin.IsDestroyed) return coin;
