@@ -25,6 +25,8 @@ public sealed class Autopilot
     /// clearance, so the rows behind the first that closes a lane count too.
     /// </summary>
     public const float WayOutHorizon = 6f;
+    // Far traffic is passed over only when the car meets it after both horizons: only then does it mark nothing.
+    private const float LaterHorizon = Horizon > WayOutHorizon ? Horizon : WayOutHorizon;
     /// <summary>
     /// What each second a lane keeps the car clear with one more move, to a lane beside it, adds to its score
     /// against a second of its own clearance: a lane between two closing lanes is a trap. A little pays;
@@ -337,7 +339,7 @@ public sealed class Autopilot
             var velocity = car.rgbd?.Velocity ?? Vector3.Zero;
             // Most of the traffic is far up the road.
             if (FarAhead(car.Transform, car.mainCollider, velocity.Z, p, speed)) continue;
-            Block(car.Transform, car.mainCollider, velocity, p, speed);
+            BlockMoving(BoundsOf(car.Transform, car.mainCollider), velocity, p, speed);
         }
         BlockAll(spawner.npcsList, p, speed);
         BlockAll(spawner.obstaclesList, p, speed);
@@ -629,7 +631,7 @@ public sealed class Autopilot
             // A ramp is driven over, not around.
             if (ramp is not null) continue;
             var velocity = body?.Velocity ?? Vector3.Zero;
-            var bounds = box is not null ? box.Bounds : new Bounds(go.Transform.Position, UnboxedSize);
+            var bounds = BoundsOf(go.Transform, box);
             // A boost smashes through traffic and fallen trees, never through an accident.
             BlockMoving(bounds, velocity, p, speed, smashable: go.Tag != Car.ObstacleTag);
             // The rival weaves: the lane it is heading for is as blocked as the one it is in.
@@ -660,15 +662,11 @@ public sealed class Autopilot
         }
     }
 
-    /// <summary>Marks the lanes a vehicle covers with the time the player needs to reach it.</summary>
-    private void Block(Transform t, BoxCollider? box, Vector3 velocity, Vector3 player, float speed, bool smashable = true)
-    {
-        var bounds = box is not null ? box.Bounds : new Bounds(t.Position, UnboxedSize);
-        BlockMoving(bounds, velocity, player, speed, smashable: smashable);
-    }
+    /// <summary>A thing's box in the world; a stand-in box round its origin when it has no collider.</summary>
+    private static Bounds BoundsOf(Transform t, BoxCollider? box) => box is not null ? box.Bounds : new Bounds(t.Position, UnboxedSize);
 
     /// <summary>
-    /// Whether a thing is so far up the road that the car meets it beyond the way-out horizon and no swerve
+    /// Whether a thing is so far up the road that the car meets it beyond both horizons and no swerve
     /// reaches it: <see cref="BlockMoving"/> would mark nothing, so its box need not be worked out. Its near
     /// end is taken from its origin, less the most its box can reach back from there.
     /// </summary>
@@ -679,7 +677,7 @@ public sealed class Autopilot
         float noseGap = nearZ - (player.Z + PlayerHalfLength);
         if (noseGap <= 0f) return false;
         float closing = speed - velocityZ;
-        if (closing > 0.1f && noseGap < closing * WayOutHorizon) return false;
+        if (closing > 0.1f && noseGap < closing * LaterHorizon) return false;
         return _swerve.BeyondReachAhead(nearZ, velocityZ);
     }
 
