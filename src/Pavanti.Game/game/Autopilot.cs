@@ -668,10 +668,12 @@ public sealed class Autopilot
     /// <summary>
     /// Whether a thing is so far up the road that the car meets it beyond both horizons and no swerve
     /// reaches it: <see cref="BlockMoving"/> would mark nothing, so its box need not be worked out. Its near
-    /// end is taken from its origin, less the most its box can reach back from there.
+    /// end is taken from its collider's origin (its own without one), less the most its box can reach back from there.
     /// </summary>
     private bool FarAhead(Transform t, BoxCollider? box, float velocityZ, Vector3 player, float speed)
     {
+        // The box hangs on its collider's own object, which need not be the thing's.
+        if (box is not null) t = box.Transform;
         var m = t.LocalToWorld;
         float nearZ = m.M43 - (box is null ? UnboxedSize.Z * 0.5f : ReachBack(box, m, t.LossyScale)) - FarAheadSlack;
         float noseGap = nearZ - (player.Z + PlayerHalfLength);

@@ -45,13 +45,15 @@ public class AutopilotLaneChoiceTests
     }
 
     // A car standing in lane 5 with its box's near end so many seconds ahead of the car's nose; its origin
-    // may lie well beyond, where the box is pushed back by the collider's centre or stretched by its scale.
+    // may lie well beyond, where the box is pushed back by the collider's centre or stretched by its scale,
+    // or carried back on a child object the collider sits on.
     [Theory]
-    [InlineData("a car inside the horizon", 3f, 0f, 1f, true)]
-    [InlineData("a car beyond every horizon", 6.5f, 0f, 1f, false)]
-    [InlineData("a box set far back from its origin", 3f, -200f, 1f, true)]
-    [InlineData("a box stretched back from its origin", 3f, 0f, 80f, true)]
-    public void Traffic_counts_from_where_its_box_reaches(string why, float nearEndSeconds, float centreZ, float scaleZ, bool blocks)
+    [InlineData("a car inside the horizon", 3f, 0f, 1f, 0f, true)]
+    [InlineData("a car beyond every horizon", 6.5f, 0f, 1f, 0f, false)]
+    [InlineData("a box set far back from its origin", 3f, -200f, 1f, 0f, true)]
+    [InlineData("a box stretched back from its origin", 3f, 0f, 80f, 0f, true)]
+    [InlineData("a box on a child set far back", 3f, 0f, 1f, -200f, true)]
+    public void Traffic_counts_from_where_its_box_reaches(string why, float nearEndSeconds, float centreZ, float scaleZ, float childZ, bool blocks)
     {
         using var game = WorldGame.Driving();
         float speed = PlayerTuning.Standard.CruiseSpeed;
@@ -60,7 +62,18 @@ public class AutopilotLaneChoiceTests
         car.speed = 0f;
         car.Transform.LocalScale = new Vector3(1f, 1f, scaleZ);
         car.mainCollider.Center = new Vector3(0f, car.mainCollider.Center.Y, centreZ);
-        float reachBack = car.mainCollider.Size.Z * scaleZ * 0.5f - centreZ;
+        if (childZ != 0f)
+        {
+            var part = game.Scene().CreateObject("body part");
+            part.Transform.SetParent(car.Transform, worldPositionStays: false);
+            part.Transform.LocalPosition = new Vector3(0f, 0f, childZ);
+            var box = part.AddComponent<BoxCollider>();
+            box.Center = car.mainCollider.Center;
+            box.Size = car.mainCollider.Size;
+            car.mainCollider.Enabled = false;
+            car.mainCollider = box;
+        }
+        float reachBack = car.mainCollider.Size.Z * scaleZ * 0.5f - centreZ - childZ * scaleZ;
         car.Transform.Position = new Vector3(LaneTuning.Standard.LaneCenterX(5), Spawner.RowHeight, nose + speed * nearEndSeconds + reachBack);
         game.Spawner().carsList.Add(car);
         game.Step();
