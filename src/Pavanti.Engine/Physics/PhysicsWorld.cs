@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Pavanti.Engine.Maths;
 using Pavanti.Engine.SceneGraph;
 
 namespace Pavanti.Engine.Physics;

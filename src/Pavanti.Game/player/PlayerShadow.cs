@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 using Pavanti.Engine.Maths;
 using Pavanti.Engine.SceneGraph;
 
@@ -22,7 +21,7 @@ public sealed class PlayerShadow : Component
         var car = player.Transform.Position;
         Transform.Position = new Vector3(car.X, MathF.Min(car.Y + 0.05f, 0.65f), car.Z);
         var carRotation = player.Transform.Rotation;
-        if (!SameBits(carRotation, _carRotation))
+        if (!SameBits.Of(carRotation, _carRotation))
         {
             _carRotation = carRotation;
             _flatRotation = FlatRotationOf(carRotation);
@@ -32,7 +31,4 @@ public sealed class PlayerShadow : Component
 
     private static Quaternion FlatRotationOf(Quaternion carRotation) =>
         EulerAngles.ToQuaternion(90f, 0f, -EulerAngles.FromQuaternion(carRotation).Y);
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        a.AsVector128().AsInt32().Equals(b.AsVector128().AsInt32());
 }

@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Pavanti.Engine.Physics;
+namespace Pavanti.Engine.Maths;
 
 /// <summary>
 /// Bit-for-bit equality, for caches that may skip a computation only when its inputs are exactly the
 /// same: == would take -0 for +0 and never match a NaN.
 /// </summary>
-internal static class SameBits
+public static class SameBits
 {
     public static bool Of(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
