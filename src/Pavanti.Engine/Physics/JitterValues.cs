@@ -14,4 +14,6 @@ internal static class JitterValues
     public static Quaternion ToNumerics(this in JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
     public static JVector ToJitter(this Vector3 v) => new(v.X, v.Y, v.Z);
+
+    public static JQuaternion ToJitter(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 }

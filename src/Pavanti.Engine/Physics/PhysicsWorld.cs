@@ -572,7 +572,7 @@ public sealed class PhysicsWorld : IDisposable
             var position = transform.Position;
             var rotation = transform.Rotation;
             if (body.Position.ToNumerics() != position) body.Position = position.ToJitter();
-            if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
+            if (body.Orientation.ToNumerics() != rotation) body.Orientation = rotation.ToJitter();
             rb.LastWrittenVersion = version;
         }
         var colliders = rb.Colliders;
@@ -628,8 +628,8 @@ public sealed class PhysicsWorld : IDisposable
         collider.PoseVersion = collider.Transform.Version;
         var box = collider.WorldBox();
         var body = collider.StaticBody!;
-        if ((Vector3)body.Position != box.Center) body.Position = box.Center;
-        if ((Quaternion)body.Orientation != box.Rotation) body.Orientation = box.Rotation;
+        if (body.Position.ToNumerics() != box.Center) body.Position = box.Center.ToJitter();
+        if (body.Orientation.ToNumerics() != box.Rotation) body.Orientation = box.Rotation.ToJitter();
         if (dirty || !Near(box.HalfExtents, collider.HalfExtents))
         {
             collider.HalfExtents = box.HalfExtents;
