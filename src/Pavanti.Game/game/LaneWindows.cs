@@ -92,20 +92,8 @@ public sealed class LaneWindows
             int first = lane * _capacity;
             int gaps = lane * (_capacity + 1);
             int n = _count[lane];
-            int count = 0;
-            float open = 0f;
-            for (int i = 0; i <= n; i++)
-            {
-                float close = i < n ? _from[first + i] : _horizon;
-                if (close > open)
-                {
-                    _gapFrom[gaps + count] = open;
-                    _gapTo[gaps + count] = close;
-                    count++;
-                }
-                if (i < n) open = MathF.Max(open, _to[first + i]);
-            }
-            _gapCount[lane] = count;
+            _gapCount[lane] = OpenStretches.Read(_from.AsSpan(first, n), _to.AsSpan(first, n), 0f, _horizon, float.NegativeInfinity,
+                _gapFrom.AsSpan(gaps, _capacity + 1), _gapTo.AsSpan(gaps, _capacity + 1));
         }
     }
 

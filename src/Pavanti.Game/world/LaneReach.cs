@@ -139,20 +139,13 @@ public sealed class LaneReach
         }
 
         int gaps = lane * (_capacity + 1);
-        int count = 0;
-        float open = float.NegativeInfinity;
-        for (int i = 0; i <= n; i++)
+        int count = OpenStretches.Read(_sortedFrom.AsSpan(0, n), _sortedTo.AsSpan(0, n), float.NegativeInfinity, float.PositiveInfinity, start,
+            _gapFrom.AsSpan(gaps, _capacity + 1), _gapTo.AsSpan(gaps, _capacity + 1));
+        for (int g = 0; g < count; g++)
         {
-            float close = i < n ? _sortedFrom[i] : float.PositiveInfinity;
-            if (close > open && close > start)
-            {
-                _gapFrom[gaps + count] = open;
-                _gapTo[gaps + count] = close;
-                _arrival[gaps + count] = startsHere && count == 0 ? MathF.Max(start, open) : float.PositiveInfinity;
-                _settled[gaps + count] = false;
-                count++;
-            }
-            if (i < n) open = MathF.Max(open, _sortedTo[i]);
+            // The car may enter the first stretch, from the start or from where it opens.
+            _arrival[gaps + g] = startsHere && g == 0 ? MathF.Max(start, _gapFrom[gaps]) : float.PositiveInfinity;
+            _settled[gaps + g] = false;
         }
         _gapCount[lane] = count;
     }
